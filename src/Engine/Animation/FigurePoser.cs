@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace RedLight.Engine;
+
+public enum FigurePose
+{
+    Idle,
+    Run,
+    Walk,
+    Aim,
+    Wave,
+    Cheer,
+    Dance,
+    Sit,
+    Point,
+    Salute,
+    Shrug,
+    Think,
+    Stretch,
+    Clap,
+    Kneel,
+    ArmsCrossed,
+}
+
+/// <summary>
+/// The parts of a humanoid figure made of primitives: each part turns about its joint (the part's own
+/// origin), so a part's mesh should hang below or beside its origin.
+/// </summary>
+public sealed record FigureParts(Transform Body, Transform Head, Transform LeftArm, Transform RightArm, Transform LeftLeg, Transform RightLeg);
+
+/// <summary>
+/// Procedural clips for a humanoid figure: idle breathing, run and walk cycles, an aiming stance and twelve
+/// held poses. <paramref name="choose"/> maps the animator's parameters to a clip; the figure blends
+/// towards each new clip over a fraction of a second.
+/// </summary>
+public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> choose) : IPoseController
+{
+    private const float BlendRate = 10f;
+
+    private readonly Quaternion headRest = parts.Head.LocalRotation;
+
+    public void Pose(Animator animator, float step)
+    {
+        if (step <= 0)
+        {
+            return;
+        }
+
+        var pose = choose(animator);
+        var t = animator.Clock;
+        Targets(pose, t, out var body, out var head, out var leftArm, out var rightArm, out var leftLeg, out var rightLeg);
+        var blend = Math.Clamp(step * BlendRate, 0, 1);
+        Ease(parts.Body, body, blend);
+        Ease(parts.Head, headRest * head, blend);
+        Ease(parts.LeftArm, leftArm, blend);
+        Ease(parts.RightArm, rightArm, blend);
+        Ease(parts.LeftLeg, leftLeg, blend);
+        Ease(parts.RightLeg, rightLeg, blend);
+    }
+
+    public void LookAt(Animator animator, Vector3 point, float weight)
+    {
+        var head = parts.Head;
+        var direction = point - head.Position;
+        if (direction.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        var target = Transform.LookRotation(direction, Vector3.UnitY);
+        head.Rotation = Quaternion.Slerp(head.Rotation, target, weight);
+    }
+
+    private static void Ease(Transform part, Quaternion target, float blend) =>
+        part.LocalRotation = Quaternion.Slerp(part.LocalRotation, target, blend);
+
+    private static Quaternion X(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+
+    private static Quaternion Z(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+    private static Quaternion Y(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    // Arms and legs swing about X (forward and back) and spread about Z; positive Z spreads the left side out.
+    private static void Targets(FigurePose pose, float t, out Quaternion body, out Quaternion head, out Quaternion leftArm, out Quaternion rightArm, out Quaternion leftLeg, out Quaternion rightLeg)
+    {
+        body = head = leftArm = rightArm = leftLeg = rightLeg = Quaternion.Identity;
+        switch (pose)
+        {
+            case FigurePose.Run:
+            {
+                var swing = MathF.Sin(t * 11f);
+                body = X(12);
+                leftArm = X(-55 * swing) * Z(8);
+                rightArm = X(55 * swing) * Z(-8);
+                leftLeg = X(50 * swing);
+                rightLeg = X(-50 * swing);
+                break;
+            }
+
+            case FigurePose.Walk:
+            {
+                var swing = MathF.Sin(t * 6f);
+                leftArm = X(-25 * swing) * Z(5);
+                rightArm = X(25 * swing) * Z(-5);
+                leftLeg = X(28 * swing);
+                rightLeg = X(-28 * swing);
+                break;
+            }
+
+            case FigurePose.Aim:
+                body = Y(-10);
+                leftArm = X(-80) * Z(-20);
+                rightArm = X(-85) * Z(10);
+                break;
+            case FigurePose.Wave:
+                rightArm = Z(-150 + (20 * MathF.Sin(t * 8f)));
+                leftArm = Z(8);
+                break;
+            case FigurePose.Cheer:
+                leftArm = Z(150 + (10 * MathF.Sin(t * 9f)));
+                rightArm = Z(-150 - (10 * MathF.Sin(t * 9f)));
+                break;
+            case FigurePose.Dance:
+            {
+                var beat = MathF.Sin(t * 7f);
+                body = Z(8 * beat);
+                leftArm = Z(90 + (40 * beat));
+                rightArm = Z(-90 + (40 * beat));
+                leftLeg = Z(10 * beat);
+                rightLeg = Z(10 * beat);
+                break;
+            }
+
+            case FigurePose.Sit:
+                leftLeg = X(-90);
+                rightLeg = X(-90);
+                leftArm = X(-30);
+                rightArm = X(-30);
+                break;
+            case FigurePose.Point:
+                rightArm = X(-90);
+                head = Y(-15);
+                break;
+            case FigurePose.Salute:
+                rightArm = X(-60) * Z(-120);
+                break;
+            case FigurePose.Shrug:
+                leftArm = Z(40) * X(-40);
+                rightArm = Z(-40) * X(-40);
+                head = Z(10);
+                break;
+            case FigurePose.Think:
+                rightArm = X(-130) * Z(20);
+                head = X(10) * Z(-8);
+                break;
+            case FigurePose.Stretch:
+                leftArm = Z(170);
+                rightArm = Z(-170);
+                body = X(-5 * MathF.Sin(t * 2f));
+                break;
+            case FigurePose.Clap:
+            {
+                var clap = 20 * MathF.Abs(MathF.Sin(t * 9f));
+                leftArm = X(-75) * Y(-20 + clap);
+                rightArm = X(-75) * Y(20 - clap);
+                break;
+            }
+
+            case FigurePose.Kneel:
+                leftLeg = X(-90);
+                rightLeg = X(10);
+                body = X(10);
+                break;
+            case FigurePose.ArmsCrossed:
+                leftArm = X(-70) * Y(60);
+                rightArm = X(-65) * Y(-60);
+                break;
+            default:
+            {
+                var breath = MathF.Sin(t * 2.5f);
+                leftArm = Z(6 + (2 * breath));
+                rightArm = Z(-6 - (2 * breath));
+                head = X(2 * breath);
+                break;
+            }
+        }
+    }
+}

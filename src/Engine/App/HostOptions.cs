@@ -1,0 +1,41 @@
+namespace RedLight.Engine;
+
+/// <summary>How a host is set up: where data goes, the seed, the screen, and the application's names.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Settings, logs and the other files that outlive a run.</summary>
+    public required string DataDirectory { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Where text resources are found; the program's own folder by default.</summary>
+    public string ResourceFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public bool EchoLog { get; init; } = true;
+
+    public bool OpensUrls { get; init; }
+
+    public string Identifier { get; init; } = "com.redlight.game";
+
+    public string CompanyName { get; init; } = "RedLight Games";
+
+    public string ProductName { get; init; } = "RedLight";
+
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>The platform's per-user data folder for this program.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(root, "RedLight");
+    }
+}

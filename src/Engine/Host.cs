@@ -1,0 +1,148 @@
+namespace RedLight.Engine;
+
+/// <summary>
+/// The engine: the scene graph and every subsystem, driven one frame at a time by <see cref="Step"/>.
+/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static Host? current;
+
+    public Host(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        Log = new HostLog { Echo = options.EchoLog };
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Time = new GameTime();
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Scenes = new SceneManager(this);
+        Resources = new Resources(this, options.ResourceFolder);
+        Physics = new PhysicsWorld();
+        Navigation = new Navigation();
+        Animation = new AnimationSystem();
+        Rendering = new RenderRegistry();
+        Application = new Application(options, Log);
+        Dispatcher = new MainThreadDispatcher(Log);
+        Random = new RandomSource(options.Seed);
+        Settings = new StoredSettings(options.DataDirectory, Log);
+        current = this;
+    }
+
+    /// <summary>The host the game runs in; set when a host is made.</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No host has been created.");
+
+    public static bool HasCurrent => current is not null;
+
+    public HostOptions Options { get; }
+
+    public HostLog Log { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public UiSystem Ui { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Resources Resources { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public Navigation Navigation { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public Application Application { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public RandomSource Random { get; }
+
+    public StoredSettings Settings { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => Objects.Roots;
+
+    internal ObjectRegistry Objects { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>
+    /// One frame, phase by phase: clock, posted continuations and input, first-frame callbacks, frame
+    /// callbacks, timed routines, navigation and physics with trigger contacts, animators with the look-at
+    /// pass and particles, then the end of the frame (deferred destroys, then a pending scene load).
+    /// The renderer draws after it returns.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        Dispatcher.Drain();
+        Input.BeginFrame();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeAll();
+        Navigation.Step(Time.DeltaTime);
+        Physics.Step(Time.DeltaTime);
+        Animation.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Rendering.Step(Time.DeltaTime);
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Builds objects so that their components wake only once the whole group stands.</summary>
+    public IDisposable BeginBuild() => Lifecycle.BeginBuild();
+
+    /// <summary>Finds a live top-level or nested object by name, depth first; null when there is none.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in Objects.Roots)
+        {
+            var found = Find(root.Transform, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Settings.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    private static GameObject? Find(Transform node, string name)
+    {
+        if (node.GameObject.Name == name)
+        {
+            return node.GameObject;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var found = Find(node.GetChild(i), name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

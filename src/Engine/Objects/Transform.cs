@@ -1,0 +1,251 @@
+using System.Numerics;
+
+namespace RedLight.Engine;
+
+public enum Space
+{
+    Self,
+    World,
+}
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. +Y is up and forward is +Z.
+/// World values are cached and recomputed only after a change above or at this node.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool dirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Scale in world axes, ignoring any skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Host.Objects.RootIndex(GameObject);
+
+    /// <summary>The first direct child with that name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var node = parent; node is not null; node = node.Parent)
+        {
+            if (node == this)
+            {
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+            }
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        if (Parent is null)
+        {
+            GameObject.Host.Objects.RemoveRoot(GameObject);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+
+        Parent = parent;
+        if (parent is null)
+        {
+            GameObject.Host.Objects.AddRoot(GameObject);
+        }
+        else
+        {
+            parent.children.Add(this);
+        }
+
+        MarkDirty();
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+        }
+
+        GameObject.RefreshActiveInHierarchy();
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
+
+    public Vector3 InverseTransformDirection(Vector3 direction) =>
+        Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves by <paramref name="translation"/>, read in this transform's own axes for <see cref="Space.Self"/>.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+
+    public void LookAt(Vector3 worldPoint)
+    {
+        var direction = worldPoint - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = LookRotation(direction, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The rotation that turns +Z to <paramref name="forward"/> with +Y as close to <paramref name="up"/> as it can be.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f)
+        {
+            r = Vector3.Cross(Vector3.UnitX, f);
+        }
+
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var basis = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent is null)
+        {
+            GameObject.Host.Objects.RemoveRoot(GameObject);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+    }
+
+    private void MarkDirty()
+    {
+        if (dirty)
+        {
+            return;
+        }
+
+        dirty = true;
+        foreach (var child in children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+
+        dirty = false;
+    }
+}

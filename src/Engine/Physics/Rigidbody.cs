@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace RedLight.Engine;
+
+/// <summary>
+/// A body moved by the physics step. A kinematic body follows its transform. A free body at the top of
+/// its chain flies, tumbles and settles on the ground; a free body below another free body (a limb of a
+/// ragdoll) rides along with it and hangs limp.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private bool isKinematic;
+
+    public float Mass { get; set; } = 1;
+
+    public bool UseGravity { get; set; } = true;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+
+            isKinematic = value;
+            if (!value)
+            {
+                Released = true;
+            }
+        }
+    }
+
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Radians per second about a world axis.</summary>
+    public Vector3 AngularVelocity { get; set; }
+
+    public bool IsGrounded { get; internal set; }
+
+    /// <summary>The body became free since the physics step last looked at it.</summary>
+    internal bool Released { get; set; }
+
+    internal Vector3 LastImpulseDirection { get; set; }
+
+    internal Rigidbody? FreeAncestor { get; set; }
+
+    internal List<Collider>? OwnColliders { get; set; }
+
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        Velocity += impulse / MathF.Max(Mass, 1e-4f);
+        if (impulse.LengthSquared() > 1e-8f)
+        {
+            LastImpulseDirection = Vector3.Normalize(impulse);
+        }
+    }
+
+    internal override void Attach() => Host.Physics.Add(this);
+
+    internal override void Detach() => Host.Physics.Remove(this);
+}

@@ -1,0 +1,47 @@
+namespace RedLight.Engine;
+
+/// <summary>
+/// Templates registered by path, and text resources: files named &lt;name&gt;.txt in the resource
+/// folder beside the program, unless a text of that name was set in memory.
+/// </summary>
+public sealed class Resources
+{
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
+
+    private readonly Host host;
+
+    internal Resources(Host host, string folder)
+    {
+        this.host = host;
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+
+    public void RegisterTemplate(string path, Func<Host, GameObject> build) => templates[path] = new Template(host, path, build);
+
+    public void RemoveTemplate(string path) => templates.Remove(path);
+
+    public Template? LoadTemplate(string path) => templates.GetValueOrDefault(path);
+
+    /// <summary>Overrides a text resource; null makes it missing.</summary>
+    public void SetText(string name, string? text) => texts[name] = text;
+
+    /// <summary>The text resource, or null when there is none.</summary>
+    public string? LoadText(string name)
+    {
+        if (texts.TryGetValue(name, out var text))
+        {
+            return text;
+        }
+
+        if (name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        {
+            return null;
+        }
+
+        var path = Path.Combine(Folder, name + ".txt");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Collections;
+
+namespace RedLight.Engine;
+
+/// <summary>A running timed routine. It belongs to the behaviour that started it.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsFinished { get; internal set; }
+
+    internal IEnumerator Steps { get; }
+
+    internal object? Waiting { get; set; }
+
+    internal float Elapsed { get; set; }
+
+    /// <summary>The frame of its latest step, so a routine never runs twice in one frame.</summary>
+    internal long SteppedFrame { get; set; }
+}

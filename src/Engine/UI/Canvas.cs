@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace RedLight.Engine;
+
+/// <summary>
+/// The root of an interface, laid out in reference units (1080 x 1920 by default) and scaled uniformly
+/// to the screen so the reference fits; the longer side of the screen gets the extra room.
+/// Children with a <see cref="RectTransform"/> are drawn in hierarchy order, later ones on top.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public Vector2 ReferenceSize { get; set; } = new(1080, 1920);
+
+    /// <summary>Higher orders draw on top and receive the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight) =>
+        MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);
+
+    /// <summary>The canvas rectangle in canvas units for a screen of that size.</summary>
+    public UiRect RootRect(float screenWidth, float screenHeight)
+    {
+        var scale = ScaleFor(screenWidth, screenHeight);
+        return new UiRect(0, 0, screenWidth / scale, screenHeight / scale);
+    }
+
+    /// <summary>A screen point (pixels from the top left) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen, float screenWidth, float screenHeight)
+    {
+        var scale = ScaleFor(screenWidth, screenHeight);
+        return new Vector2(screen.X / scale, (screenHeight - screen.Y) / scale);
+    }
+
+    /// <summary>The laid-out, animated rectangle of an element of this canvas, or null when it has none.</summary>
+    public UiRect? RectOf(GameObject element, float screenWidth, float screenHeight)
+    {
+        if (element == GameObject)
+        {
+            return RootRect(screenWidth, screenHeight);
+        }
+
+        var rect = element.GetComponent<RectTransform>();
+        var parent = element.Transform.Parent;
+        if (rect is null || parent is null)
+        {
+            return null;
+        }
+
+        var parentRect = RectOf(parent.GameObject, screenWidth, screenHeight);
+        return parentRect is { } outer ? rect.Animate(rect.Layout(outer)) : null;
+    }
+
+    internal override void Attach() => Host.Ui.Add(this);
+
+    internal override void Detach() => Host.Ui.Remove(this);
+}
