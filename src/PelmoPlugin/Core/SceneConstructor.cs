@@ -28,7 +28,14 @@ public sealed class SceneConstructor : Behaviour
     {
         Host.Scenes.MarkSurvivesSceneChange(GameObject);
         var root = container ?? Transform;
-        var modules = SwitchedOnModules();
+        var available = ModuleVersions.GetAvailableModules();
+        if (available is null)
+        {
+            // Without a configuration nothing is started, not even modules placed in the container by hand.
+            return;
+        }
+
+        var modules = SwitchedOnModules(available);
         var picture = new List<Composite>(root.ChildCount);
         for (var i = 0; i < root.ChildCount; i++)
         {
@@ -55,10 +62,10 @@ public sealed class SceneConstructor : Behaviour
         }
     }
 
-    private List<string> SwitchedOnModules()
+    private List<string> SwitchedOnModules(IEnumerable<string> available)
     {
         var kept = new List<string>();
-        foreach (var moduleName in ModuleVersions.GetAvailableModules() ?? [])
+        foreach (var moduleName in available)
         {
             if (comparator.Compare(ModuleVersions.GetModuleVersion(moduleName), SWITCHED_OFF_VERSION) > 0)
             {
