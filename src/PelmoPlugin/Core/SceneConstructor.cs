@@ -1,4 +1,3 @@
-using PelmoPlugin.Launcher.Scripts;
 using RedLight.Engine;
 
 namespace PelmoPlugin.Scripts;
