@@ -60,8 +60,10 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     /// <summary>Whether entries are still written; false before <see cref="Init"/> and after a write failure.</summary>
     public bool IsWriting => streamWriter is not null;
 
+    /// <summary>A repeated start closes the earlier writer first, so no handle on the log is left behind.</summary>
     public void Init()
     {
+        DropWriter();
         var folder = Host.Application.PersistentDataPath + "/" + LOGS_FOLDER + "/";
         currentLogPath = folder + currentLogName;
         previousLogPath = folder + previousLogName;

@@ -30,9 +30,10 @@ internal sealed class SdkTestHost : IDisposable
     public string UploadFolder => Path.Combine(DataDirectory, "bucket", "logs", "Pelmo_" + Host.Application.DeviceUniqueIdentifier);
 
     /// <summary>The logging module as the scene constructor makes it: the template's copy, started.</summary>
-    public LoggingModule StartLoggingModule()
+    public LoggingModule StartLoggingModule(Action<GameObject>? arrange = null)
     {
         var root = Host.Resources.LoadTemplate(LoggingTemplates.LOGGING_TEMPLATE)!.Instantiate();
+        arrange?.Invoke(root);
         var module = new LoggingModule(root);
         module.Manager.Init();
         return module;
