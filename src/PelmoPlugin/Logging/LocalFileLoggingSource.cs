@@ -18,7 +18,7 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     public const int BUFFER_SIZE = 1024;
 
     /// <summary>The invariant culture's general date and time, the form of every entry and upload name.</summary>
-    internal const string TIMESTAMP_FORMAT = "MM/dd/yyyy HH:mm:ss";
+    private const string TIMESTAMP_FORMAT = "MM/dd/yyyy HH:mm:ss";
 
     private const string UPLOAD_FOLDER = "logs";
 

@@ -24,7 +24,7 @@ public sealed class CloudStorageService
         BucketAddress = Path.Combine(host.Application.PersistentDataPath, DefaultBucketFolder);
     }
 
-    /// <summary>The storage of the current host; a new host gets a fresh one.</summary>
+    /// <summary>The storage of the current host; a new host gets a fresh one. Main thread only.</summary>
     public static CloudStorageService Default
     {
         get
