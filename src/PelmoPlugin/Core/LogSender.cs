@@ -1,0 +1,23 @@
+using PelmoPlugin.Logging.Scripts;
+using RedLight.Engine;
+
+namespace PelmoPlugin.Scripts;
+
+/// <summary>Sends every sink's logs when a control of the interface asks; main thread only.</summary>
+public sealed class LogSender : Behaviour
+{
+    private readonly List<Action> onSendingComplete = [];
+
+    /// <summary>Handlers chosen in the scene; raised in order, once for each send that completes.</summary>
+    public List<Action> OnSendingComplete => onSendingComplete;
+
+    public void Send() => LoggingManager.Instance.SendLogs(RaiseSendingComplete);
+
+    private void RaiseSendingComplete()
+    {
+        foreach (var handler in onSendingComplete.ToArray())
+        {
+            handler();
+        }
+    }
+}
