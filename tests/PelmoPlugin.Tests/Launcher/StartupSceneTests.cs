@@ -37,7 +37,7 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
-    public void The_shipped_modules_are_asked_for_and_missing_templates_only_warn()
+    public void The_shipped_logging_module_starts_and_missing_templates_only_warn()
     {
         using var sdk = new SdkTestHost();
         StartupScene.Register(sdk.Host);
@@ -47,10 +47,11 @@ public sealed class StartupSceneTests
 
         Assert.Equal(
             [
-                "W: Failed to find prefab Logging",
                 "W: Failed to find prefab Ads",
                 "W: Failed to find prefab Ads",
                 "W: Failed to find prefab Analytics",
+                "L: Console logging active",
+                "L: Local file logging active",
                 "W: No scene named GameScene to load after start-up",
             ],
             sdk.LogLines());
