@@ -16,6 +16,12 @@ internal sealed class RoutineRunner(Host host)
     {
         ArgumentNullException.ThrowIfNull(steps);
         var routine = new Routine(owner, steps);
+        if (!owner.IsAlive)
+        {
+            routine.IsFinished = true;
+            return routine;
+        }
+
         Advance(routine);
         if (!routine.IsFinished)
         {
