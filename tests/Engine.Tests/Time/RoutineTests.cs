@@ -34,6 +34,27 @@ public sealed class RoutineTests
         Assert.Equal(["begin", "end"], journal);
     }
 
+    [Theory]
+    [InlineData(1f, 1f / 60f, 60)]
+    [InlineData(0.5f, 1f / 60f, 30)]
+    [InlineData(2f, 1f / 60f, 120)]
+    [InlineData(1f, 0.02f, 50)]
+    [InlineData(0.1f, 0.02f, 5)]
+    [InlineData(0.04f, 1f / 60f, 3)]
+    [InlineData(0f, 1f / 60f, 1)]
+    public void A_seconds_wait_ends_on_the_first_frame_that_reaches_its_duration(float seconds, float step, int frames)
+    {
+        using var test = new TestHost();
+        var journal = new List<string>();
+        var owner = Probe.On(new GameObject("owner"), [], "o");
+        owner.StartRoutine(WaitThenNote(journal, Wait.Seconds(seconds)));
+
+        test.Frames(frames - 1, step);
+        Assert.DoesNotContain("end", journal);
+        test.Frames(1, step);
+        Assert.Contains("end", journal);
+    }
+
     [Fact]
     public void A_frame_wait_resumes_next_frame_even_at_time_scale_0_and_never_twice_a_frame()
     {
