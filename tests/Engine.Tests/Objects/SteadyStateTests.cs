@@ -58,11 +58,28 @@ public sealed class SteadyStateTests
 
         new GameObject("finish").AddComponent<BoxCollider>().IsTrigger = true;
         new GameObject("dust").AddComponent<ParticleSystem>().Rate = 30;
-        test.Frames(120);
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var joystick = new GameObject("joystick", canvas.Transform);
+        joystick.AddComponent<RectTransform>().Stretch();
+        joystick.AddComponent<Button>().OnClick = () => { };
+        var pulse = joystick.AddComponent<PanelAnimation>();
+        pulse.Motion = PanelMotion.Pulse;
+        pulse.Play();
+        test.Host.Input.QueuePointerDown(new Vector2(100, 100));
+        DragFor(test, 120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        test.Frames(120);
+        DragFor(test, 120);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void DragFor(TestHost test, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            test.Host.Input.QueuePointerMove(new Vector2(100 + (i % 50), 100));
+            test.Frames(1);
+        }
     }
 }
