@@ -15,7 +15,7 @@ static Vector3 PositionOf(int i) => new(i % 100, 0, i / 100);
 
 static Vector3 VelocityOf(int i) => new(0, 0, 1 + (i % 7 * 0.1f));
 
-static int FramesFor(int objects) => Math.Max(300, 3_000_000 / objects);
+static int FramesFor(int objects) => Math.Max(1_000, 10_000_000 / objects);
 
 (double Microseconds, double Bytes) Measure(int frames, Action<float> step)
 {
