@@ -28,6 +28,7 @@ public sealed class Host : IDisposable
         Rendering = new RenderRegistry();
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
+        Log.Dispatcher = Dispatcher;
         Random = new RandomSource(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
         current = this;

@@ -50,8 +50,24 @@ public sealed class Animator : Behaviour
     {
         var step = deltaTime * Speed;
         Clock += step;
-        Controller?.Pose(this, step);
         LookAtWeight = 0;
+        try
+        {
+            Controller?.Pose(this, step);
+            RunLookAtPass();
+            if (LookAtWeight > 0)
+            {
+                Controller?.LookAt(this, LookAtPosition, LookAtWeight * LookAtHeadWeight);
+            }
+        }
+        catch (Exception exception)
+        {
+            Host.Log.Exception(exception);
+        }
+    }
+
+    private void RunLookAtPass()
+    {
         var list = GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -66,11 +82,6 @@ public sealed class Animator : Behaviour
                     Host.Log.Exception(exception);
                 }
             }
-        }
-
-        if (LookAtWeight > 0)
-        {
-            Controller?.LookAt(this, LookAtPosition, LookAtWeight * LookAtHeadWeight);
         }
     }
 }

@@ -13,24 +13,31 @@ public readonly record struct LogEntry(LogType Type, string Text, string StackTr
 
 /// <summary>
 /// The host's log: every message goes to the console (standard error, so standard output stays the
-/// program's own) and then to the listeners of <see cref="MessageReceived"/> on the main thread.
+/// program's own) and then to the listeners of <see cref="MessageReceived"/> on the main thread; a
+/// message logged on another thread reaches them at the start of the next frame.
 /// A message logged while listeners are being told of another is written but not handed back to them,
-/// so a listener that logs cannot feed itself.
+/// so a listener that logs cannot feed itself. A listener that throws is written up the same way and
+/// the other listeners are still told.
 /// </summary>
 public sealed class HostLog
 {
     private const int HistoryLimit = 10_000;
 
     private readonly List<LogEntry> history = [];
+    private readonly Lock gate = new();
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
     private bool notifying;
 
     /// <summary>Whether messages are written to the console.</summary>
     public bool Echo { get; set; } = true;
 
-    /// <summary>The most recent messages, oldest first, for diagnostics and tests.</summary>
+    /// <summary>The most recent messages, oldest first, for diagnostics and tests. Read it on the main thread.</summary>
     public IReadOnlyList<LogEntry> History => history;
 
     public event Action<string, string, LogType>? MessageReceived;
+
+    /// <summary>Where messages from other threads wait for the main thread; set by the host.</summary>
+    internal MainThreadDispatcher? Dispatcher { get; set; }
 
     public void Log(string text) => Write(LogType.Log, text, "");
 
@@ -43,30 +50,65 @@ public sealed class HostLog
     public void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
+        Write(LogType.Exception, Describe(exception), exception.StackTrace ?? "");
     }
 
+    /// <summary>Safe to call from any thread.</summary>
     public void Write(LogType type, string text, string stackTrace)
     {
-        if (history.Count == HistoryLimit)
+        Record(type, text, stackTrace);
+        if (MessageReceived is null)
         {
-            history.RemoveRange(0, HistoryLimit / 2);
+            return;
         }
 
-        history.Add(new LogEntry(type, text, stackTrace));
-        if (Echo)
+        if (Environment.CurrentManagedThreadId != mainThread && Dispatcher is { } dispatcher)
         {
-            Console.Error.WriteLine(type switch
+            dispatcher.Post(() => Notify(type, text, stackTrace));
+            return;
+        }
+
+        Notify(type, text, stackTrace);
+    }
+
+    public void ClearHistory()
+    {
+        lock (gate)
+        {
+            history.Clear();
+        }
+    }
+
+    private static string Describe(Exception exception) => $"{exception.GetType().Name}: {exception.Message}";
+
+    private void Record(LogType type, string text, string stackTrace)
+    {
+        lock (gate)
+        {
+            if (history.Count == HistoryLimit)
             {
-                LogType.Log => text,
-                LogType.Warning => "Warning: " + text,
-                LogType.Error => "Error: " + text,
-                LogType.Assert => "Assert: " + text,
-                _ => "Exception: " + text + Environment.NewLine + stackTrace,
-            });
-        }
+                history.RemoveRange(0, HistoryLimit / 2);
+            }
 
-        if (notifying || MessageReceived is null)
+            history.Add(new LogEntry(type, text, stackTrace));
+            if (Echo)
+            {
+                Console.Error.WriteLine(type switch
+                {
+                    LogType.Log => text,
+                    LogType.Warning => "Warning: " + text,
+                    LogType.Error => "Error: " + text,
+                    LogType.Assert => "Assert: " + text,
+                    _ => "Exception: " + text + Environment.NewLine + stackTrace,
+                });
+            }
+        }
+    }
+
+    private void Notify(LogType type, string text, string stackTrace)
+    {
+        var listeners = MessageReceived;
+        if (notifying || listeners is null)
         {
             return;
         }
@@ -74,13 +116,21 @@ public sealed class HostLog
         notifying = true;
         try
         {
-            MessageReceived(text, stackTrace, type);
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<string, string, LogType>)listener)(text, stackTrace, type);
+                }
+                catch (Exception exception)
+                {
+                    Record(LogType.Exception, Describe(exception), exception.StackTrace ?? "");
+                }
+            }
         }
         finally
         {
             notifying = false;
         }
     }
-
-    public void ClearHistory() => history.Clear();
 }

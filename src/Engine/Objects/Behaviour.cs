@@ -15,6 +15,7 @@ namespace RedLight.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private CallbackSet? callbacks;
 
     internal bool Started;
     internal bool InStartQueue;
@@ -47,7 +48,7 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && IsAwake && GameObject.ActiveInHierarchy;
 
-    internal CallbackSet Callbacks => CallbackSet.Of(GetType());
+    internal CallbackSet Callbacks => callbacks ??= CallbackSet.Of(GetType());
 
     protected internal virtual void Awake()
     {
@@ -83,7 +84,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Runs <paramref name="routine"/> up to its first wait at once, then resumes it once per frame after
-    /// the frame callbacks. It ends when it finishes, throws, or when this component is destroyed.
+    /// the frame callbacks. It ends when it finishes, throws, or when this component is destroyed; a
+    /// component that is already destroyed starts nothing.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 

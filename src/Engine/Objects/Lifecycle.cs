@@ -124,9 +124,18 @@ internal sealed class Lifecycle(Host host)
         for (var i = 0; i < count; i++)
         {
             var behaviour = updaters[i];
-            if (behaviour.IsActiveAndEnabled)
+            if (!behaviour.IsActiveAndEnabled)
             {
-                Invoke(behaviour, static b => b.Update());
+                continue;
+            }
+
+            try
+            {
+                behaviour.Update();
+            }
+            catch (Exception exception)
+            {
+                host.Log.Exception(exception);
             }
         }
     }

@@ -71,7 +71,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => Parent is null ? localPosition : LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -79,6 +79,11 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
             Refresh();
             return worldRotation;
         }

@@ -21,7 +21,7 @@ public abstract class Collider : Behaviour
 
     internal override void Detach() => Host.Physics.Remove(this);
 
-    /// <summary>Nearest intersection of the ray with this shape, at a distance of 0 or more.</summary>
+    /// <summary>Where the ray enters this shape; a ray that starts inside the shape does not hit it.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);
 
     /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>

@@ -16,6 +16,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> entered = [];
     private bool collidersHaveDead;
     private bool bodiesHaveDead;
+    private bool chainsChanged;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -65,15 +66,39 @@ public sealed class PhysicsWorld
     {
         collidersHaveDead = true;
         contacts.Remove(collider);
+        foreach (var touching in contacts.Values)
+        {
+            touching.Remove(collider);
+        }
     }
 
-    internal void Add(Rigidbody body) => bodies.Add(body);
+    internal void Add(Rigidbody body)
+    {
+        bodies.Add(body);
+        chainsChanged = true;
+    }
 
-    internal void Remove(Rigidbody body) => bodiesHaveDead = true;
+    internal void Remove(Rigidbody body)
+    {
+        bodiesHaveDead = true;
+        chainsChanged = true;
+    }
+
+    /// <summary>A body turned free or kinematic: which free body each limb hangs from is found again.</summary>
+    internal void ChainsChanged() => chainsChanged = true;
 
     internal void Step(float deltaTime)
     {
         Compact();
+        if (chainsChanged)
+        {
+            chainsChanged = false;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].FreeAncestor = FindFreeAncestor(bodies[i]);
+            }
+        }
+
         if (deltaTime > 0)
         {
             for (var i = 0; i < bodies.Count; i++)
@@ -109,7 +134,6 @@ public sealed class PhysicsWorld
         if (body.Released)
         {
             body.Released = false;
-            body.FreeAncestor = FindFreeAncestor(body);
             body.OwnColliders = body.GameObject.GetComponentsInChildren<Collider>();
         }
 
@@ -219,7 +243,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.IsTrigger)
+            if (!trigger.IsTrigger || !trigger.IsAlive)
             {
                 continue;
             }
@@ -265,7 +289,7 @@ public sealed class PhysicsWorld
             var overlapping = other.IsLive && bounds.Intersects(other.WorldBounds()) && ShapeMath.Overlap(trigger, other);
             if (overlapping)
             {
-                if (touching.Add(other))
+                if (touching.Add(other) && !AlreadyReported(other, trigger))
                 {
                     entered.Add(other);
                 }
@@ -276,6 +300,10 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    /// <summary>Two triggers that meet are one entry: the one looked at second stays quiet.</summary>
+    private bool AlreadyReported(Collider other, Collider trigger) =>
+        other.IsTrigger && contacts.TryGetValue(other, out var theirs) && theirs.Contains(trigger);
 
     private static void Notify(GameObject target, Collider other)
     {

@@ -30,6 +30,8 @@ public sealed class Rigidbody : Component
             {
                 Released = true;
             }
+
+            Host.Physics.ChainsChanged();
         }
     }
 
@@ -40,8 +42,8 @@ public sealed class Rigidbody : Component
 
     public bool IsGrounded { get; internal set; }
 
-    /// <summary>The body became free since the physics step last looked at it.</summary>
-    internal bool Released { get; set; }
+    /// <summary>The body became free since the physics step last looked at it (a new body starts free).</summary>
+    internal bool Released { get; set; } = true;
 
     internal Vector3 LastImpulseDirection { get; set; }
 

@@ -21,7 +21,7 @@ internal static class ShapeMath
         var m = origin - center;
         var b = Vector3.Dot(m, d);
         var c = Vector3.Dot(m, m) - (radius * radius);
-        if (c > 0 && b > 0)
+        if (c <= 0 || b > 0)
         {
             return false;
         }
@@ -32,9 +32,8 @@ internal static class ShapeMath
             return false;
         }
 
-        distance = MathF.Max(0, -b - MathF.Sqrt(discriminant));
-        var point = origin + (d * distance);
-        normal = c <= 0 ? -d : Vector3.Normalize(point - center);
+        distance = -b - MathF.Sqrt(discriminant);
+        normal = Vector3.Normalize(origin + (d * distance) - center);
         return true;
     }
 
@@ -44,6 +43,11 @@ internal static class ShapeMath
         normal = default;
         var length = direction.Length();
         if (length < 1e-12f)
+        {
+            return false;
+        }
+
+        if (Vector3.DistanceSquared(origin, ClosestOnSegment(origin, a, b)) <= radius * radius)
         {
             return false;
         }
@@ -67,18 +71,13 @@ internal static class ShapeMath
                 if (disc >= 0)
                 {
                     var t = (-qb - MathF.Sqrt(disc)) / qa;
-                    if (qc <= 0)
-                    {
-                        t = 0;
-                    }
-
                     var along = Vector3.Dot(m + (d * t), u);
                     if (t >= 0 && along >= 0 && along <= axisLength)
                     {
                         distance = t;
                         var onAxis = a + (u * along);
                         var point = origin + (d * t);
-                        normal = qc <= 0 ? -d : Vector3.Normalize(point - onAxis);
+                        normal = Vector3.Normalize(point - onAxis);
                         hit = true;
                     }
                 }

@@ -22,7 +22,7 @@ public sealed class BoxCollider : Collider
         var half = Size * 0.5f;
         var tMin = float.NegativeInfinity;
         var tMax = float.PositiveInfinity;
-        var axis = -1;
+        var axis = 0;
         var sign = 0f;
         for (var i = 0; i < 3; i++)
         {
@@ -62,16 +62,15 @@ public sealed class BoxCollider : Collider
             }
         }
 
-        if (tMax < 0)
+        // Behind the ray, or around its origin: a ray that starts inside a shape passes out of it unhit.
+        if (tMin < 0)
         {
             return false;
         }
 
         // The local ray parameter equals the world one because the direction was mapped linearly.
-        var t = MathF.Max(tMin, 0);
-        var localNormal = axis < 0 ? -Vector3.Normalize(d) : Unit(axis) * sign;
-        normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(inverse)));
-        distance = t * direction.Length();
+        normal = Vector3.Normalize(Vector3.TransformNormal(Unit(axis) * sign, Matrix4x4.Transpose(inverse)));
+        distance = tMin * direction.Length();
         return true;
     }
 

@@ -62,11 +62,21 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>End of the frame. A builder that throws leaves the scene as far as it got; the frame loop goes on.</summary>
     internal void ApplyPending()
     {
-        if (pending is not null)
+        if (pending is null)
+        {
+            return;
+        }
+
+        try
         {
             LoadNow(pending);
+        }
+        catch (Exception exception)
+        {
+            host.Log.Exception(exception);
         }
     }
 }

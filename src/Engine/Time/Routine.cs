@@ -19,7 +19,8 @@ public sealed class Routine
 
     internal object? Waiting { get; set; }
 
-    internal float Elapsed { get; set; }
+    /// <summary>Scaled seconds waited so far, summed in double so that long waits do not drift.</summary>
+    internal double Elapsed { get; set; }
 
     /// <summary>The frame of its latest step, so a routine never runs twice in one frame.</summary>
     internal long SteppedFrame { get; set; }

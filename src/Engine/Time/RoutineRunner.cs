@@ -9,6 +9,12 @@ namespace RedLight.Engine;
 /// </summary>
 internal sealed class RoutineRunner(Host host)
 {
+    /// <summary>
+    /// Frame steps are floats (1/60 is not exact), so sixty of them may fall a hair short of a second;
+    /// a wait ends on the frame that reaches its duration to within this many seconds.
+    /// </summary>
+    private const double WaitTolerance = 1e-6;
+
     private readonly List<Routine> routines = [];
     private bool anyFinished;
 
@@ -16,6 +22,12 @@ internal sealed class RoutineRunner(Host host)
     {
         ArgumentNullException.ThrowIfNull(steps);
         var routine = new Routine(owner, steps);
+        if (!owner.IsAlive)
+        {
+            routine.IsFinished = true;
+            return routine;
+        }
+
         Advance(routine);
         if (!routine.IsFinished)
         {
@@ -74,7 +86,7 @@ internal sealed class RoutineRunner(Host host)
         {
             case SecondsWait seconds:
                 routine.Elapsed += deltaTime;
-                return routine.Elapsed >= seconds.Duration;
+                return routine.Elapsed >= seconds.Duration - WaitTolerance;
             case UntilWait until:
                 return until.Condition();
             default:
