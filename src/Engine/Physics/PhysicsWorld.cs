@@ -135,6 +135,8 @@ public sealed class PhysicsWorld
         {
             body.Released = false;
             body.OwnColliders = body.GameObject.GetComponentsInChildren<Collider>();
+            body.HeldPosition = body.Transform.Position;
+            body.HeldRotation = body.Transform.Rotation;
         }
 
         if (body.FreeAncestor is { IsAlive: true, IsKinematic: false })
@@ -144,6 +146,8 @@ public sealed class PhysicsWorld
         }
 
         var transform = body.Transform;
+        transform.Position = body.HeldPosition;
+        transform.Rotation = body.HeldRotation;
         var velocity = body.Velocity;
         if (body.UseGravity)
         {
@@ -169,6 +173,8 @@ public sealed class PhysicsWorld
         }
 
         body.Velocity = velocity;
+        body.HeldPosition = transform.Position;
+        body.HeldRotation = transform.Rotation;
     }
 
     /// <summary>A free upright body topples in the direction it was pushed until it lies flat.</summary>

@@ -51,6 +51,14 @@ public sealed class Rigidbody : Component
 
     internal List<Collider>? OwnColliders { get; set; }
 
+    /// <summary>
+    /// Where the physics step last put a free body, in world axes. A free body keeps it even when its
+    /// parent moves on (a ragdoll whose walker still walks), as a body of its own would.
+    /// </summary>
+    internal Vector3 HeldPosition { get; set; }
+
+    internal Quaternion HeldRotation { get; set; } = Quaternion.Identity;
+
     public void AddImpulse(Vector3 impulse)
     {
         if (isKinematic)

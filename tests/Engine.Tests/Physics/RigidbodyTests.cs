@@ -30,6 +30,25 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_freed_body_no_longer_follows_its_moving_parent()
+    {
+        using var test = new TestHost();
+        var walker = new GameObject("walker");
+        var (body, _) = Crate(new Vector3(0, 0.5f, 0));
+        body.Transform.SetParent(walker.Transform);
+        body.IsKinematic = true;
+        test.Frames(1);
+
+        body.IsKinematic = false;
+        test.Frames(1);
+        var freed = body.Transform.Position;
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        test.Frames(1);
+
+        Assert.InRange(body.Transform.Position.X, freed.X - 0.1f, freed.X + 0.1f);
+    }
+
+    [Fact]
     public void A_kinematic_body_stays_where_it_is_put_and_ignores_impulses()
     {
         using var test = new TestHost();
