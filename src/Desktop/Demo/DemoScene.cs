@@ -6,12 +6,15 @@ namespace RedLight.Desktop.Demo;
 /// <summary>A field with running figures, outlines, a particle burst, a sky, a light and a small interface.</summary>
 internal static class DemoScene
 {
+    /// <summary>The sky's colour at the top of the window.</summary>
+    internal const string SkyTop = "#3E8EF7";
+
     private const float FieldLength = 40;
     private const float FieldWidth = 16;
 
     public static void Build(Host host)
     {
-        host.Rendering.Settings.Sky = new Sky(Color.FromHex("#3E8EF7"), Color.FromHex("#CFEBFF"), Color.FromHex("#9AD07A"));
+        host.Rendering.Settings.Sky = new Sky(Color.FromHex(SkyTop), Color.FromHex("#CFEBFF"), Color.FromHex("#9AD07A"));
         host.Rendering.Settings.Ambient = new Color(0.5f, 0.52f, 0.58f);
         host.Rendering.Settings.FogColor = Color.FromHex("#CFEBFF");
         host.Rendering.Settings.FogStart = 35;
@@ -75,10 +78,10 @@ internal static class DemoScene
             shuttle.Far = FieldLength - 6 - host.Random.Range(0f, 8f);
             var agent = figure.GetComponent<NavAgent>()!;
             agent.Speed = host.Random.Range(2.5f, 4.5f);
-            if (i == 0 || i == 4)
+            if (i == 3 || i == 4)
             {
                 var outline = figure.AddComponent<Outline>();
-                var moving = i == 0;
+                var moving = i == 3;
                 outline.OutlineColor = moving ? Color.FromHex("#FF1A1A") : Color.FromHex("#22DD44");
                 outline.FillMaterial.SetColor(Outline.FillColorProperty, (moving ? Color.FromHex("#FF1A1A") : Color.FromHex("#22DD44")).WithAlpha(0.35f));
                 outline.Width = 0.06f;

@@ -11,9 +11,9 @@ namespace RedLight.Desktop.Rendering;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Slices = 10;
+    private const int Slices = 8;
     private const int SphereRings = 6;
-    private const int CapRings = 3;
+    private const int CapRings = 2;
 
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
