@@ -39,6 +39,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Submit(translucent);
         particles.Draw(scene.ParticleSystems, view);
+
+        // The particles wait in the library's batch: draw them while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
