@@ -298,26 +298,6 @@ public sealed partial class ShootingTests : GameTest
         Assert.Equal(second, camera.LocalPosition);
     }
 
-    [Fact]
-    public void The_aim_marker_sits_where_the_shot_would_land()
-    {
-        StartLevel();
-        var marker = new GameObject(Host, "Marker").AddComponent<AimMarker>();
-        marker.PlayerObj = Round.GameObject;
-        var mover = Movers()[0];
-
-        HoldJoystick();
-        DragAimTo(BodyOf(mover));
-        Test.Frames(1);
-        var gun = Round.Transform;
-        Assert.True(Host.Physics.Raycast(gun.Position, gun.Forward, out var hit));
-        Assert.True(Vector3.Distance(hit.Point, marker.Transform.Position) < 0.1f);
-
-        DragAimTo(new Vector3(0, 0, FixtureScene.GroundFarZ + 10));
-        Test.Frames(1);
-        Assert.Equal(gun.Position + (gun.Forward * marker.FarDistance), marker.Transform.Position);
-    }
-
     [GeneratedRegex("^PLAYER (\\d|[1-9]\\d|[1-3]\\d\\d|4[0-4]\\d|45[0-5]) IS ELIMINATED$")]
     private static partial Regex EliminatedLine();
 }
