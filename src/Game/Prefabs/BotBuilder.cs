@@ -1,28 +1,36 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Round;
 
 namespace RedLight.Game.Prefabs;
 
 /// <summary>The parts of one bot that its behaviour is wired to.</summary>
-public sealed record BotParts(GameObject Root, NavAgent Agent, Animator Animator, Figure Figure, Rigidbody[] Bodies, GameObject[] OutlineObjects, GameObject BloodPool);
+public sealed record BotParts(GameObject Root, BotScript Script, Figure Figure);
 
 /// <summary>
-/// Builds a bot: the root walks (navigation agent) and animates (runs while "ToRun" is set); child 0 is
+/// Builds a bot: the root walks (navigation agent), animates (runs while "ToRun" is set) and carries the
+/// bot's behaviour, wired to every part below; child 0 is
 /// the figure with its material list; every limb is a kinematic ragdoll body with a collider tagged "Bot",
 /// the hips at the top of the chain so the limbs hang from it once the body is set free.
 /// </summary>
 public static class BotBuilder
 {
-    public const string BotTag = "Bot";
-    public const string HeadName = "TT Head";
     public const string RunParameter = "ToRun";
+
+    /// <summary>Running speeds, metres per second: a stage's three seconds of green light take a bot about five metres.</summary>
+    public const float MinSpeed = 1.3f;
+    public const float MaxSpeed = 2.1f;
+
+    /// <summary>The first stage's staggered start, and how long a mover keeps going after the light turns red.</summary>
+    public const float MinRunDelay = 0.3f;
+    public const float MaxRunDelay = 1.6f;
 
     public static BotParts Build(Transform parent, string name, BotLook look, Vector3 position)
     {
         var root = Primitive.Node(parent, name, position, Primitive.Yaw(180));
         var agent = root.AddComponent<NavAgent>();
         var figure = FigureBuilder.Build(root.Transform, "Model", look.Shape, look.Materials);
-        figure.Parts.Head.GameObject.Name = HeadName;
+        figure.Parts.Head.GameObject.Name = PlayerScript.HeadColliderName;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(RunParameter) ? FigurePose.Run : FigurePose.Idle);
@@ -30,8 +38,17 @@ public static class BotBuilder
         var bodies = Ragdoll(figure);
         var outline = figure.Model.AddComponent<Outline>();
         outline.Width = 0.06f;
-        var bloodPool = BloodPool(root.Transform);
-        return new BotParts(root, agent, animator, figure, bodies, [outline.GameObject], bloodPool);
+        var script = root.AddComponent<BotScript>();
+        script.AgentComponent = agent;
+        script.BotAnimator = animator;
+        script.BloodPool = BloodPool(root.Transform);
+        script.ObjectsWithOutline = [outline.GameObject];
+        script.BotRigidbodys = bodies;
+        script.MinSpeed = MinSpeed;
+        script.MaxSpeed = MaxSpeed;
+        script.MinRunDelay = MinRunDelay;
+        script.MaxRunDelay = MaxRunDelay;
+        return new BotParts(root, script, figure);
     }
 
     private static Rigidbody[] Ragdoll(Figure figure)
@@ -54,7 +71,7 @@ public static class BotBuilder
     private static Rigidbody Body(Transform joint, Vector3 center, float radius, float height)
     {
         var part = joint.GameObject;
-        part.Tag = BotTag;
+        part.Tag = BotScript.BotTag;
         if (height <= 0)
         {
             var sphere = part.AddComponent<SphereCollider>();

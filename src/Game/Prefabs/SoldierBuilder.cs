@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Shell;
 
 namespace RedLight.Game.Prefabs;
 
@@ -12,8 +13,6 @@ public sealed record Soldier(GameObject Root, Animator Animator, Figure Figure, 
 /// </summary>
 public static class SoldierBuilder
 {
-    public const string AimParameter = "ToAim";
-
     /// <summary>Yaw of the soldier's root when it aims, about the world's vertical axis.</summary>
     public const float AimYaw = 38.48f;
 
@@ -45,7 +44,7 @@ public static class SoldierBuilder
         flash.SetActive(false);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(AimParameter) ? FigurePose.Aim : FigurePose.ArmsCrossed);
+        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(CanvasScript.ToAimParameter) ? FigurePose.Aim : FigurePose.ArmsCrossed);
         return new Soldier(root, animator, figure, flash);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Round;
 using RedLight.Game.Prefabs;
 
 namespace RedLight.Game.Scenes;
@@ -13,9 +14,6 @@ public sealed record Field(GameObject Root, GameObject Ground, GameObject ScanLi
 /// </summary>
 public static class FieldBuilder
 {
-    public const string GroundTag = "Ground";
-    public const string StopTag = "Stop";
-
     public static Field Build(Host host)
     {
         var root = new GameObject(host, "Field");
@@ -32,7 +30,7 @@ public static class FieldBuilder
     private static GameObject Ground(Transform root)
     {
         var ground = Primitive.Node(root, "Ground", new Vector3(0, -0.5f, 20));
-        ground.Tag = GroundTag;
+        ground.Tag = PlayerScript.GroundTag;
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(120, 1, 120);
         return ground;
@@ -144,7 +142,7 @@ public static class FieldBuilder
     private static GameObject StopVolume(Transform root)
     {
         var stop = Primitive.Node(root, "StopVolume", new Vector3(0, 0, FieldLayout.StopZ));
-        stop.Tag = StopTag;
+        stop.Tag = ScanLineMovement.StopTag;
         var trigger = stop.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3((FieldLayout.HalfWidth * 2) + 2, 4, 0.6f);
