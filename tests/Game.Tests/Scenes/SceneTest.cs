@@ -27,17 +27,16 @@ public abstract class SceneTest : IDisposable
         Test.Frames(1);
     }
 
-    /// <summary>Builds the scene inside a build scope, keeping the parts the builder returns.</summary>
+    /// <summary>
+    /// Builds the scene inside a build scope, keeping the parts the builder returns, and runs no frame:
+    /// the bots the level set-up removes are still there to be looked at.
+    /// </summary>
     protected GameSceneContent BuildScene()
     {
-        GameSceneContent content;
         using (Host.BeginBuild())
         {
-            content = GameScene.Build(Host);
+            return GameScene.Build(Host);
         }
-
-        Test.Frames(1);
-        return content;
     }
 
     protected void RunUntil(Func<bool> condition, float maxSeconds = 30)
