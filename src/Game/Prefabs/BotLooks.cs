@@ -87,8 +87,11 @@ public static class BotLooks
                 var size = d.Shape.HeadSize;
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    var horn = Primitive.CreateSkinned(d.Head, "Speaker", PrimitiveShape.Cylinder, new Vector3(side * size * 0.5f, size * 1.25f, 0), new Vector3(size * 0.42f, size * 0.5f, size * 0.42f), d.Skin, 1, Primitive.Roll(side * -35));
-                    Primitive.CreateSkinned(horn.Transform, "Lamp", PrimitiveShape.Sphere, new Vector3(0, 0.55f, 0), new Vector3(0.8f, 0.4f, 0.8f), d.Skin, 2);
+                    var tilt = Primitive.Roll(side * -35);
+                    var foot = new Vector3(side * size * 0.5f, size * 1.25f, 0);
+                    Primitive.CreateSkinned(d.Head, "Speaker", PrimitiveShape.Cylinder, foot, new Vector3(size * 0.42f, size * 0.5f, size * 0.42f), d.Skin, 1, tilt);
+                    var top = foot + Vector3.Transform(new Vector3(0, size * 0.27f, 0), tilt);
+                    Primitive.CreateSkinned(d.Head, "Lamp", PrimitiveShape.Sphere, top, new Vector3(size * 0.34f, size * 0.16f, size * 0.34f), d.Skin, 2, tilt);
                 }
 
                 Primitive.CreateSkinned(d.Head, "Visor", PrimitiveShape.Box, new Vector3(0, size * 0.6f, size * 0.5f), new Vector3(size * 0.8f, size * 0.16f, size * 0.06f), d.Skin, 2);
@@ -133,8 +136,10 @@ public static class BotLooks
                 Primitive.Create(d.Head, "Eye R", PrimitiveShape.Sphere, new Vector3(-size * 0.2f, size * 0.52f, size * 0.4f), new Vector3(size * 0.3f, size * 0.18f, size * 0.16f), skins.Eyes, Primitive.Roll(20));
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    var stalk = Primitive.CreateSkinned(d.Head, "Antenna", PrimitiveShape.Cylinder, new Vector3(side * size * 0.22f, size * 1.08f, 0), new Vector3(0.035f, size * 0.34f, 0.035f), d.Skin, 0, Primitive.Roll(side * -18));
-                    Primitive.Create(stalk.Transform, "Tip", PrimitiveShape.Sphere, new Vector3(0, 0.55f, 0), new Vector3(2.6f, 0.3f, 2.6f), skins.AlienGlow);
+                    var tilt = Primitive.Roll(side * -18);
+                    var foot = new Vector3(side * size * 0.22f, size * 1.08f, 0);
+                    Primitive.CreateSkinned(d.Head, "Antenna", PrimitiveShape.Cylinder, foot, new Vector3(0.035f, size * 0.34f, 0.035f), d.Skin, 0, tilt);
+                    Primitive.Create(d.Head, "Tip", PrimitiveShape.Sphere, foot + Vector3.Transform(new Vector3(0, size * 0.19f, 0), tilt), new Vector3(0.09f), skins.AlienGlow);
                 }
             },
         },

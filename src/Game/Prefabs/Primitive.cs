@@ -3,13 +3,16 @@ using RedLight.Engine;
 
 namespace RedLight.Game.Prefabs;
 
-/// <summary>Places the unit primitives that every piece of content is built from.</summary>
+/// <summary>
+/// Places the unit primitives that every piece of content is built from, each given by its size in its
+/// parent's units. Capsules and cylinders are two units tall as made, so their height is halved here.
+/// </summary>
 public static class Primitive
 {
     /// <summary>A primitive drawn with its own material.</summary>
-    public static GameObject Create(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null)
+    public static GameObject Create(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
     {
-        var part = Place(parent, name, position, scale, rotation);
+        var part = Place(parent, name, position, ScaleFor(shape, size), rotation);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
         renderer.Materials = [material];
@@ -17,9 +20,9 @@ public static class Primitive
     }
 
     /// <summary>A primitive that takes its material from a figure's material list, so a skin change recolours it.</summary>
-    public static GameObject CreateSkinned(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, SkinnedMesh skin, int slot, Quaternion? rotation = null)
+    public static GameObject CreateSkinned(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, SkinnedMesh skin, int slot, Quaternion? rotation = null)
     {
-        var part = Place(parent, name, position, scale, rotation);
+        var part = Place(parent, name, position, ScaleFor(shape, size), rotation);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
         renderer.Skin = skin;
@@ -36,6 +39,9 @@ public static class Primitive
     public static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+    private static Vector3 ScaleFor(PrimitiveShape shape, Vector3 size) =>
+        shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? size with { Y = size.Y / 2 } : size;
 
     private static GameObject Place(Transform parent, string name, Vector3 position, Vector3 scale, Quaternion? rotation)
     {
