@@ -71,7 +71,8 @@ public sealed class Joystick : Behaviour, IPointerTarget
         Player?.GetComponent<IJoystickHolder>()?.SetHold(false);
     }
 
-    protected override void Awake() => Background?.GameObject.SetActive(false);
+    /// <summary>The base shows only while pressed, also when the panel is shown again.</summary>
+    protected override void OnEnable() => Background?.GameObject.SetActive(false);
 
     protected override void OnDisable()
     {

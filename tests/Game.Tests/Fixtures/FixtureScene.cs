@@ -88,11 +88,11 @@ public static class FixtureScene
             new GameObject(host, "Background " + group, backgrounds.Transform).SetActive(false);
         }
 
-        BuildCanvas(host, round, player, camera, soldier);
+        BuildCanvas(host, round, player, rig, soldier);
         round.ScanLineObj = scanLine;
         round.LevelBots = levelBots;
         round.LevelBackgrounds = backgrounds;
-        round.CameraForMovement = rig;
+        round.CameraForMovement = camera;
         round.CameraZoomSpeed = 3;
         round.BloodEffect = host.Resources.LoadTemplate(BloodPath);
         round.DustEffect = host.Resources.LoadTemplate(DustPath);
@@ -136,7 +136,8 @@ public static class FixtureScene
         script.BotRigidbodys = [bodyRigidbody, headRigidbody];
     }
 
-    private static void BuildCanvas(Host host, PlayerScript round, GameObject player, GameObject camera, GameObject soldier)
+    /// <summary>The glide moves the rig in the world while the push moves the camera inside it, so neither undoes the other.</summary>
+    private static void BuildCanvas(Host host, PlayerScript round, GameObject player, GameObject cameraRig, GameObject soldier)
     {
         var canvasObject = new GameObject(host, "Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -187,7 +188,7 @@ public static class FixtureScene
         round.PlayerIsEliminatedText = TextElement(host, "PlayerIsEliminatedText", counterPanel.Transform);
 
         shell.PlayerScriptObj = player;
-        shell.PlayerCameraObj = camera;
+        shell.PlayerCameraObj = cameraRig;
         shell.PlayerCameraTargetPosition = CameraTarget;
         shell.CameraSpeed = 2;
         shell.LobbyPanel = lobby;

@@ -276,26 +276,26 @@ public sealed partial class ShootingTests : GameTest
     {
         LoadGameScene();
         var round = Round;
-        var rig = round.CameraForMovement.Transform;
-        var start = rig.Position;
+        var camera = round.CameraForMovement.Transform;
+        var start = camera.LocalPosition;
         Click(Host.Find("PlayButton")!);
         RunUntil(() => round.StartCameraZoom);
-        Assert.Equal(start, rig.Position);
+        Assert.Equal(start, camera.LocalPosition);
 
         RunUntilShooting();
-        var pushed = rig.Position - start;
+        var pushed = camera.LocalPosition - start;
         Assert.Equal(round.CameraZoomSpeed / 3, pushed.Length(), 1);
-        Assert.True(Vector3.Dot(Vector3.Normalize(pushed), rig.Forward) > 0.99f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(pushed), camera.Forward) > 0.99f);
 
         foreach (var mover in Movers())
         {
             Shoot(BodyOf(mover));
         }
 
-        var second = rig.Position;
+        var second = camera.LocalPosition;
         RunUntil(() => round.StartCameraZoom);
         RunUntilShooting();
-        Assert.Equal(second, rig.Position);
+        Assert.Equal(second, camera.LocalPosition);
     }
 
     [GeneratedRegex("^PLAYER (\\d|[1-9]\\d|[1-3]\\d\\d|4[0-4]\\d|45[0-5]) IS ELIMINATED$")]
