@@ -1,9 +1,10 @@
-using RedLight.Engine;
+using RedLight.Desktop.App;
 
-using var host = new Host(new HostOptions { DataDirectory = HostOptions.DefaultDataDirectory() });
-for (var i = 0; i < 60 && !host.Application.QuitRequested; i++)
+var command = CommandLine.Parse(args);
+if (command.Options is not { } options)
 {
-    host.Step(1f / 60f);
+    return command.Report(Console.Out, Console.Error);
 }
 
-Console.WriteLine("RedLight ran 60 headless frames.");
+using var host = HostFactory.Create(options, new GameContent());
+return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);

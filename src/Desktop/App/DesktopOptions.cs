@@ -1,0 +1,44 @@
+namespace RedLight.Desktop.App;
+
+/// <summary>
+/// The command line as the program and the game content see it. Values are already checked by
+/// <see cref="CommandLine"/>; absent options are null or false.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const float DefaultFixedStep = 1f / 60f;
+
+    /// <summary>Settings, logs, analytics and the bucket; null means the platform's per-user folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>The run ends normally after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds every frame advances by, instead of the real clock.</summary>
+    public float? FixedStep { get; init; }
+
+    /// <summary>Where the last frame is written as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>A built-in player plays through the same input path as a person.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>0 to 1: how often the built-in player misjudges on purpose.</summary>
+    public float? AutoplayMistakes { get; init; }
+
+    /// <summary>How many levels the run plays before it ends.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Seconds into the run when a deliberate fault is raised.</summary>
+    public float? FaultAfter { get; init; }
+}

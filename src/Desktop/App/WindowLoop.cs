@@ -1,0 +1,75 @@
+using Raylib_cs;
+using RedLight.Desktop.Platform;
+using RedLight.Desktop.Rendering;
+using RedLight.Engine;
+
+namespace RedLight.Desktop.App;
+
+/// <summary>
+/// The windowed run: open the window, then step the host and draw each frame (input, step, draw, present)
+/// until a quit, then unload everything and close. The frame rate is capped by the host's target.
+/// </summary>
+public static class WindowLoop
+{
+    private const int ScreenshotFailedExitCode = 1;
+
+    public static int Run(Host host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        NativeMemory.KeepFreedMemoryMapped();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, host.Application.ProductName);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            using var renderer = new Renderer(host);
+            return Frames(host, options, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Frames(Host host, DesktopOptions options, Renderer renderer)
+    {
+        var input = new InputPump(host);
+        var clock = new FrameClock(options.FixedStep);
+        var frameRate = int.MinValue;
+        var frames = 0;
+        var screenshotWritten = true;
+        while (true)
+        {
+            if (host.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = host.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
+            }
+
+            input.Poll();
+            host.Step(clock.Next());
+            if (++frames >= options.Frames)
+            {
+                host.Application.Quit(0);
+            }
+
+            var last = host.Application.QuitRequested;
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (last && options.Screenshot is { } file)
+            {
+                // Read back before presenting: after the swap the back buffer is undefined.
+                screenshotWritten = Screenshot.Write(file);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                return screenshotWritten ? host.Application.ExitCode : ScreenshotFailedExitCode;
+            }
+        }
+    }
+}

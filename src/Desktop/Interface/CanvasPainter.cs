@@ -1,0 +1,115 @@
+using RedLight.Engine;
+
+namespace RedLight.Desktop.Interface;
+
+/// <summary>
+/// Draws every live canvas, lowest sort order first, each element after its parent and before its later
+/// siblings. Layout and panel animations come from the engine's rect transforms; opacity multiplies down
+/// the tree. A pressed button draws a little smaller and darker, a disabled one faded.
+/// </summary>
+internal sealed class CanvasPainter(UiPainter painter)
+{
+    private const float PressedScale = 0.95f;
+    private const float PressedShade = 0.8f;
+    private const float DisabledOpacity = 0.5f;
+
+    private readonly List<Canvas> ordered = [];
+
+    public void Draw(UiSystem ui, int width, int height)
+    {
+        ordered.Clear();
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled)
+            {
+                ordered.Add(canvases[i]);
+            }
+        }
+
+        // Stable for equal orders, so canvases made earlier stay underneath.
+        InsertionSort(ordered);
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            painter.Begin(canvas.ScaleFor(width, height), height);
+            Node(canvas.GameObject, canvas.RootRect(width, height), 1);
+        }
+    }
+
+    private static void InsertionSort(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > item.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private void Node(GameObject node, UiRect rect, float opacity)
+    {
+        var button = node.GetComponent<Button>();
+        if (button is { IsActiveAndEnabled: true })
+        {
+            if (button.IsPressed)
+            {
+                rect = Shrink(rect, PressedScale);
+            }
+            else if (!button.Interactable)
+            {
+                opacity *= DisabledOpacity;
+            }
+        }
+
+        var pressed = button is { IsActiveAndEnabled: true, IsPressed: true };
+        var image = node.GetComponent<Image>();
+        if (image is { IsActiveAndEnabled: true })
+        {
+            var color = pressed ? Shade(image.Color, PressedShade) : image.Color;
+            painter.Shape(rect, image.Shape, image.CornerRadius, image.Fill, color, opacity);
+            if (image.Icon.Length > 0)
+            {
+                IconPainter.Draw(painter, rect, image.Icon, Color.White, opacity);
+            }
+        }
+
+        var text = node.GetComponent<Text>();
+        if (text is { IsActiveAndEnabled: true })
+        {
+            painter.Text(rect, text.Value, text.FontSize, text.Color, text.Align, text.OutlineColor, opacity);
+        }
+
+        var transform = node.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            var layout = child.GetComponent<RectTransform>();
+            if (!child.ActiveInHierarchy || layout is null)
+            {
+                continue;
+            }
+
+            var childOpacity = opacity * Math.Clamp(layout.AnimatedOpacity, 0, 1);
+            if (childOpacity > 0)
+            {
+                Node(child, layout.Animate(layout.Layout(rect)), childOpacity);
+            }
+        }
+    }
+
+    private static UiRect Shrink(UiRect rect, float factor)
+    {
+        var width = rect.Width * factor;
+        var height = rect.Height * factor;
+        return new UiRect(rect.X + ((rect.Width - width) / 2), rect.Y + ((rect.Height - height) / 2), width, height);
+    }
+
+    private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
+}

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace RedLight.Desktop.Platform;
+
+/// <summary>
+/// glibc hands freed memory back to the system eagerly; the GL driver's many small buffers then page-fault
+/// over and over and frames slow down over minutes. Raising the trim threshold once before the window
+/// opens keeps that memory mapped.
+/// </summary>
+internal static partial class NativeMemory
+{
+    private const int TrimThresholdOption = -1;
+    private const int TrimThresholdBytes = 512 * 1024 * 1024;
+
+    public static void KeepFreedMemoryMapped()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = SetMallocOption(TrimThresholdOption, TrimThresholdBytes);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): its allocator has no such setting, and nothing is lost.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetMallocOption(int option, int value);
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using RedLight.Engine;
+
+namespace RedLight.Desktop.Rendering;
+
+/// <summary>
+/// The unit primitives, kept light (a figure stays near 300 vertices) because vertices cost on software GL.
+/// Box: a 1 x 1 x 1 cube. Sphere: 1 across. Capsule and cylinder: 1 across and 2 tall along Y, like their
+/// colliders. Cone: 1 across at its base (y = -0.5), tip at y = 0.5. Plane: 1 x 1 in XZ, facing up.
+/// All are centred on the origin and wound counter-clockwise seen from outside.
+/// </summary>
+internal static class PrimitiveMeshes
+{
+    private const int Slices = 8;
+    private const int SphereRings = 6;
+    private const int CapRings = 2;
+
+    public static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Box(),
+        PrimitiveShape.Sphere => Capsule(0),
+        PrimitiveShape.Capsule => Capsule(0.5f),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Cone => Cone(),
+        _ => Plane(),
+    };
+
+    private static MeshData Box()
+    {
+        var mesh = new MeshData();
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            // Two axes across the face, chosen so that u x v = n keeps the winding counter-clockwise.
+            var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(n.Y, 0, 0) : Vector3.Cross(Vector3.UnitY, n);
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            var a = mesh.Add(c - (u * 0.5f) - (v * 0.5f), n);
+            var b = mesh.Add(c + (u * 0.5f) - (v * 0.5f), n);
+            var d = mesh.Add(c + (u * 0.5f) + (v * 0.5f), n);
+            var e = mesh.Add(c - (u * 0.5f) + (v * 0.5f), n);
+            mesh.Quad(a, b, d, e);
+        }
+
+        return mesh;
+    }
+
+    /// <summary>A sphere of radius 0.5 split at the equator and pulled apart by 2 x <paramref name="halfLength"/>.</summary>
+    private static MeshData Capsule(float halfLength)
+    {
+        var mesh = new MeshData();
+        var rings = halfLength > 0 ? CapRings * 2 : SphereRings;
+        var rows = new List<(float Y, float Radius, float NormalY, float NormalRadius)>();
+        for (var r = 0; r <= rings; r++)
+        {
+            var upper = r <= rings / 2;
+            var angle = MathF.PI * r / rings;
+            var ny = MathF.Cos(angle);
+            var nr = MathF.Sin(angle);
+            var shift = halfLength > 0 ? (upper ? halfLength : -halfLength) : 0;
+            rows.Add((ny * 0.5f + shift, nr * 0.5f, ny, nr));
+            if (halfLength > 0 && r == rings / 2)
+            {
+                rows.Add((ny * 0.5f - halfLength, nr * 0.5f, ny, nr));
+            }
+        }
+
+        Lathe(mesh, rows);
+        return mesh;
+    }
+
+    private static MeshData Cylinder()
+    {
+        var mesh = new MeshData();
+        Lathe(mesh, [(1, 0.5f, 0, 1), (-1, 0.5f, 0, 1)]);
+        Cap(mesh, 1, up: true);
+        Cap(mesh, -1, up: false);
+        return mesh;
+    }
+
+    private static MeshData Cone()
+    {
+        var mesh = new MeshData();
+        // The side's normal leans up by the slope: radius 0.5 over height 1.
+        var slope = Vector2.Normalize(new Vector2(1, 0.5f));
+        Lathe(mesh, [(0.5f, 0, slope.Y, slope.X), (-0.5f, 0.5f, slope.Y, slope.X)]);
+        Cap(mesh, -0.5f, up: false);
+        return mesh;
+    }
+
+    private static MeshData Plane()
+    {
+        var mesh = new MeshData();
+        var a = mesh.Add(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+        var b = mesh.Add(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
+        var c = mesh.Add(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+        var d = mesh.Add(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+        mesh.Quad(a, b, c, d);
+        return mesh;
+    }
+
+    /// <summary>Rings about Y from the top row down, joined into bands.</summary>
+    private static void Lathe(MeshData mesh, IReadOnlyList<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
+    {
+        var first = mesh.Positions.Count;
+        foreach (var row in rows)
+        {
+            for (var s = 0; s <= Slices; s++)
+            {
+                var angle = MathF.Tau * s / Slices;
+                var (sin, cos) = MathF.SinCos(angle);
+                var normal = Vector3.Normalize(new Vector3(cos * row.NormalRadius, row.NormalY, sin * row.NormalRadius));
+                mesh.Add(new Vector3(cos * row.Radius, row.Y, sin * row.Radius), normal);
+            }
+        }
+
+        const int stride = Slices + 1;
+        for (var r = 0; r < rows.Count - 1; r++)
+        {
+            for (var s = 0; s < Slices; s++)
+            {
+                var top = first + (r * stride) + s;
+                var bottom = top + stride;
+                mesh.Quad(top, top + 1, bottom + 1, bottom);
+            }
+        }
+    }
+
+    private static void Cap(MeshData mesh, float y, bool up)
+    {
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        var center = mesh.Add(new Vector3(0, y, 0), normal);
+        var first = mesh.Positions.Count;
+        for (var s = 0; s < Slices; s++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * s / Slices);
+            mesh.Add(new Vector3(cos * 0.5f, y, sin * 0.5f), normal);
+        }
+
+        for (var s = 0; s < Slices; s++)
+        {
+            var a = first + s;
+            var b = first + ((s + 1) % Slices);
+            if (up)
+            {
+                mesh.Triangle(center, b, a);
+            }
+            else
+            {
+                mesh.Triangle(center, a, b);
+            }
+        }
+    }
+}

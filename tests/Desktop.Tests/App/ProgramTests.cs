@@ -1,0 +1,47 @@
+using RedLight.Desktop.Tests.Support;
+
+namespace RedLight.Desktop.Tests.App;
+
+/// <summary>The built program, started as a player starts it, without a window.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_bad_value_prints_a_message_to_the_error_stream_and_exits_with_2()
+    {
+        var run = ProgramRun.Start("--frames", "x");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--frames x: the frame count must be a whole number", run.Error, StringComparison.Ordinal);
+        Assert.Empty(run.Output);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_with_0()
+    {
+        var run = ProgramRun.Start("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--window WxH", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_its_data_to_the_data_folder_and_exits_with_0()
+    {
+        var run = ProgramRun.Start("--headless", "--frames", "20", "--seed", "3", "--data-dir", dataDirectory);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(Directory.Exists(dataDirectory));
+        Assert.NotEmpty(Directory.EnumerateFileSystemEntries(dataDirectory));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDirectory))
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+}
