@@ -31,7 +31,9 @@ public static class ShootingHudBuilder
         line.GameObject.SetActive(false);
 
         var finger = UiKit.Element(panel, "TutorialFinger", UiKit.Bottom, new Vector2(0, 250), new Vector2(900, 380), UiKit.Bottom);
-        var hand = HudIcons.Hand(finger.Transform, "Hand", UiKit.Top, new Vector2(0, -10), 220, UiKit.Top);
+        var disc = UiKit.Element(finger.Transform, "Disc", UiKit.Top, new Vector2(0, 0), new Vector2(250, 250), UiKit.Top);
+        UiKit.Fill(disc, HudColors.Shade, ImageShape.Circle);
+        var hand = HudIcons.Hand(disc.Transform, "Hand", UiKit.Centre, new Vector2(0, -6), 190);
         UiKit.Animate(hand, PanelMotion.Bob, 1.2f);
         UiKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
         finger.SetActive(false);
