@@ -17,9 +17,9 @@ public static class BotBuilder
 {
     public const string RunParameter = "ToRun";
 
-    /// <summary>Running speeds, metres per second: a stage's three seconds of green light take a bot about five metres.</summary>
-    public const float MinSpeed = 1.3f;
-    public const float MaxSpeed = 2.1f;
+    /// <summary>Running speeds, metres per second: a stage's three seconds of running take a bot about four metres.</summary>
+    public const float MinSpeed = 1.0f;
+    public const float MaxSpeed = 1.7f;
 
     /// <summary>The first stage's staggered start, and how long a mover keeps going after the light turns red.</summary>
     public const float MinRunDelay = 0.3f;

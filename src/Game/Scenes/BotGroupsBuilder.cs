@@ -49,7 +49,7 @@ public static class BotGroupsBuilder
     internal static Vector3[] Slots(int count, int seed)
     {
         var columns = count / Rows;
-        var spacing = (FieldLayout.HalfWidth * 2 - 1.4f) / columns;
+        var spacing = (FieldLayout.HalfWidth * 2 - 1.6f) / columns;
         var slots = new Vector3[count];
         var next = 0;
         for (var row = Rows - 1; row >= 0; row--)
@@ -59,7 +59,7 @@ public static class BotGroupsBuilder
             for (var k = 0; k < columns; k++)
             {
                 var column = k % 2 == 0 ? k / 2 : columns - 1 - (k / 2);
-                var x = (-FieldLayout.HalfWidth) + 0.7f + (spacing * (column + 0.5f)) + (stagger * spacing);
+                var x = (-FieldLayout.HalfWidth) + 0.8f + (spacing * (column + 0.5f)) + (stagger * spacing);
                 var jitter = Jitter(seed, row, column);
                 slots[next++] = new Vector3(x + (jitter.X * spacing * 0.2f), 0, z + (jitter.Y * 0.3f));
             }

@@ -6,7 +6,7 @@ using RedLight.Game.Shell;
 namespace RedLight.Game.Scenes;
 
 /// <summary>Everything "GameScene" is made of, as its builder wired it.</summary>
-public sealed record GameSceneContent(Field Field, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
+public sealed record GameSceneContent(Field Field, Doll Doll, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
 
 /// <summary>
 /// The game scene: the field with its five bot groups and backgrounds, the gun post, the camera rig and
@@ -38,6 +38,7 @@ public static class GameScene
         host.Rendering.Settings.Sky = Sky.Default;
         CameraRigBuilder.Sun(host);
         var field = FieldBuilder.Build(host);
+        var doll = DollBuilder.Build(host);
         var backgrounds = BackgroundBuilder.Build(host);
         var bots = BotGroupsBuilder.Build(host, skins);
         var post = GunPostBuilder.Build(host, skins);
@@ -49,9 +50,10 @@ public static class GameScene
         WirePlayer(host, player, field, backgrounds, bots, post, camera, hud);
         WireCanvas(canvas, post, camera, hud);
         WireScanLine(field, post, hud);
+        WireDoll(doll, hud);
         hud.Lobby.PlayButton.OnClick = canvas.PlayButtonVoid;
         hud.Round.RedLightButton.OnClick = player.RedLightButtonVoid;
-        return new GameSceneContent(field, backgrounds, bots, post, camera, hud, player, canvas);
+        return new GameSceneContent(field, doll, backgrounds, bots, post, camera, hud, player, canvas);
     }
 
     private static void WirePlayer(Host host, PlayerScript player, Field field, Backgrounds backgrounds, BotGroups bots, GunPost post, CameraRig camera, Hud hud)
@@ -93,6 +95,15 @@ public static class GameScene
         canvas.GameplayPanel = hud.GameplayPanel;
         canvas.Soldier = post.Soldier.Root;
         canvas.OutcomeText = hud.Outcome.OutcomeText;
+    }
+
+    private static void WireDoll(Doll doll, Hud hud)
+    {
+        var watch = doll.Root.AddComponent<DollWatch>();
+        watch.Turning = doll.Turning;
+        watch.GreenLight = hud.Round.GreenLightText;
+        watch.Timer = hud.TimerAnimator;
+        watch.Eyes = doll.Eyes;
     }
 
     private static void WireScanLine(Field field, GunPost post, Hud hud)

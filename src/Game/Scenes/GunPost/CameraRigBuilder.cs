@@ -21,17 +21,17 @@ public static class CameraRigBuilder
         root.Transform.Rotation = Transform.LookRotation(FieldLayout.CameraLookTarget - FieldLayout.CameraGamePosition, Vector3.UnitY);
         var push = Primitive.Node(root.Transform, "CameraForMovement", Vector3.Zero);
         var camera = push.AddComponent<Camera>();
-        camera.FieldOfView = 58;
+        camera.FieldOfView = 44;
         camera.Near = 0.2f;
         camera.Far = 220;
         return new CameraRig(root, push, camera, FieldLayout.CameraGamePosition);
     }
 
-    /// <summary>A warm sun from behind the gun post's left shoulder.</summary>
+    /// <summary>A warm sun from high behind the gun post, so both walls and the bots' faces catch light.</summary>
     public static GameObject Sun(Host host)
     {
         var sun = new GameObject(host, "Sun");
-        sun.Transform.Rotation = Transform.LookRotation(new Vector3(-0.45f, -0.8f, 0.5f), Vector3.UnitY);
+        sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.15f, -0.85f, 0.5f), Vector3.UnitY);
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
         light.Color = Color.FromHex("#FFF4E0");

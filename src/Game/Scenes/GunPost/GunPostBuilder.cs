@@ -15,8 +15,8 @@ public sealed record GunPost(GameObject Root, Soldier Soldier, GameObject Pivot,
 /// </summary>
 public static class GunPostBuilder
 {
-    /// <summary>The pivot above the soldier's head, in the tower's axes.</summary>
-    public static readonly Vector3 PivotOffset = new(0, 4.4f, 0.3f);
+    /// <summary>The pivot in the tower's axes: above the deck, over the middle of the field.</summary>
+    public static readonly Vector3 PivotOffset = new(-FieldLayout.GunPostPosition.X, 4.4f, 0.3f);
 
     /// <summary>Where the aim may go on the ground, inside the field's walls and lines.</summary>
     public const float AimHalfWidth = FieldLayout.HalfWidth - 0.6f;

@@ -31,7 +31,7 @@ public static class LobbyHudBuilder
 
     /// <summary>A dark pill at the top centre that shows the level.</summary>
     public static Text LevelCaption(Transform parent, string name, Vector2 position) =>
-        UiKit.Pill(parent, name, "LEVEL 1", 58, HudColors.Shade, HudColors.White, UiKit.Top, position, new Vector2(380, 100), UiKit.Centre);
+        UiKit.Pill(parent, name, "LEVEL 1", 58, HudColors.Shade, HudColors.White, UiKit.Top, position, new Vector2(340, 100), UiKit.Centre);
 
     /// <summary>
     /// A coin panel at the top right: the pivot is its centre, so the shell's anchored x of about minus

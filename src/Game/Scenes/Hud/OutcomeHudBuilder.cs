@@ -31,9 +31,7 @@ public static class OutcomeHudBuilder
     private static Text Debriefing(Transform card, string name)
     {
         var row = UiKit.Element(card, name, UiKit.Bottom, new Vector2(0, 50), new Vector2(360, 110), UiKit.Bottom);
-        var skull = UiKit.Element(row.Transform, "Skull", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100), new Vector2(0, 0.5f));
-        UiKit.Fill(skull, HudColors.Red, ImageShape.Circle);
-        UiKit.Write(skull, "☠", 66, HudColors.White);
+        HudIcons.Skull(row.Transform, "Skull", new Vector2(0, 0.5f), Vector2.Zero, 100, new Vector2(0, 0.5f));
         return UiKit.Write(UiKit.Stretched(row.Transform, "SkullValue", left: 120), "x0", 80, HudColors.White, align: TextAlign.Left);
     }
 }

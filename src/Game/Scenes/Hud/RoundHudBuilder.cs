@@ -26,7 +26,7 @@ public static class RoundHudBuilder
 {
     public static RoundHud Build(Transform panel)
     {
-        var progress = UiKit.Element(panel, "ProgressBar_All", UiKit.Top, new Vector2(0, -70), new Vector2(660, 200), UiKit.Top);
+        var progress = UiKit.Element(panel, "ProgressBar_All", UiKit.Top, new Vector2(0, -70), new Vector2(560, 210), UiKit.Top);
         var level = LobbyHudBuilder.LevelCaption(progress.Transform, "GameLevelText", new Vector2(0, -57.7f));
         var twoStages = StageBar(progress.Transform, "ProgressBar_2Stage", 2);
         var threeStages = StageBar(progress.Transform, "ProgressBar_3Stage", 3);
@@ -37,14 +37,14 @@ public static class RoundHudBuilder
         var red = Light(panel, "RedLightText", "RED LIGHT", HudColors.Red);
         var numbers = TimerNumbers(panel);
 
-        var search = UiKit.Pill(panel, "MotionSearch", "SCANNING FOR MOTION...", 50, HudColors.Shade, HudColors.Cyan, UiKit.Top, new Vector2(0, -760), new Vector2(760, 110), UiKit.Centre).GameObject;
-        var radar = UiKit.Element(search.Transform, "Radar", new Vector2(0, 0.5f), new Vector2(-60, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
+        var search = UiKit.Pill(panel, "MotionSearch", "SCANNING FOR MOTION...", 46, HudColors.Shade, HudColors.Cyan, UiKit.Top, new Vector2(0, -1310), new Vector2(720, 100), UiKit.Centre).GameObject;
+        var radar = UiKit.Element(search.Transform, "Radar", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(72, 72), new Vector2(0, 0.5f));
         UiKit.Fill(radar, HudColors.Cyan, ImageShape.Ring);
         UiKit.Animate(radar, PanelMotion.Pulse, 0.5f);
         UiKit.Animate(search, PanelMotion.FadeIn, 0.25f);
         search.SetActive(false);
 
-        var detected = UiKit.Pill(panel, "MotionDetected", "MOTION DETECTED!", 62, HudColors.Red, HudColors.White, UiKit.Top, new Vector2(0, -760), new Vector2(760, 120), UiKit.Centre).GameObject;
+        var detected = UiKit.Pill(panel, "MotionDetected", "MOTION DETECTED!", 56, HudColors.Red, HudColors.White, UiKit.Top, new Vector2(0, -1310), new Vector2(720, 110), UiKit.Centre).GameObject;
         UiKit.Animate(detected, PanelMotion.Stamp, 0.35f);
         detected.SetActive(false);
 
@@ -92,12 +92,13 @@ public static class RoundHudBuilder
     /// <summary>A big coloured pill with a lamp, popping in when shown.</summary>
     private static GameObject Light(Transform panel, string name, string caption, Color color)
     {
-        var pill = UiKit.Pill(panel, name, caption, 86, color, HudColors.White, UiKit.Top, new Vector2(0, -560), new Vector2(700, 160), UiKit.Centre).GameObject;
-        var lamp = UiKit.Element(pill.Transform, "Lamp", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(112, 112), new Vector2(0, 0.5f));
+        var pill = UiKit.Element(panel, name, UiKit.Top, new Vector2(0, -1150), new Vector2(720, 136), UiKit.Centre);
+        UiKit.Fill(pill, color, ImageShape.Rounded, 68);
+        var lamp = UiKit.Element(pill.Transform, "Lamp", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(100, 100), new Vector2(0, 0.5f));
         UiKit.Fill(lamp, HudColors.White, ImageShape.Circle);
-        var glow = UiKit.Element(lamp.Transform, "Glow", UiKit.Centre, Vector2.Zero, new Vector2(80, 80));
+        var glow = UiKit.Element(lamp.Transform, "Glow", UiKit.Centre, Vector2.Zero, new Vector2(70, 70));
         UiKit.Fill(glow, color, ImageShape.Circle);
-        pill.GetComponent<Text>()!.OutlineColor = HudColors.Ink;
+        UiKit.Write(UiKit.Stretched(pill.Transform, "Caption", left: 120, right: 24), caption, 76, HudColors.White, HudColors.Ink);
         UiKit.Animate(pill, PanelMotion.PopIn, 0.3f);
         pill.SetActive(false);
         return pill;
@@ -109,7 +110,7 @@ public static class RoundHudBuilder
         var numbers = new Text[3];
         for (var i = 0; i < numbers.Length; i++)
         {
-            var element = UiKit.Element(panel, $"TimerNumber {i}", UiKit.Centre, new Vector2(0, 260), new Vector2(420, 420));
+            var element = UiKit.Element(panel, $"TimerNumber {i}", UiKit.Top, new Vector2(0, -1150), new Vector2(420, 420), UiKit.Centre);
             numbers[i] = UiKit.Write(element, (numbers.Length - i).ToString(System.Globalization.CultureInfo.InvariantCulture), 340, HudColors.Red, HudColors.White);
             UiKit.Animate(element, PanelMotion.Stamp, 0.3f);
             element.SetActive(false);

@@ -19,23 +19,21 @@ public static class ShootingHudBuilder
     {
         var (joystickPanel, joystick) = Joystick(panel);
 
-        var counter = UiKit.Element(panel, "SkullCounterPanel", UiKit.Top, new Vector2(0, -330), new Vector2(330, 120), UiKit.Centre);
-        UiKit.Fill(counter, HudColors.Shade, ImageShape.Rounded, 60);
-        var skull = UiKit.Element(counter.Transform, "Skull", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
-        UiKit.Fill(skull, HudColors.Red, ImageShape.Circle);
-        UiKit.Write(skull, "☠", 64, HudColors.White);
-        var count = UiKit.Write(UiKit.Stretched(counter.Transform, "SkullCounterText", left: 120, right: 24), "0/3", 70, HudColors.White, align: TextAlign.Center);
+        var counter = UiKit.Element(panel, "SkullCounterPanel", UiKit.TopLeft, new Vector2(30, -127.7f), new Vector2(270, 100), new Vector2(0, 0.5f));
+        UiKit.Fill(counter, HudColors.Shade, ImageShape.Rounded, 50);
+        HudIcons.Skull(counter.Transform, "Skull", new Vector2(0, 0.5f), new Vector2(10, 0), 84, new Vector2(0, 0.5f));
+        var count = UiKit.Write(UiKit.Stretched(counter.Transform, "SkullCounterText", left: 100, right: 16), "0/3", 62, HudColors.White, align: TextAlign.Center);
         var counterAnimation = UiKit.Animate(counter, PanelMotion.Stamp, 0.3f);
         counter.SetActive(false);
 
-        var line = UiKit.Write(UiKit.Element(panel, "PlayerIsEliminatedText", UiKit.Top, new Vector2(0, -440), new Vector2(1040, 80), UiKit.Centre), "", 54, HudColors.White, HudColors.Red);
+        var line = UiKit.Write(UiKit.Element(panel, "PlayerIsEliminatedText", UiKit.Top, new Vector2(0, -335), new Vector2(1040, 70), UiKit.Centre), "", 50, HudColors.White, HudColors.Red);
         UiKit.Animate(line.GameObject, PanelMotion.SlideUp, 0.3f);
         line.GameObject.SetActive(false);
 
         var finger = UiKit.Element(panel, "TutorialFinger", UiKit.Bottom, new Vector2(0, 250), new Vector2(900, 380), UiKit.Bottom);
-        var hand = UiKit.Element(finger.Transform, "Finger", UiKit.Top, new Vector2(0, 0), new Vector2(180, 180), UiKit.Top);
-        UiKit.Fill(hand, HudColors.White.WithAlpha(0.92f), ImageShape.Circle);
-        UiKit.Write(hand, "☝", 130, HudColors.Ink);
+        var disc = UiKit.Element(finger.Transform, "Disc", UiKit.Top, new Vector2(0, 0), new Vector2(250, 250), UiKit.Top);
+        UiKit.Fill(disc, HudColors.Shade, ImageShape.Circle);
+        var hand = HudIcons.Hand(disc.Transform, "Hand", UiKit.Centre, new Vector2(0, -6), 190);
         UiKit.Animate(hand, PanelMotion.Bob, 1.2f);
         UiKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
         finger.SetActive(false);
@@ -51,7 +49,7 @@ public static class ShootingHudBuilder
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1, 0);
         rect.SizeDelta = new Vector2(0, JoystickPanelHeight);
-        var zone = UiKit.Fill(area, HudColors.Ink.WithAlpha(0.08f), ImageShape.Rectangle);
+        var zone = UiKit.Fill(area, Color.Clear, ImageShape.Rectangle);
         zone.BlocksPointer = true;
 
         var background = UiKit.Element(area.Transform, "Joystick Base", UiKit.BottomLeft, Vector2.Zero, new Vector2(260, 260), UiKit.Centre);
