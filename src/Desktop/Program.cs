@@ -1,5 +1,4 @@
 using RedLight.Desktop.App;
-using RedLight.Desktop.Demo;
 
 var command = CommandLine.Parse(args);
 if (command.Options is not { } options)
@@ -7,5 +6,5 @@ if (command.Options is not { } options)
     return command.Report(Console.Out, Console.Error);
 }
 
-using var host = HostFactory.Create(options, new DemoContent());
+using var host = HostFactory.Create(options, new GameContent());
 return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using RedLight.Engine;
+using RedLight.Game.Round;
+
+namespace RedLight.Game.Prefabs;
+
+/// <summary>The parts of one bot that its behaviour is wired to.</summary>
+public sealed record BotParts(GameObject Root, BotScript Script, Figure Figure);
+
+/// <summary>
+/// Builds a bot: the root walks (navigation agent), animates (runs while "ToRun" is set) and carries the
+/// bot's behaviour, wired to every part below; child 0 is
+/// the figure with its material list; every limb is a kinematic ragdoll body with a collider tagged "Bot",
+/// the hips at the top of the chain so the limbs hang from it once the body is set free.
+/// </summary>
+public static class BotBuilder
+{
+    public const string RunParameter = "ToRun";
+
+    /// <summary>Running speeds, metres per second: a stage's three seconds of running take a bot about four metres.</summary>
+    public const float MinSpeed = 1.0f;
+    public const float MaxSpeed = 1.7f;
+
+    /// <summary>The first stage's staggered start, and how long a mover keeps going after the light turns red.</summary>
+    public const float MinRunDelay = 0.3f;
+    public const float MaxRunDelay = 1.6f;
+
+    public static BotParts Build(Transform parent, string name, BotLook look, Vector3 position)
+    {
+        var root = Primitive.Node(parent, name, position, Primitive.Yaw(180));
+        var agent = root.AddComponent<NavAgent>();
+        var figure = FigureBuilder.Build(root.Transform, "Model", look.Shape, look.Materials);
+        figure.Parts.Head.GameObject.Name = PlayerScript.HeadColliderName;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(RunParameter) ? FigurePose.Run : FigurePose.Idle);
+
+        var bodies = Ragdoll(figure);
+        var outline = figure.Model.AddComponent<Outline>();
+        outline.Width = 0.06f;
+        var script = root.AddComponent<BotScript>();
+        script.AgentComponent = agent;
+        script.BotAnimator = animator;
+        script.BloodPool = BloodPool(root.Transform);
+        script.ObjectsWithOutline = [outline.GameObject];
+        script.BotRigidbodys = bodies;
+        script.MinSpeed = MinSpeed;
+        script.MaxSpeed = MaxSpeed;
+        script.MinRunDelay = MinRunDelay;
+        script.MaxRunDelay = MaxRunDelay;
+        return new BotParts(root, script, figure);
+    }
+
+    private static Rigidbody[] Ragdoll(Figure figure)
+    {
+        var shape = figure.Shape;
+        var parts = figure.Parts;
+        var torsoRadius = MathF.Max(shape.TorsoWidth, shape.TorsoDepth) / 2;
+        var hips = Body(parts.Body, new Vector3(0, shape.TorsoHeight / 2, 0), torsoRadius, shape.TorsoHeight + (torsoRadius * 0.5f));
+        var head = Body(parts.Head, new Vector3(0, shape.HeadSize / 2, 0), shape.HeadSize * 0.55f, 0);
+        var limbReach = MathF.Max(shape.ArmThickness * 0.7f, 0.08f);
+        var legReach = MathF.Max(shape.LegThickness * 0.7f, 0.09f);
+        var leftArm = Body(parts.LeftArm, new Vector3(0, -shape.ArmLength / 2, 0), limbReach, shape.ArmLength);
+        var rightArm = Body(parts.RightArm, new Vector3(0, -shape.ArmLength / 2, 0), limbReach, shape.ArmLength);
+        var leftLeg = Body(parts.LeftLeg, new Vector3(0, -shape.LegLength / 2, 0), legReach, shape.LegLength);
+        var rightLeg = Body(parts.RightLeg, new Vector3(0, -shape.LegLength / 2, 0), legReach, shape.LegLength);
+        return [hips, head, leftArm, rightArm, leftLeg, rightLeg];
+    }
+
+    /// <summary>A kinematic body on a joint, with a capsule (or a sphere when it has no height) around its part.</summary>
+    private static Rigidbody Body(Transform joint, Vector3 center, float radius, float height)
+    {
+        var part = joint.GameObject;
+        part.Tag = BotScript.BotTag;
+        if (height <= 0)
+        {
+            var sphere = part.AddComponent<SphereCollider>();
+            sphere.Center = center;
+            sphere.Radius = radius;
+        }
+        else
+        {
+            var capsule = part.AddComponent<CapsuleCollider>();
+            capsule.Center = center;
+            capsule.Radius = radius;
+            capsule.Height = MathF.Max(height, radius * 2);
+        }
+
+        var body = part.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 1;
+        return body;
+    }
+
+    /// <summary>A dark pool that spreads flat under the bot once it has been shot; off until then.</summary>
+    private static GameObject BloodPool(Transform root)
+    {
+        var pool = Primitive.Node(root, "BloodPool", new Vector3(0, 0.02f, 0));
+        var particles = pool.AddComponent<ParticleSystem>();
+        particles.Capacity = 36;
+        particles.Burst = 36;
+        particles.Flat = true;
+        particles.StartSpeed = 1.1f;
+        particles.Spread = 1;
+        particles.Lifetime = 12;
+        particles.StartSize = 0.22f;
+        particles.EndSize = 0.42f;
+        particles.StartColor = Color.FromHex("#B0121E");
+        particles.EndColor = Color.FromHex("#6E0A12");
+        particles.End = ParticleEnd.Keep;
+        pool.SetActive(false);
+        return pool;
+    }
+}

@@ -1,0 +1,46 @@
+using RedLight.Engine;
+
+namespace RedLight.Game.Prefabs;
+
+/// <summary>Which slot of a figure's material list each kind of part draws with.</summary>
+public readonly record struct FigureSlots(int Torso, int Head, int Arms, int Hands, int Legs, int Feet);
+
+/// <summary>
+/// Proportions of a humanoid figure in metres. Joints sit at the hips, the neck, the shoulders and the
+/// hip sockets, so the poser turns each limb about its top end.
+/// </summary>
+public sealed record FigureShape
+{
+    public float LegLength { get; init; } = 0.8f;
+
+    public float LegThickness { get; init; } = 0.16f;
+
+    public float TorsoHeight { get; init; } = 0.62f;
+
+    public float TorsoWidth { get; init; } = 0.42f;
+
+    public float TorsoDepth { get; init; } = 0.26f;
+
+    public PrimitiveShape TorsoShape { get; init; } = PrimitiveShape.Capsule;
+
+    public float HeadSize { get; init; } = 0.36f;
+
+    public PrimitiveShape HeadShape { get; init; } = PrimitiveShape.Sphere;
+
+    public float ArmLength { get; init; } = 0.62f;
+
+    public float ArmThickness { get; init; } = 0.13f;
+
+    /// <summary>Hands and feet are drawn only when set; thin stick limbs end bare.</summary>
+    public bool HandsAndFeet { get; init; } = true;
+
+    public FigureSlots Slots { get; init; }
+
+    /// <summary>Extra parts (faces, ears, horns) added once the body stands.</summary>
+    public Action<FigureDressing>? Dress { get; init; }
+
+    public float Height => LegLength + TorsoHeight + HeadSize;
+}
+
+/// <summary>The joints and sizes a shape's dressing hangs its extra parts on.</summary>
+public sealed record FigureDressing(Transform Head, Transform Hips, Transform LeftArm, Transform RightArm, FigureShape Shape, SkinnedMesh Skin);

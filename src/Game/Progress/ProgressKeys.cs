@@ -1,0 +1,36 @@
+namespace RedLight.Game.Progress;
+
+/// <summary>The game's own keys in the stored settings, each with its wrap point.</summary>
+public static class ProgressKeys
+{
+    /// <summary>Coins, in steps of 100.</summary>
+    public static readonly ProgressKey Balance = new("Balance");
+
+    /// <summary>Regular levels won so far; the level shown is one more.</summary>
+    public static readonly ProgressKey FakeLevel = new("FakeLevel");
+
+    /// <summary>World of the next regular level, 0 to 3.</summary>
+    public static readonly ProgressKey WhatBiome = new("WhatBiome", wrapAt: 4);
+
+    public static readonly ProgressKey HuggySkin = new("HuggySkin", wrapAt: 6);
+
+    public static readonly ProgressKey SirenSkin = new("SirenSkin", wrapAt: 7);
+
+    /// <summary>One index into the three parallel material lists of world 3.</summary>
+    public static readonly ProgressKey SlenderSkin = new("SlenderSkin", wrapAt: 6);
+
+    /// <summary>Alien skin of the mission level and the preview on the mission button, 0 to 7.</summary>
+    public static readonly ProgressKey MissionLevelAlien = new("MissionLevel_Alien", wrapAt: 8);
+
+    /// <summary>1 once the in-app review has been asked for.</summary>
+    public static readonly ProgressKey ReviewPanelHasBeenShown = new("ReviewPanelHasBeenShown");
+
+    /// <summary>The skin key of a world, or null for world 0, which has no skins.</summary>
+    public static ProgressKey? SkinOf(int world) => world switch
+    {
+        1 => HuggySkin,
+        2 => SirenSkin,
+        3 => SlenderSkin,
+        _ => null,
+    };
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using RedLight.Engine;
+using RedLight.Game.Round;
+using RedLight.Game.Prefabs;
+
+namespace RedLight.Game.Scenes;
+
+/// <summary>The field's parts that the round and the aim are wired to.</summary>
+public sealed record Field(GameObject Root, GameObject Ground, GameObject ScanLine, GameObject StopVolume);
+
+/// <summary>
+/// Builds the playing field: a sand floor with lanes, the checkered finish line where the bots run to,
+/// low walls on both sides, the ground collider that shots land on, the scan line and its "Stop" volume.
+/// </summary>
+public static class FieldBuilder
+{
+    public static Field Build(Host host)
+    {
+        var root = new GameObject(host, "Field");
+        var ground = Ground(root.Transform);
+        Floor(root.Transform);
+        FinishLine(root.Transform);
+        Walls(root.Transform);
+        var scanLine = ScanLine(root.Transform);
+        var stop = StopVolume(root.Transform);
+        return new Field(root, ground, scanLine, stop);
+    }
+
+    /// <summary>One collider under the whole view, so every downward shot lands somewhere.</summary>
+    private static GameObject Ground(Transform root)
+    {
+        var ground = Primitive.Node(root, "Ground", new Vector3(0, -0.5f, 20));
+        ground.Tag = PlayerScript.GroundTag;
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(120, 1, 120);
+        return ground;
+    }
+
+    private static void Floor(Transform root)
+    {
+        const float length = FieldLayout.FarEdgeZ - FieldLayout.NearEdgeZ;
+        const float middle = (FieldLayout.FarEdgeZ + FieldLayout.NearEdgeZ) / 2;
+        var sand = Paint.Lit("Field Sand", "#F2D9A2");
+        var lane = Paint.Lit("Field Lane", "#EBCB88");
+        var chalk = Paint.Lit("Field Chalk", "#FFFDF5");
+        var floor = Primitive.Node(root, "Floor", Vector3.Zero).Transform;
+        Primitive.Create(floor, "Sand", PrimitiveShape.Box, new Vector3(0, -0.05f, middle), new Vector3((FieldLayout.HalfWidth * 2) + 0.6f, 0.1f, length), sand);
+        const int lanes = 6;
+        const float laneWidth = FieldLayout.HalfWidth * 2 / lanes;
+        for (var i = 0; i < lanes; i += 2)
+        {
+            var x = -FieldLayout.HalfWidth + (laneWidth * (i + 0.5f));
+            Primitive.Create(floor, "Lane", PrimitiveShape.Box, new Vector3(x, 0.004f, middle), new Vector3(laneWidth, 0.01f, length), lane);
+        }
+
+        for (var i = 0; i <= lanes; i++)
+        {
+            var x = -FieldLayout.HalfWidth + (laneWidth * i);
+            Primitive.Create(floor, "Lane Line", PrimitiveShape.Box, new Vector3(x, 0.012f, middle), new Vector3(0.06f, 0.01f, length), chalk);
+        }
+
+        Primitive.Create(floor, "Start Line", PrimitiveShape.Box, new Vector3(0, 0.014f, FieldLayout.StartLineZ), new Vector3(FieldLayout.HalfWidth * 2, 0.01f, 0.22f), chalk);
+    }
+
+    /// <summary>A red and white checkered band across the field, with a flag post at each end.</summary>
+    private static void FinishLine(Transform root)
+    {
+        var red = Paint.Lit("Finish Red", "#F0364A");
+        var white = Paint.Lit("Finish White", "#FFFFFF");
+        var pole = Paint.Lit("Finish Pole", "#3A3F4C");
+        var line = Primitive.Node(root, "FinishLine", new Vector3(0, 0, FieldLayout.FinishZ)).Transform;
+        const int squares = 24;
+        const float size = FieldLayout.HalfWidth * 2 / squares;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < squares; i++)
+            {
+                var x = -FieldLayout.HalfWidth + (size * (i + 0.5f));
+                var z = (row - 0.5f) * size;
+                Primitive.Create(line, "Square", PrimitiveShape.Box, new Vector3(x, 0.016f, z), new Vector3(size, 0.012f, size), (i + row) % 2 == 0 ? red : white);
+            }
+        }
+
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var x = side * (FieldLayout.HalfWidth + 0.35f);
+            Primitive.Create(line, "Flag Pole", PrimitiveShape.Cylinder, new Vector3(x, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), pole);
+            Primitive.Create(line, "Flag", PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, 0), new Vector3(0.8f, 0.5f, 0.04f), red);
+            Primitive.Create(line, "Flag Stripe", PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, -0.025f), new Vector3(0.8f, 0.14f, 0.02f), white);
+        }
+    }
+
+    /// <summary>Low pink walls with teal caps along both long sides.</summary>
+    private static void Walls(Transform root)
+    {
+        var wall = Paint.Lit("Field Wall", "#FF8FB3");
+        var cap = Paint.Lit("Field Wall Cap", "#2EC4B6");
+        const float length = FieldLayout.FarEdgeZ - FieldLayout.NearEdgeZ;
+        const float middle = (FieldLayout.FarEdgeZ + FieldLayout.NearEdgeZ) / 2;
+        var walls = Primitive.Node(root, "Walls", Vector3.Zero).Transform;
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var x = side * (FieldLayout.HalfWidth + 0.55f);
+            Primitive.Create(walls, "Wall", PrimitiveShape.Box, new Vector3(x, 0.35f, middle), new Vector3(0.35f, 0.7f, length), wall);
+            Primitive.Create(walls, "Wall Cap", PrimitiveShape.Box, new Vector3(x, 0.74f, middle), new Vector3(0.45f, 0.08f, length), cap);
+        }
+
+        Primitive.Create(walls, "Back Wall", PrimitiveShape.Box, new Vector3(0, 0.35f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.45f, 0.7f, 0.35f), wall);
+        Primitive.Create(walls, "Back Wall Cap", PrimitiveShape.Box, new Vector3(0, 0.74f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.55f, 0.08f, 0.45f), cap);
+    }
+
+    /// <summary>
+    /// A glowing bar across the field with a faint light curtain above it and an emitter at each end.
+    /// Its trigger reaches above the tallest bot; it waits, switched off, behind the finish line.
+    /// </summary>
+    private static GameObject ScanLine(Transform root)
+    {
+        var beam = Paint.Glow("Scan Beam", "#38F3FF");
+        var curtain = Paint.Glow("Scan Curtain", "#38F3FF");
+        curtain.Color = curtain.Color.WithAlpha(0.22f);
+        var emitter = Paint.Lit("Scan Emitter", "#243447");
+        var scan = Primitive.Node(root, "ScanLine", new Vector3(0, 0, FieldLayout.ScanStartZ));
+        const float width = (FieldLayout.HalfWidth * 2) + 0.4f;
+        Primitive.Create(scan.Transform, "Beam", PrimitiveShape.Box, new Vector3(0, 0.04f, 0), new Vector3(width, 0.06f, 0.16f), beam);
+        Primitive.Create(scan.Transform, "Upper Beam", PrimitiveShape.Box, new Vector3(0, 2.4f, 0), new Vector3(width, 0.04f, 0.06f), beam);
+        Primitive.Create(scan.Transform, "Curtain", PrimitiveShape.Box, new Vector3(0, 1.22f, 0), new Vector3(width, 2.36f, 0.02f), curtain);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var x = side * ((width / 2) + 0.1f);
+            Primitive.Create(scan.Transform, "Emitter", PrimitiveShape.Box, new Vector3(x, 1.25f, 0), new Vector3(0.2f, 2.6f, 0.3f), emitter);
+            Primitive.Create(scan.Transform, "Emitter Lamp", PrimitiveShape.Sphere, new Vector3(x, 2.65f, 0), new Vector3(0.3f), beam);
+        }
+
+        var trigger = scan.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(width, 3.2f, 0.5f);
+        trigger.Center = new Vector3(0, 1.6f, 0);
+        scan.SetActive(false);
+        return scan;
+    }
+
+    private static GameObject StopVolume(Transform root)
+    {
+        var stop = Primitive.Node(root, "StopVolume", new Vector3(0, 0, FieldLayout.StopZ));
+        stop.Tag = ScanLineMovement.StopTag;
+        var trigger = stop.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3((FieldLayout.HalfWidth * 2) + 2, 4, 0.6f);
+        trigger.Center = new Vector3(0, 2, 0);
+        return stop;
+    }
+}

@@ -1,0 +1,116 @@
+using RedLight.Engine;
+using RedLight.Game.Prefabs;
+using RedLight.Game.Round;
+using RedLight.Game.Shell;
+
+namespace RedLight.Game.Scenes;
+
+/// <summary>Everything "GameScene" is made of, as its builder wired it.</summary>
+public sealed record GameSceneContent(Field Field, Doll Doll, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
+
+/// <summary>
+/// The game scene: the field with its five bot groups and backgrounds, the gun post, the camera rig and
+/// the HUD, with the round controller on the player's object and the shell on the canvas.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Speed of the camera push at the first shooting, and rate of the aim's glide home.</summary>
+    public const float CameraZoomSpeed = 6;
+
+    /// <summary>Rate of the glide from the lobby view to the game view and of the soldier's turn.</summary>
+    public const float CameraSpeed = 2.2f;
+
+    /// <summary>Registers the effect templates and the scene; call once, before the scene is loaded.</summary>
+    public static void Register(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        EffectTemplates.Register(host);
+        host.Scenes.Register(Name, static h => Build(h));
+    }
+
+    /// <summary>Builds the scene; the scene manager runs this inside a build scope, so nothing wakes before it is all wired.</summary>
+    public static GameSceneContent Build(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var skins = new WorldSkins();
+        host.Rendering.Settings.Sky = Sky.Default;
+        CameraRigBuilder.Sun(host);
+        var field = FieldBuilder.Build(host);
+        var doll = DollBuilder.Build(host);
+        var backgrounds = BackgroundBuilder.Build(host);
+        var bots = BotGroupsBuilder.Build(host, skins);
+        var post = GunPostBuilder.Build(host, skins);
+        var camera = CameraRigBuilder.Build(host);
+        var hud = HudBuilder.Build(host, skins);
+
+        var canvas = hud.Canvas.AddComponent<CanvasScript>();
+        var player = post.Player.AddComponent<PlayerScript>();
+        WirePlayer(host, player, field, backgrounds, bots, post, camera, hud);
+        WireCanvas(canvas, post, camera, hud);
+        WireScanLine(field, post, hud);
+        WireDoll(doll, hud);
+        hud.Lobby.PlayButton.OnClick = canvas.PlayButtonVoid;
+        hud.Round.RedLightButton.OnClick = player.RedLightButtonVoid;
+        return new GameSceneContent(field, doll, backgrounds, bots, post, camera, hud, player, canvas);
+    }
+
+    private static void WirePlayer(Host host, PlayerScript player, Field field, Backgrounds backgrounds, BotGroups bots, GunPost post, CameraRig camera, Hud hud)
+    {
+        player.ScanLineObj = field.ScanLine;
+        player.CanvasObj = hud.Canvas;
+        player.JoystickPanel = hud.Shooting.JoystickPanel;
+        player.GreenLightText = hud.Round.GreenLightText;
+        player.RedLightText = hud.Round.RedLightText;
+        player.MotionSearch = hud.Round.MotionSearch;
+        player.MotionDetected = hud.Round.MotionDetected;
+        player.SkullCounterPanel = hud.Shooting.SkullCounterPanel;
+        player.TutorialFinger = hud.Shooting.TutorialFinger;
+        player.AimObj = post.AimObj;
+        player.RedLightButtonObj = hud.Round.RedLightButton.GameObject;
+        player.ProgressBar_All = hud.Round.ProgressBarAll;
+        player.ProgressBar_2Stage = hud.Round.ProgressBar2Stage;
+        player.ProgressBar_3Stage = hud.Round.ProgressBar3Stage;
+        player.LevelBots = bots.Root;
+        player.LevelBackgrounds = backgrounds.Root;
+        player.TimerNumbers = hud.Round.TimerNumbers;
+        player.DebriefingSkullValueTexts = hud.Outcome.DebriefingSkullValueTexts;
+        player.SkullCounterText = hud.Shooting.SkullCounterText;
+        player.PlayerIsEliminatedText = hud.Shooting.PlayerIsEliminatedText;
+        player.BloodEffect = host.Resources.LoadTemplate(EffectTemplates.BloodPath);
+        player.DustEffect = host.Resources.LoadTemplate(EffectTemplates.DustPath);
+        player.HeadshotEffect = host.Resources.LoadTemplate(EffectTemplates.HeadshotPath);
+        player.CameraForMovement = camera.CameraForMovement;
+        player.CameraZoomSpeed = CameraZoomSpeed;
+    }
+
+    private static void WireCanvas(CanvasScript canvas, GunPost post, CameraRig camera, Hud hud)
+    {
+        canvas.PlayerScriptObj = post.Player;
+        canvas.PlayerCameraObj = camera.PlayerCamera;
+        canvas.PlayerCameraTargetPosition = camera.GameViewPosition;
+        canvas.CameraSpeed = CameraSpeed;
+        canvas.LobbyPanel = hud.Lobby.Panel;
+        canvas.GameplayPanel = hud.GameplayPanel;
+        canvas.Soldier = post.Soldier.Root;
+        canvas.OutcomeText = hud.Outcome.OutcomeText;
+    }
+
+    private static void WireDoll(Doll doll, Hud hud)
+    {
+        var watch = doll.Root.AddComponent<DollWatch>();
+        watch.Turning = doll.Turning;
+        watch.GreenLight = hud.Round.GreenLightText;
+        watch.Timer = hud.TimerAnimator;
+        watch.Eyes = doll.Eyes;
+    }
+
+    private static void WireScanLine(Field field, GunPost post, Hud hud)
+    {
+        var movement = field.ScanLine.AddComponent<ScanLineMovement>();
+        movement.PlayerObj = post.Player;
+        movement.Speed = FieldLayout.ScanSpeed;
+        field.ScanLine.AddComponent<ScanSignal>().Indicator = hud.Round.MotionSearch;
+    }
+}

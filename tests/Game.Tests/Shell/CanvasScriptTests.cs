@@ -1,0 +1,108 @@
+using System.Numerics;
+using RedLight.Engine;
+using RedLight.Game.Round;
+using RedLight.Game.Shell;
+using RedLight.Game.Tests.Fixtures;
+
+namespace RedLight.Game.Tests.Shell;
+
+public sealed class CanvasScriptTests : GameTest
+{
+    [Fact]
+    public void Play_turns_the_soldier_and_after_0_5_s_glides_the_camera_and_starts_the_stage()
+    {
+        LoadGameScene();
+        var shell = Shell;
+        var camera = shell.PlayerCameraObj.Transform;
+        var cameraStart = camera.Position;
+
+        Click(Host.Find("PlayButton")!);
+
+        Assert.False(shell.LobbyPanel.ActiveSelf);
+        Assert.True(shell.GameplayPanel.ActiveSelf);
+        Assert.True(shell.Soldier.GetComponent<Animator>()!.GetBool(CanvasScript.ToAimParameter));
+        Assert.True(shell.SoldierRotationBool);
+        Assert.False(shell.PlayBool);
+        Assert.False(Round.GreenLightText.ActiveSelf);
+        Test.Run(0.45f);
+        Assert.Equal(cameraStart, camera.Position);
+
+        Test.Run(0.1f);
+        Assert.True(shell.PlayBool);
+        Assert.True(Round.GreenLightText.ActiveSelf);
+        Test.Run(5);
+        Assert.True(Vector3.Distance(camera.Position, FixtureScene.CameraTarget) < 0.01f);
+        var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 38.48f * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(shell.Soldier.Transform.Rotation, aim)) > 0.9999f);
+    }
+
+    public static TheoryData<bool, int, int, bool, bool, int, int, int> Returns => new()
+    {
+        // mission, fake level, alien before, won, claimed -> fake level, alien, balance
+        { false, 0, 0, false, false, 0, 0, 0 },
+        { false, 1, 3, false, false, 1, 4, 0 },
+        { false, 1, 7, false, false, 1, 0, 0 },
+        { false, 0, 0, true, false, 1, 0, 100 },
+        { false, 3, 2, true, true, 4, 3, 0 },
+        { true, 3, 5, true, false, 3, 6, 100 },
+        { true, 0, 5, false, false, 0, 5, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void Leaving_a_level_updates_the_progress_and_reloads_the_scene(
+        bool mission, int fakeLevel, int alien, bool won, bool claimed, int fakeLevelAfter, int alienAfter, int balanceAfter)
+    {
+        var settings = Host.Settings;
+        settings.SetInt("FakeLevel", fakeLevel);
+        settings.SetInt("MissionLevel_Alien", alien);
+        settings.SetInt("WhatBiome", 2);
+        CanvasScript.MissionLevel = mission;
+        LoadGameScene();
+        var shell = Shell;
+        shell.WinGame = won;
+        shell.WasClaim = claimed;
+
+        shell.LobbyButton();
+        Assert.False(CanvasScript.MissionLevel);
+        Test.Frames(1);
+
+        Assert.Equal(fakeLevelAfter, settings.GetInt("FakeLevel"));
+        Assert.Equal(alienAfter, settings.GetInt("MissionLevel_Alien"));
+        Assert.Equal(balanceAfter, settings.GetInt("Balance"));
+        Assert.Equal(2, settings.GetInt("WhatBiome"));
+        Assert.False(shell.IsAlive);
+        Assert.NotSame(shell, Shell);
+    }
+
+    [Fact]
+    public void The_outcome_shows_as_a_line_and_is_announced()
+    {
+        LoadGameScene();
+        var shell = Shell;
+        var heard = new List<bool>();
+        shell.LevelEnded += heard.Add;
+
+        shell.OpenLosePanel(false);
+        Assert.Equal("LEVEL FAILED", shell.OutcomeText.Value);
+        Assert.False(shell.WinGame);
+        shell.OpenWinPanel();
+
+        Assert.True(shell.OutcomeText.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL COMPLETED", shell.OutcomeText.Value);
+        Assert.True(shell.WinGame);
+        Assert.Equal([false, true], heard);
+    }
+
+    [Fact]
+    public void The_stage_survives_the_reload_only_until_the_new_round_controller_sets_up()
+    {
+        LoadGameScene();
+        PlayerScript.CurrentStage = 1;
+
+        Shell.LobbyButton();
+        Test.Frames(1);
+
+        Assert.Equal(0, PlayerScript.CurrentStage);
+    }
+}
