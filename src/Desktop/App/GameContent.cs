@@ -1,14 +1,37 @@
+using PelmoPlugin.Diagnostics.Scripts;
+using PelmoPlugin.Launcher.Scripts;
+using PelmoPlugin.Logging.Scripts;
 using RedLight.Engine;
+using RedLight.Game.Autoplay;
 using RedLight.Game.Scenes;
 
 namespace RedLight.Desktop.App;
 
-/// <summary>The game itself: "GameScene" with its effect templates, loaded first.</summary>
+/// <summary>
+/// The game as a phone starts it: the start-up scene builds the SDK's modules from their templates and
+/// then loads "GameScene". The diagnostic options attach their helpers here.
+/// </summary>
 public sealed class GameContent : IGameContent
 {
     public string Install(Host host, DesktopOptions options)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        LoggingTemplates.Register(host);
         GameScene.Register(host);
-        return GameScene.Name;
+        StartupScene.Register(host);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine);
+        }
+
+        if (options.FaultAfter is { } seconds)
+        {
+            var fault = new GameObject(host, "ScheduledFault");
+            host.Scenes.MarkSurvivesSceneChange(fault);
+            fault.AddComponent<ScheduledFault>().FaultTime = seconds;
+        }
+
+        return StartupScene.SCENE_NAME;
     }
 }
