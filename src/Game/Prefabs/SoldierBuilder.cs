@@ -8,7 +8,7 @@ namespace RedLight.Game.Prefabs;
 public sealed record Soldier(GameObject Root, Animator Animator, Figure Figure, GameObject MuzzleFlash);
 
 /// <summary>
-/// Builds the masked soldier. The model inside is turned so that the soldier faces straight down the field
+/// Builds the helmeted soldier. The model inside is turned so that the soldier faces straight down the field
 /// once its root has turned to its aiming yaw; before that it stands with its rifle across its chest.
 /// </summary>
 public static class SoldierBuilder
@@ -33,7 +33,7 @@ public static class SoldierBuilder
     {
         var root = Primitive.Node(parent, "Soldier", position, Primitive.Yaw(yaw));
         Primitive.Create(root.Transform, "Shadow", PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.9f, 0.01f, 0.9f), Paint.Lit("Soldier Shadow", "#3A3440"));
-        var figure = FigureBuilder.Build(root.Transform, "SoldierModel", Shape with { Dress = d => Mask(d, skins) }, [skins.SoldierMaterials[0], skins.SoldierWeapon]);
+        var figure = FigureBuilder.Build(root.Transform, "SoldierModel", Shape with { Dress = d => Helmet(d, skins) }, [skins.SoldierMaterials[0], skins.SoldierWeapon]);
         figure.Model.Transform.LocalRotation = Primitive.Yaw(-AimYaw);
 
         var arm = figure.Parts.RightArm;
@@ -48,11 +48,11 @@ public static class SoldierBuilder
         return new Soldier(root, animator, figure, flash);
     }
 
-    /// <summary>A black face mask with a white circle on it under the hood.</summary>
-    private static void Mask(FigureDressing d, WorldSkins skins)
+    /// <summary>A round helmet with a glowing visor across the eyes.</summary>
+    private static void Helmet(FigureDressing d, WorldSkins skins)
     {
         var size = d.Shape.HeadSize;
-        var mask = Primitive.Create(d.Head, "Mask", PrimitiveShape.Sphere, new Vector3(0, size * 0.48f, size * 0.16f), new Vector3(size * 0.86f, size * 0.8f, size * 0.78f), skins.SoldierMask);
-        Primitive.Create(mask.Transform, "Sign", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0.5f), new Vector3(0.34f, 0.04f, 0.34f), skins.SoldierMaskSign, Primitive.Pitch(90));
+        Primitive.Create(d.Head, "Helmet", PrimitiveShape.Sphere, new Vector3(0, size * 0.68f, -size * 0.04f), new Vector3(size * 1.12f, size * 0.8f, size * 1.12f), skins.SoldierHelmet);
+        Primitive.Create(d.Head, "Visor", PrimitiveShape.Box, new Vector3(0, size * 0.5f, size * 0.42f), new Vector3(size * 0.8f, size * 0.2f, size * 0.12f), skins.SoldierVisor);
     }
 }

@@ -9,7 +9,7 @@ namespace RedLight.Game.Prefabs;
 /// </summary>
 public sealed class WorldSkins
 {
-    public Material StickSuit { get; } = Paint.Lit("Stick Suit", "#12B5A5");
+    public Material StickSuit { get; } = Paint.Lit("Stick Suit", "#3D7BFF");
 
     public Material StickSkin { get; } = Paint.Lit("Stick Skin", "#FFD7B0");
 
@@ -97,13 +97,13 @@ public sealed class WorldSkins
     /// <summary>Body colours of the soldier, indexed by the stored soldier choice.</summary>
     public Material[] SoldierMaterials { get; } =
     [
-        Paint.Lit("Soldier Pink", "#F03C7A"),
-        Paint.Lit("Soldier Red", "#D7263D"),
+        Paint.Lit("Soldier Navy", "#2E4A7D"),
+        Paint.Lit("Soldier Olive", "#5E7040"),
     ];
 
     public Material SoldierWeapon { get; } = Paint.Lit("Soldier Weapon", "#2B2E35");
 
-    public Material SoldierMask { get; } = Paint.Lit("Soldier Mask", "#17181D");
+    public Material SoldierHelmet { get; } = Paint.Lit("Soldier Helmet", "#2A2D33");
 
-    public Material SoldierMaskSign { get; } = Paint.Glow("Soldier Mask Sign", "#FFFFFF");
+    public Material SoldierVisor { get; } = Paint.Glow("Soldier Visor", "#5CE1FF");
 }

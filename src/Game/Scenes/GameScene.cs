@@ -6,7 +6,7 @@ using RedLight.Game.Shell;
 namespace RedLight.Game.Scenes;
 
 /// <summary>Everything "GameScene" is made of, as its builder wired it.</summary>
-public sealed record GameSceneContent(Field Field, Doll Doll, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
+public sealed record GameSceneContent(Field Field, SignalTower Tower, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
 
 /// <summary>
 /// The game scene: the field with its five bot groups and backgrounds, the gun post, the camera rig and
@@ -38,7 +38,7 @@ public static class GameScene
         host.Rendering.Settings.Sky = Sky.Default;
         CameraRigBuilder.Sun(host);
         var field = FieldBuilder.Build(host);
-        var doll = DollBuilder.Build(host);
+        var tower = SignalTowerBuilder.Build(host);
         var backgrounds = BackgroundBuilder.Build(host);
         var bots = BotGroupsBuilder.Build(host, skins);
         var post = GunPostBuilder.Build(host, skins);
@@ -50,10 +50,10 @@ public static class GameScene
         WirePlayer(host, player, field, backgrounds, bots, post, camera, hud);
         WireCanvas(canvas, post, camera, hud);
         WireScanLine(field, post, hud);
-        WireDoll(doll, hud);
+        WireSignalTower(tower, hud);
         hud.Lobby.PlayButton.OnClick = canvas.PlayButtonVoid;
         hud.Round.RedLightButton.OnClick = player.RedLightButtonVoid;
-        return new GameSceneContent(field, doll, backgrounds, bots, post, camera, hud, player, canvas);
+        return new GameSceneContent(field, tower, backgrounds, bots, post, camera, hud, player, canvas);
     }
 
     private static void WirePlayer(Host host, PlayerScript player, Field field, Backgrounds backgrounds, BotGroups bots, GunPost post, CameraRig camera, Hud hud)
@@ -97,13 +97,13 @@ public static class GameScene
         canvas.OutcomeText = hud.Outcome.OutcomeText;
     }
 
-    private static void WireDoll(Doll doll, Hud hud)
+    private static void WireSignalTower(SignalTower tower, Hud hud)
     {
-        var watch = doll.Root.AddComponent<DollWatch>();
-        watch.Turning = doll.Turning;
-        watch.GreenLight = hud.Round.GreenLightText;
-        watch.Timer = hud.TimerAnimator;
-        watch.Eyes = doll.Eyes;
+        var lamps = tower.Root.AddComponent<SignalTowerLamps>();
+        lamps.RedLamp = tower.RedLamp;
+        lamps.GreenLamp = tower.GreenLamp;
+        lamps.GreenLight = hud.Round.GreenLightText;
+        lamps.Timer = hud.TimerAnimator;
     }
 
     private static void WireScanLine(Field field, GunPost post, Hud hud)
