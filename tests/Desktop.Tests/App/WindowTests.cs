@@ -1,4 +1,4 @@
-using RedLight.Desktop.Demo;
+using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 
@@ -10,7 +10,7 @@ public sealed class WindowTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
-    public void The_demo_draws_a_full_window_of_sky_world_and_interface()
+    public void The_game_draws_a_full_window_of_sky_world_and_interface()
     {
         var shot = Path.Combine(folder, "shot.png");
 
@@ -20,11 +20,22 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((360, 640), (image.Width, image.Height));
         Assert.True(image.DistinctColors() > 500, "only " + image.DistinctColors() + " colours");
-        var sky = Color.FromHex(DemoScene.SkyTop);
-        var (r, g, b) = image[2, 2];
+        var sky = FirstWorldSkyTop();
+        var (r, g, b) = image[2, 0];
         Assert.True(
             Near(r, sky.R) && Near(g, sky.G) && Near(b, sky.B),
             $"the top-left pixel is ({r}, {g}, {b}), not the sky's top colour");
+    }
+
+    /// <summary>The top colour of the sky the game shows on a fresh start, read from the game itself.</summary>
+    private Color FirstWorldSkyTop()
+    {
+        var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "probe"), Seed = 1, Headless = true };
+        using var host = HostFactory.Create(options, new GameContent());
+        host.Log.Echo = false;
+        host.Step(DesktopOptions.DefaultFixedStep);
+        host.Step(DesktopOptions.DefaultFixedStep);
+        return host.Rendering.Settings.Sky.Top;
     }
 
     public void Dispose()
