@@ -50,10 +50,11 @@ public static class LobbyHudBuilder
 
     private static void Title(Transform panel)
     {
-        var title = UiKit.Element(panel, "Title", UiKit.Top, new Vector2(0, -330), new Vector2(1000, 380), UiKit.Top);
-        UiKit.Write(UiKit.Element(title.Transform, "Red", UiKit.Top, new Vector2(0, 0), new Vector2(1000, 150)), "RED LIGHT", 150, HudColors.Red, HudColors.White);
-        UiKit.Write(UiKit.Element(title.Transform, "Green", UiKit.Top, new Vector2(0, -150), new Vector2(1000, 140)), "GREEN LIGHT", 124, HudColors.Green, HudColors.White);
-        UiKit.Write(UiKit.Element(title.Transform, "Tagline", UiKit.Top, new Vector2(0, -300), new Vector2(1000, 70)), "SHOOT ONLY THE BOTS THAT MOVE", 46, HudColors.White, HudColors.Ink);
+        var title = UiKit.Element(panel, "Title", UiKit.Top, new Vector2(0, -250), new Vector2(960, 420), UiKit.Top);
+        UiKit.Fill(title, HudColors.Shade, ImageShape.Rounded, 56);
+        UiKit.Write(UiKit.Element(title.Transform, "Red", UiKit.Top, new Vector2(0, -30), new Vector2(940, 150)), "RED LIGHT", 150, HudColors.Red, HudColors.White);
+        UiKit.Write(UiKit.Element(title.Transform, "Green", UiKit.Top, new Vector2(0, -180), new Vector2(940, 140)), "GREEN LIGHT", 124, HudColors.Green, HudColors.White);
+        UiKit.Write(UiKit.Element(title.Transform, "Tagline", UiKit.Top, new Vector2(0, -330), new Vector2(940, 70)), "SHOOT ONLY THE BOTS THAT MOVE", 46, HudColors.White);
         UiKit.Animate(title, PanelMotion.Bob, 2.6f);
     }
 
