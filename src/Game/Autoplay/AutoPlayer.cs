@@ -22,9 +22,10 @@ public sealed class AutoPlayer : Behaviour
     private const float MaxDragPixelsPerStep = 48;
     private const int FramesPerTarget = 90;
     private const int PressCheckFrames = 3;
+    private const float RetrySeconds = 0.25f;
 
-    private readonly List<Collider> colliderBuffer = [];
     private readonly List<CanvasScript> canvasBuffer = [];
+    private readonly TargetFinder finder = new();
 
     private CanvasScript? canvas;
     private PlayerScript? round;
@@ -34,6 +35,7 @@ public sealed class AutoPlayer : Behaviour
     private Vector2 pointer;
     private bool aimingAtMover;
     private BotScript? target;
+    private Vector3 pointOnTarget;
     private int framesOnTarget;
     private int framesSincePress;
     private float nextActionTime;
@@ -178,7 +180,8 @@ public sealed class AutoPlayer : Behaviour
             {
                 PointerDown(centre);
                 framesSincePress = 0;
-                ChooseTarget();
+                target = null;
+                aimingAtMover = Host.Random.Value >= Mistakes;
             }
 
             return;
@@ -195,7 +198,8 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (IsOnWantedBot())
+        var gun = round.Transform;
+        if (TargetFinder.BotUnderAim(Host, gun) is { WasKilled: false } underAim && underAim.MustDie == aimingAtMover)
         {
             Release();
             return;
@@ -206,102 +210,40 @@ public sealed class AutoPlayer : Behaviour
             ChooseTarget();
             if (target is null)
             {
+                nextActionTime = Host.Time.UnscaledTime + RetrySeconds;
                 return;
             }
         }
 
-        DragTowards(AimPointOf(target));
+        DragTowards(target.Transform.TransformPoint(pointOnTarget));
     }
 
-    private bool IsOnWantedBot()
-    {
-        var gun = round!.Transform;
-        if (!Host.Physics.Raycast(gun.Position, gun.Forward, out var hit) || hit.Collider.Tag != BotScript.BotTag)
-        {
-            return false;
-        }
-
-        var bot = hit.Collider.GetComponentInParent<BotScript>();
-        return bot is not null && !bot.WasKilled && bot.MustDie == aimingAtMover;
-    }
-
-    /// <summary>Draws whether this shot is a mistake, then takes the wanted bot nearest to the current aim.</summary>
+    /// <summary>A mistake that finds no frozen bot in sight becomes an ordinary shot.</summary>
     private void ChooseTarget()
     {
-        if (target is null || target.WasKilled)
-        {
-            aimingAtMover = Host.Random.Value >= Mistakes;
-        }
-
-        var previous = target;
-        target = null;
         framesOnTarget = 0;
-        var best = float.PositiveInfinity;
-        foreach (var bot in round!.LevelBots.GetComponentsInChildren<BotScript>())
-        {
-            if (bot.WasKilled || bot.MustDie != aimingAtMover || bot == previous)
-            {
-                continue;
-            }
-
-            if (OffsetTo(AimPointOf(bot)) is { } offset && CanReach(offset) && offset.LengthSquared() < best)
-            {
-                best = offset.LengthSquared();
-                target = bot;
-            }
-        }
-
-        target ??= previous is { WasKilled: false } && previous.MustDie == aimingAtMover ? previous : null;
-    }
-
-    private bool CanReach(Vector2 offset)
-    {
         if (drag is null)
         {
-            return false;
+            target = null;
+            return;
         }
 
-        var place = new Vector2(round!.Transform.LocalPosition.X, round.Transform.LocalPosition.Y) + offset;
-        return place.X >= drag.MinPosition.X && place.X <= drag.MaxPosition.X && place.Y >= drag.MinPosition.Y && place.Y <= drag.MaxPosition.Y;
-    }
-
-    private Vector3 AimPointOf(BotScript bot)
-    {
-        colliderBuffer.Clear();
-        bot.GameObject.CollectInChildren(colliderBuffer, includeInactive: false);
-        var point = bot.Transform.Position;
-        var largest = -1f;
-        foreach (var collider in colliderBuffer)
+        target = finder.Find(round!, drag, aimingAtMover, out var point);
+        if (target is null && !aimingAtMover)
         {
-            if (collider.Tag != BotScript.BotTag || collider.IsTrigger)
-            {
-                continue;
-            }
-
-            var bounds = collider.WorldBounds();
-            var size = bounds.Size.LengthSquared();
-            if (size > largest)
-            {
-                largest = size;
-                point = bounds.Center;
-            }
+            aimingAtMover = true;
+            target = finder.Find(round!, drag, aimingAtMover, out point);
         }
 
-        return point;
-    }
-
-    private Vector2? OffsetTo(Vector3 point)
-    {
-        var gun = round!.Transform;
-        var parent = gun.Parent;
-        var unitX = parent is null ? Vector3.UnitX : parent.TransformDirection(Vector3.UnitX) * parent.LossyScale.X;
-        var unitY = parent is null ? Vector3.UnitY : parent.TransformDirection(Vector3.UnitY) * parent.LossyScale.Y;
-        return AimSolver.TryOffsetTo(gun.Position, gun.Forward, unitX, unitY, point, out var offset) ? offset : null;
+        if (target is not null)
+        {
+            pointOnTarget = target.Transform.InverseTransformPoint(point);
+        }
     }
 
     private void DragTowards(Vector3 point)
     {
-        if (drag is null || OffsetTo(point) is not { } offset)
+        if (drag is null || TargetFinder.OffsetTo(round!.Transform, point) is not { } offset)
         {
             return;
         }

@@ -37,6 +37,4 @@ public sealed class ProgressKey(string name, int? wrapAt = null)
             Write(settings, 0);
         }
     }
-
-    public override string ToString() => Name;
 }

@@ -28,7 +28,6 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
     private const float ShotAnimationSeconds = 0.25f;
     private const float HeadshotRise = 0.25f;
     private const int EliminatedPlayerNumbers = 456;
-    private const float EffectFallbackSeconds = 2;
 
     private static readonly Color TimerRed = Color.FromBytes(255, 25, 0, 255);
 
@@ -385,7 +384,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
                 break;
             case GroundTag:
                 gunAnimator?.SetBool(ShotParameter, true);
-                SpawnEffect(DustEffect, hit.Point, Quaternion.Identity);
+                HitEffects.Spawn(this, DustEffect, hit.Point, Quaternion.Identity);
                 break;
             case BotScript.CorpseTag:
                 gunAnimator?.SetBool(ShotParameter, true);
@@ -422,7 +421,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
         {
             if (hit.Collider.GameObject.Name == HeadColliderName)
             {
-                SpawnEffect(HeadshotEffect, hit.Point + (Vector3.UnitY * HeadshotRise), Quaternion.Identity);
+                HitEffects.Spawn(this, HeadshotEffect, hit.Point + (Vector3.UnitY * HeadshotRise), Quaternion.Identity);
             }
 
             ApplyStageEndRule();
@@ -494,41 +493,8 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
 
     private void SpawnBlood(Vector3 point)
     {
-        var blood = SpawnEffect(BloodEffect, point, Quaternion.Identity);
+        var blood = HitEffects.Spawn(this, BloodEffect, point, Quaternion.Identity);
         blood?.Transform.LookAt(Transform.Position);
-    }
-
-    /// <summary>Effects remove themselves once their particles have played out.</summary>
-    private GameObject? SpawnEffect(Template? template, Vector3 point, Quaternion rotation)
-    {
-        if (template is null)
-        {
-            return null;
-        }
-
-        var effect = template.Instantiate(point, rotation);
-        StartRoutine(RemoveWhenPlayed(effect, PlayingTime(effect)));
-        return effect;
-    }
-
-    private static float PlayingTime(GameObject effect)
-    {
-        var longest = 0f;
-        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-        {
-            longest = MathF.Max(longest, MathF.Max(system.Duration, 0) + system.Lifetime);
-        }
-
-        return longest > 0 ? longest : EffectFallbackSeconds;
-    }
-
-    private static IEnumerator RemoveWhenPlayed(GameObject effect, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        if (effect.IsAlive)
-        {
-            GameObject.Destroy(effect);
-        }
     }
 
     private GameObject? StageBar() => NumberOfStagesOnLevel switch

@@ -54,6 +54,8 @@ public sealed partial class ShootingTests : GameTest
                 Assert.True(round.GreenLightText.ActiveSelf);
                 Assert.False(round.AimObj.ActiveSelf);
                 Assert.False(round.JoystickPanel.ActiveSelf);
+                Assert.False(round.CameraMovementBool);
+                Assert.False(round.GetComponent<Platform.Touch.DragGesture>()!.Enabled);
                 Assert.Equal("0/3", round.SkullCounterText.Value);
                 Assert.True(round.GameIsOn);
                 var aimedAt = round.Transform.LocalPosition.Length();

@@ -110,6 +110,19 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void Showing_the_panel_again_hides_a_base_left_from_before()
+    {
+        test.Host.Input.QueuePointerDown(Screen(300, 200));
+        test.Frames(1);
+        joystick.GameObject.SetActive(false);
+        background.GameObject.SetActive(true);
+
+        joystick.GameObject.SetActive(true);
+
+        Assert.False(background.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_player_the_press_is_still_handled()
     {
         Joystick.Player = null;
