@@ -8,9 +8,15 @@ using RedLight.Engine;
 
 // Frames per second of our renderer (scene graph walk, instanced lit draws, canvas) beside a plain
 // Raylib-cs loop drawing the same meshes, one after the other in the same window and process.
+if (VirtualDisplay.RunUnderVirtualDisplayIfNeeded(args) is { } code)
+{
+    return code;
+}
+
 var seconds = 3.0;
 int[] sizes = [50, 200, 1000];
-for (var i = 0; i < args.Length; i++)
+// "render" is the bench's own name when bench/run passes its whole command line on.
+for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i++)
 {
     if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0)
     {
@@ -35,7 +41,7 @@ try
 {
     Console.WriteLine($"Render bench: {width} x {height}, {seconds:0.#} s per measurement; {Rlgl.GetVersion()}");
     Console.WriteLine("ours: scene graph -> instanced lit draws + canvas; raw: one DrawMesh per part + the same panel");
-    Console.WriteLine($"{"figures",8} {"parts",6} {"ours fps",9} {"raw fps",9} {"ours/raw",9} {"ours alloc B/frame",19}");
+    Console.WriteLine($"{"figures",8} {"parts",6} {"ours fps",9} {"raw fps",9} {"ours/raw",9} {"alloc B/frame (step+draw)",27}");
     foreach (var figures in sizes)
     {
         using var host = new Host(new HostOptions { DataDirectory = data, Seed = 1, EchoLog = false, ScreenWidth = width, ScreenHeight = height });
@@ -55,7 +61,7 @@ try
         using var raw = new RawLoop();
         raw.Capture(host);
         var (plain, _) = Measure(seconds, () => raw.Frame(width, height));
-        Console.WriteLine($"{figures,8} {host.Rendering.Renderers.Count,6} {ours,9:0.0} {plain,9:0.0} {ours / plain,9:0.00} {allocated,19:0.0}");
+        Console.WriteLine($"{figures,8} {host.Rendering.Renderers.Count,6} {ours,9:0.0} {plain,9:0.0} {ours / plain,9:0.00} {allocated,27:0.0}");
     }
 }
 finally

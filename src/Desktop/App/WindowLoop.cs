@@ -11,16 +11,29 @@ namespace RedLight.Desktop.App;
 /// </summary>
 public static class WindowLoop
 {
-    private const int ScreenshotFailedExitCode = 1;
+    private const int FailedExitCode = 1;
 
     public static int Run(Host host, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        if (!HasDisplay())
+        {
+            // The library crashes instead of failing when it has no display to open on.
+            Console.Error.WriteLine("RedLight: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
+            return FailedExitCode;
+        }
+
         NativeMemory.KeepFreedMemoryMapped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, host.Application.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("RedLight: could not open a window (is there a display?). Use --headless to run without one.");
+            return FailedExitCode;
+        }
+
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -33,6 +46,11 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
     }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static int Frames(Host host, DesktopOptions options, Renderer renderer)
     {
@@ -68,7 +86,7 @@ public static class WindowLoop
             Raylib.EndDrawing();
             if (last)
             {
-                return screenshotWritten ? host.Application.ExitCode : ScreenshotFailedExitCode;
+                return screenshotWritten ? host.Application.ExitCode : FailedExitCode;
             }
         }
     }

@@ -5,7 +5,7 @@ namespace RedLight.Desktop.Demo;
 /// <summary>Replays its particle burst every couple of seconds.</summary>
 internal sealed class BurstLoop : Behaviour
 {
-    private const float Interval = 2.2f;
+    private const float Interval = 1.5f;
 
     protected override void Start() => StartRoutine(Loop());
 

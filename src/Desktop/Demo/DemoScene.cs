@@ -103,6 +103,12 @@ internal static class DemoScene
         burst.Lifetime = 1.4f;
         burst.Spread = 0.8f;
         burst.GameObject.AddComponent<BurstLoop>();
+        var glow = new GameObject("Glow", burst.Transform).AddComponent<Light>();
+        glow.Kind = LightKind.Point;
+        glow.Color = Color.FromHex("#FF9F1C");
+        glow.Range = 7;
+        glow.Intensity = 1.2f;
+        glow.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
     }
 
     internal static GameObject Part(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Transform? parent = null)

@@ -33,8 +33,6 @@ internal sealed class TextCache(Font font)
 
     private readonly Dictionary<string, TextLayout> layouts = new(StringComparer.Ordinal);
 
-    public int Count => layouts.Count;
-
     public TextLayout Get(string text)
     {
         if (layouts.TryGetValue(text, out var layout))

@@ -21,8 +21,6 @@ internal sealed class UiPainter : IDisposable
 
     public UiPainter() => texts = new TextCache(font.Font);
 
-    public TextCache Texts => texts;
-
     public void Begin(float canvasScale, int height)
     {
         scale = canvasScale;

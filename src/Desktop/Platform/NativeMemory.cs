@@ -12,23 +12,26 @@ internal static partial class NativeMemory
     private const int TrimThresholdOption = -1;
     private const int TrimThresholdBytes = 512 * 1024 * 1024;
 
-    public static void KeepFreedMemoryMapped()
+    /// <returns>Whether the C library took the setting.</returns>
+    public static bool KeepFreedMemoryMapped()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return false;
         }
 
         try
         {
-            _ = SetMallocOption(TrimThresholdOption, TrimThresholdBytes);
+            return SetMallocOption(TrimThresholdOption, TrimThresholdBytes) == 1;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             // Not glibc (musl, for one): its allocator has no such setting, and nothing is lost.
+            return false;
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    // The versioned name: a bare "libc.so" is a linker script on many systems and does not load.
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int SetMallocOption(int option, int value);
 }

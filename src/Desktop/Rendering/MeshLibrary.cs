@@ -20,8 +20,6 @@ internal sealed class MeshLibrary : IDisposable
 
     public ref readonly Mesh this[PrimitiveShape shape] => ref meshes[(int)shape];
 
-    public int VertexCount(PrimitiveShape shape) => meshes[(int)shape].VertexCount;
-
     public void Dispose()
     {
         foreach (var mesh in meshes)

@@ -14,7 +14,7 @@ internal sealed class ParticleRenderer : IDisposable
 
     public ParticleRenderer()
     {
-        var image = Raylib.GenImageGradientRadial(32, 32, 0.75f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);

@@ -23,6 +23,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly InstanceBatches shells = new();
     private readonly InstanceBatches translucent = new();
     private readonly List<MeshRenderer> outlined = [];
+    private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
 
     public void Draw(RenderRegistry scene, Camera camera, in Camera3D view)
     {
@@ -37,6 +39,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Submit(translucent);
         particles.Draw(scene.ParticleSystems, view);
+
+        // The particles wait in the library's batch: draw them while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
@@ -124,17 +129,32 @@ internal sealed class WorldRenderer : IDisposable
     {
         var direction = FallbackLight;
         var color = new Vector3(0.75f);
+        var haveSun = false;
+        var points = 0;
         var lights = scene.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.Kind == LightKind.Directional && light.IsActiveAndEnabled)
+            if (!light.IsActiveAndEnabled)
             {
+                continue;
+            }
+
+            if (light.Kind == LightKind.Directional && !haveSun)
+            {
+                haveSun = true;
                 direction = Vector3.Normalize(light.Transform.Forward);
                 color = ColorConvert.Rgb(light.Color) * light.Intensity;
-                break;
+            }
+            else if (light.Kind == LightKind.Point && points < LitShader.MaxPointLights && light.Range > 0)
+            {
+                pointPositions[points] = new Vector4(light.Transform.Position, light.Range);
+                pointColors[points] = ColorConvert.Rgb(light.Color) * light.Intensity;
+                points++;
             }
         }
+
+        shader.SetPointLights(pointPositions, pointColors, points);
 
         var settings = scene.Settings;
         shader.SetScene(

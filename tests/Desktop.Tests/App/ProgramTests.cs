@@ -37,6 +37,16 @@ public sealed class ProgramTests : IDisposable
         Assert.NotEmpty(Directory.EnumerateFileSystemEntries(dataDirectory));
     }
 
+    [LinuxFact]
+    public void A_window_run_without_a_display_says_so_and_fails_instead_of_crashing()
+    {
+        var run = ProgramRun.Start(withoutDisplay: true, "--frames", "3", "--data-dir", dataDirectory);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display", run.Error, StringComparison.Ordinal);
+        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataDirectory))

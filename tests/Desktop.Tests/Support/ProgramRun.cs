@@ -7,7 +7,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => Start(withoutDisplay: false, args);
+
+    public static ProgramRun Start(bool withoutDisplay, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RedLight.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -16,6 +18,12 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(program);
         foreach (var arg in args)
