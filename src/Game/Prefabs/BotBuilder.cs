@@ -9,9 +9,9 @@ public sealed record BotParts(GameObject Root, BotScript Script, Figure Figure);
 
 /// <summary>
 /// Builds a bot: the root walks (navigation agent), animates (runs while "ToRun" is set) and carries the
-/// bot's behaviour, wired to every part below; child 0 is
-/// the figure with its material list; every limb is a kinematic ragdoll body with a collider tagged "Bot",
-/// the hips at the top of the chain so the limbs hang from it once the body is set free.
+/// bot's behaviour, wired to every part below. Child 0 is the figure with its material list, where a
+/// world's skin is changed. Every limb is a kinematic ragdoll body with a collider tagged "Bot", the hips
+/// at the top of the chain so that the limbs hang from it once the body is set free.
 /// </summary>
 public static class BotBuilder
 {
