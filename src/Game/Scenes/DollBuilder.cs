@@ -52,8 +52,7 @@ public static class DollBuilder
         var size = d.Shape.HeadSize;
         var shirt = Paint.Lit("Doll Shirt", "#FFD23F");
         Primitive.Create(d.Hips, "Shirt", PrimitiveShape.Sphere, new Vector3(0, d.Shape.TorsoHeight * 0.86f, 0), new Vector3(0.4f, 0.26f, 0.3f), shirt);
-        Primitive.Create(d.Head, "Hair", PrimitiveShape.Sphere, new Vector3(0, size * 0.58f, -size * 0.08f), new Vector3(size * 1.06f, size * 1.0f, size * 1.0f), hair);
-        Primitive.Create(d.Head, "Fringe", PrimitiveShape.Box, new Vector3(0, size * 0.92f, size * 0.28f), new Vector3(size * 0.8f, size * 0.2f, size * 0.3f), hair);
+        Primitive.Create(d.Head, "Hair", PrimitiveShape.Sphere, new Vector3(0, size * 0.62f, -size * 0.07f), new Vector3(size * 1.08f, size * 0.98f, size * 1.0f), hair);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             Primitive.Create(d.Head, "Bunch", PrimitiveShape.Sphere, new Vector3(side * size * 0.56f, size * 0.7f, -size * 0.1f), new Vector3(size * 0.36f), hair);
