@@ -38,7 +38,11 @@ public static class BotLooks
             ArmThickness = 0.09f,
             HandsAndFeet = false,
             Slots = new FigureSlots(Torso: 0, Head: 1, Arms: 0, Hands: 1, Legs: 0, Feet: 2),
-            Dress = d => Face(d, skins.Eyes, 0.42f),
+            Dress = d =>
+            {
+                Face(d, skins.Eyes, 0.42f);
+                Primitive.CreateSkinned(d.Hips, "Number", PrimitiveShape.Box, new Vector3(0, d.Shape.TorsoHeight * 0.62f, d.Shape.TorsoDepth * 0.5f), new Vector3(0.12f, 0.1f, 0.02f), d.Skin, 2);
+            },
         },
         [skins.StickSuit, skins.StickSkin, skins.StickShoes]);
 
