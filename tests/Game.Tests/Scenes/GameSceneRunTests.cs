@@ -46,4 +46,25 @@ public sealed class GameSceneRunTests : SceneTest
         Assert.False(player.ScanLineObj.ActiveSelf);
         Assert.Empty(Problems());
     }
+
+    [Fact]
+    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
+    {
+        LoadScene();
+        Test.Frames(30);
+        Assert.Equal(0, AllocatedOver(frames: 60));
+
+        Click(Host.Find("PlayButton")!);
+        var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
+        RunUntil(() => player.CameraMovementBool);
+        Test.Frames(30);
+        Assert.Equal(0, AllocatedOver(frames: 60));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Test.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
