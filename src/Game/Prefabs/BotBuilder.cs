@@ -9,9 +9,9 @@ public sealed record BotParts(GameObject Root, BotScript Script, Figure Figure);
 
 /// <summary>
 /// Builds a bot: the root walks (navigation agent), animates (runs while "ToRun" is set) and carries the
-/// bot's behaviour, wired to every part below; child 0 is
-/// the figure with its material list; every limb is a kinematic ragdoll body with a collider tagged "Bot",
-/// the hips at the top of the chain so the limbs hang from it once the body is set free.
+/// bot's behaviour, wired to every part below. Child 0 is the figure with its material list, where a
+/// world's skin is changed. Every limb is a kinematic ragdoll body with a collider tagged "Bot", the hips
+/// at the top of the chain so that the limbs hang from it once the body is set free.
 /// </summary>
 public static class BotBuilder
 {
@@ -25,11 +25,14 @@ public static class BotBuilder
     public const float MinRunDelay = 0.3f;
     public const float MaxRunDelay = 1.6f;
 
-    public static BotParts Build(Transform parent, string name, BotLook look, Vector3 position)
+    /// <param name="shadow">The material of the dark disc under the bot that keeps it on the ground.</param>
+    public static BotParts Build(Transform parent, string name, BotLook look, Vector3 position, Material shadow)
     {
         var root = Primitive.Node(parent, name, position, Primitive.Yaw(180));
         var agent = root.AddComponent<NavAgent>();
         var figure = FigureBuilder.Build(root.Transform, "Model", look.Shape, look.Materials);
+        var width = MathF.Max(look.Shape.TorsoWidth, 0.3f) * 1.5f;
+        Primitive.Create(root.Transform, "Shadow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(width, 0.01f, width), shadow);
         figure.Parts.Head.GameObject.Name = PlayerScript.HeadColliderName;
 
         var animator = root.AddComponent<Animator>();

@@ -151,7 +151,7 @@ public static class BotLooks
         var size = d.Shape.HeadSize;
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            Primitive.Create(d.Head, "Eye", PrimitiveShape.Sphere, new Vector3(side * size * 0.18f, size * (0.1f + height), size * 0.44f), new Vector3(size * 0.14f), eyes);
+            Primitive.Create(d.Head, "Eye", PrimitiveShape.Sphere, new Vector3(side * size * 0.18f, size * (0.1f + height), size * 0.45f), new Vector3(size * 0.17f), eyes);
         }
     }
 }

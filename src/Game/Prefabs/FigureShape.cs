@@ -38,8 +38,6 @@ public sealed record FigureShape
 
     /// <summary>Extra parts (faces, ears, horns) added once the body stands.</summary>
     public Action<FigureDressing>? Dress { get; init; }
-
-    public float Height => LegLength + TorsoHeight + HeadSize;
 }
 
 /// <summary>The joints and sizes a shape's dressing hangs its extra parts on.</summary>

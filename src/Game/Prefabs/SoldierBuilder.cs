@@ -9,7 +9,7 @@ public sealed record Soldier(GameObject Root, Animator Animator, Figure Figure, 
 
 /// <summary>
 /// Builds the helmeted soldier. The model inside is turned so that the soldier faces straight down the field
-/// once its root has turned to its aiming yaw; before that it stands with its rifle across its chest.
+/// once its root has turned to its aiming yaw; before that it stands at ease, rifle down.
 /// </summary>
 public static class SoldierBuilder
 {
@@ -44,7 +44,7 @@ public static class SoldierBuilder
         flash.SetActive(false);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(CanvasScript.ToAimParameter) ? FigurePose.Aim : FigurePose.ArmsCrossed);
+        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(CanvasScript.ToAimParameter) ? FigurePose.Aim : FigurePose.Idle);
         return new Soldier(root, animator, figure, flash);
     }
 

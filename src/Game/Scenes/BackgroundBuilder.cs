@@ -124,8 +124,8 @@ public static class BackgroundBuilder
             Primitive.Create(t, "Hazard", PrimitiveShape.Box, new Vector3(-10 + (i * 2), 1.2f, 36.35f), new Vector3(1, 1, 0.05f), i % 2 == 0 ? stripeYellow : stripeBlack, Primitive.Roll(45));
         }
 
-        Primitive.Create(t, "Siren Tower", PrimitiveShape.Cylinder, new Vector3(-7, 5, 40), new Vector3(1.2f, 10, 1.2f), stripeBlack);
-        Primitive.Create(t, "Siren Horn", PrimitiveShape.Cone, new Vector3(-7, 10.4f, 40), new Vector3(2.2f, 1.6f, 2.2f), lamp, Primitive.Pitch(180));
+        Primitive.Create(t, "Siren Tower", PrimitiveShape.Cylinder, new Vector3(-7, 3.5f, 40), new Vector3(1.2f, 7, 1.2f), stripeBlack);
+        Primitive.Create(t, "Siren Horn", PrimitiveShape.Cone, new Vector3(-7, 7.4f, 40), new Vector3(2.2f, 1.6f, 2.2f), lamp, Primitive.Pitch(180));
         return world;
     }
 

@@ -25,6 +25,8 @@ public static class BotGroupsBuilder
     public static BotGroups Build(Host host, WorldSkins skins)
     {
         var root = new GameObject(host, "LevelBots");
+        var shadow = Paint.Lit("Bot Shadow", "#000000");
+        shadow.Color = shadow.Color.WithAlpha(0.28f);
         var groups = new GameObject[BotLooks.WorldCount];
         var bots = new BotParts[BotLooks.WorldCount][];
         for (var world = 0; world < BotLooks.WorldCount; world++)
@@ -35,7 +37,7 @@ public static class BotGroupsBuilder
             bots[world] = new BotParts[slots.Length];
             for (var i = 0; i < slots.Length; i++)
             {
-                bots[world][i] = BotBuilder.Build(group.Transform, $"{look.Name} Bot {i:00}", look, slots[i]);
+                bots[world][i] = BotBuilder.Build(group.Transform, $"{look.Name} Bot {i:00}", look, slots[i], shadow);
             }
 
             group.SetActive(false);

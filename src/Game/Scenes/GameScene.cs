@@ -14,7 +14,7 @@ public sealed record GameSceneContent(Field Field, SignalTower Tower, Background
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "GameScene";
+    public const string Name = CanvasScript.GameSceneName;
 
     /// <summary>Speed of the camera push at the first shooting, and rate of the aim's glide home.</summary>
     public const float CameraZoomSpeed = 6;

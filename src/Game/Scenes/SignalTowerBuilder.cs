@@ -24,8 +24,8 @@ public static class SignalTowerBuilder
         Primitive.Create(root.Transform, "Post", PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(0.35f, 2.6f, 0.35f), metal);
         Primitive.Create(root.Transform, "Housing", PrimitiveShape.Box, new Vector3(0, 4.6f, 0), new Vector3(1.5f, 2.9f, 0.9f), metal);
         Primitive.Create(root.Transform, "Frame", PrimitiveShape.Box, new Vector3(0, 4.6f, 0.02f), new Vector3(1.7f, 3.1f, 0.8f), rim);
-        var red = Paint.Glow("Tower Red Lamp", "#FF2A1A");
-        var green = Paint.Glow("Tower Green Lamp", "#2BE05A");
+        var red = new Material("Tower Red Lamp", SignalTowerLamps.Red) { Unlit = true };
+        var green = new Material("Tower Green Lamp", SignalTowerLamps.Green) { Unlit = true };
         Lamp(root.Transform, "Red Lamp", 5.3f, red);
         Lamp(root.Transform, "Green Lamp", 3.9f, green);
         Tree(root.Transform);

@@ -9,9 +9,10 @@ namespace RedLight.Game.Scenes;
 /// </summary>
 public sealed class SignalTowerLamps : Behaviour
 {
+    public static readonly Color Red = Color.FromHex("#FF2A1A");
+    public static readonly Color Green = Color.FromHex("#2BE05A");
+
     private static readonly Color Dark = Color.FromHex("#3A3D48");
-    private static readonly Color Red = Color.FromHex("#FF2A1A");
-    private static readonly Color Green = Color.FromHex("#2BE05A");
 
     public Material RedLamp { get; set; } = null!;
 

@@ -1,6 +1,8 @@
 using RedLight.Engine;
+using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
+using RedLight.Game.Shell;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -17,19 +19,52 @@ public sealed class GameSceneRunTests : SceneTest
         Assert.False(Host.Find("GameplayPanel")!.ActiveSelf);
     }
 
-    [Fact]
-    public void Pressing_play_runs_a_stage_to_its_shooting_phase_with_red_and_green_outlines_and_a_clean_log()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void Pressing_play_runs_a_stage_to_its_shooting_phase_the_sweep_outlining_every_bot_red_or_green_with_a_clean_log(int whatBiome, bool mission)
     {
+        ProgressKeys.WhatBiome.Write(Host.Settings, whatBiome);
+        CanvasScript.MissionLevel = mission;
         LoadScene();
-        Click(Host.Find("PlayButton")!);
+        if (Host.Find("LobbyPanel")!.ActiveInHierarchy)
+        {
+            Click(Host.Find("PlayButton")!);
+        }
+
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool && player.JoystickPanel.ActiveInHierarchy);
 
         var outlines = player.LevelBots.GetComponentsInChildren<Outline>();
-        Assert.Contains(outlines, o => o.OutlineColor.R > 0.9f && o.OutlineColor.G < 0.1f && o.OutlineColor.A > 0.9f);
+        Assert.Equal(player.NumberOfSuicides, outlines.Count(o => o.OutlineColor.R > 0.9f && o.OutlineColor.G < 0.1f && o.OutlineColor.A > 0.9f));
         Assert.Contains(outlines, o => o.OutlineColor.G > 0.9f && o.OutlineColor.R < 0.1f && o.OutlineColor.A > 0.9f);
+        Assert.All(outlines, o => Assert.True(o.OutlineColor.A > 0.9f, $"the sweep missed {o.GameObject.Transform.Parent!.GameObject.Name}"));
         Assert.True(player.AimObj.ActiveInHierarchy);
         Assert.False(player.ScanLineObj.ActiveSelf);
         Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
+    {
+        LoadScene();
+        Test.Frames(30);
+        Assert.Equal(0, AllocatedOver(frames: 60));
+
+        Click(Host.Find("PlayButton")!);
+        var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
+        RunUntil(() => player.CameraMovementBool);
+        Test.Frames(30);
+        Assert.Equal(0, AllocatedOver(frames: 60));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Test.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

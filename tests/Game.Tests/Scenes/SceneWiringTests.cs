@@ -72,6 +72,25 @@ public sealed class SceneWiringTests : SceneTest
     }
 
     [Fact]
+    public void The_camera_the_gun_and_the_ground_are_the_ones_the_scripts_use()
+    {
+        var content = BuildScene();
+        Assert.Same(content.Camera.Camera, Host.Rendering.MainCamera);
+        Assert.Same(content.Camera.CameraForMovement, content.Player.CameraForMovement);
+        Assert.Same(content.Camera.PlayerCamera.Transform, content.Camera.CameraForMovement.Transform.Parent);
+        Assert.Same(content.GunPost.PlayerAnimator, content.Player.GetComponent<Animator>());
+        Assert.Same(content.GunPost.Pivot.Transform, content.Player.Transform.Parent);
+        Assert.Equal(Vector3.Zero, content.Player.Transform.LocalPosition);
+        Assert.False(content.GunPost.Drag.Enabled);
+        Assert.Same(content.GunPost.Soldier.Animator, content.Canvas.Soldier.GetComponent<Animator>());
+        Assert.Same(content.GunPost.Soldier.Figure.Skin, content.Canvas.Soldier.Transform.GetChild(1).GameObject.GetComponent<SkinnedMesh>());
+        Assert.Equal(PlayerScript.GroundTag, content.Field.Ground.Tag);
+        Assert.False(content.Field.Ground.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.All(content.Backgrounds.Worlds, w => Assert.Empty(w.GetComponentsInChildren<Collider>(includeInactive: true)));
+        Assert.Empty(content.Tower.Root.GetComponentsInChildren<Collider>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_scan_line_waits_switched_off_behind_the_finish_line_facing_the_stop_volume()
     {
         var content = BuildScene();

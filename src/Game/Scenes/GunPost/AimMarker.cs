@@ -22,7 +22,7 @@ public sealed class AimMarker : Behaviour
     public Color OverBot { get; set; } = Color.FromHex("#FFC21A");
 
     /// <summary>Marker radius per metre of distance from the shot's start.</summary>
-    public float SizePerMetre { get; set; } = 0.03f;
+    public float SizePerMetre { get; set; } = 0.04f;
 
     /// <summary>How far the marker stands out of the surface it marks, towards the shooter.</summary>
     public float Lift { get; set; } = 0.12f;

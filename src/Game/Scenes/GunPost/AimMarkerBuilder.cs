@@ -25,8 +25,8 @@ public static class AimMarkerBuilder
             var angle = i * arc;
             var position = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
             var turn = Primitive.Roll((angle * 180 / MathF.PI) + 90);
-            Primitive.Create(marker.Transform, "Ring", PrimitiveShape.Box, position, new Vector3(length, 0.26f, 0.04f), ring, turn);
-            Primitive.Create(marker.Transform, "Backing", PrimitiveShape.Box, position - new Vector3(0, 0, 0.04f), new Vector3(length * 1.1f, 0.42f, 0.04f), backing, turn);
+            Primitive.Create(marker.Transform, "Ring", PrimitiveShape.Box, position, new Vector3(length, 0.3f, 0.04f), ring, turn);
+            Primitive.Create(marker.Transform, "Backing", PrimitiveShape.Box, position - new Vector3(0, 0, 0.04f), new Vector3(length * 1.1f, 0.5f, 0.04f), backing, turn);
         }
 
         Primitive.Create(marker.Transform, "Dot", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.28f), dot);

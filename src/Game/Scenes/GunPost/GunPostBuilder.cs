@@ -28,7 +28,7 @@ public static class GunPostBuilder
         var root = new GameObject(host, "GunPost");
         root.Transform.Position = FieldLayout.GunPostPosition;
         Tower(root.Transform);
-        var soldier = SoldierBuilder.Build(root.Transform, new Vector3(0, 2.32f, 0.15f), SoldierBuilder.AimYaw + 150, skins);
+        var soldier = SoldierBuilder.Build(root.Transform, new Vector3(0, 2.32f, 0.15f), SoldierBuilder.AimYaw + 170, skins);
 
         var pivotPosition = FieldLayout.GunPostPosition + PivotOffset;
         var tilt = MathF.Atan2(pivotPosition.Y, FieldLayout.AimRestZ - pivotPosition.Z);

@@ -50,10 +50,11 @@ public static class LobbyHudBuilder
 
     private static void Title(Transform panel)
     {
-        var title = UiKit.Element(panel, "Title", UiKit.Top, new Vector2(0, -330), new Vector2(1000, 380), UiKit.Top);
-        UiKit.Write(UiKit.Element(title.Transform, "Red", UiKit.Top, new Vector2(0, 0), new Vector2(1000, 150)), "RED LIGHT", 150, HudColors.Red, HudColors.White);
-        UiKit.Write(UiKit.Element(title.Transform, "Green", UiKit.Top, new Vector2(0, -150), new Vector2(1000, 140)), "GREEN LIGHT", 124, HudColors.Green, HudColors.White);
-        UiKit.Write(UiKit.Element(title.Transform, "Tagline", UiKit.Top, new Vector2(0, -300), new Vector2(1000, 70)), "SHOOT ONLY THE BOTS THAT MOVE", 46, HudColors.White, HudColors.Ink);
+        var title = UiKit.Element(panel, "Title", UiKit.Top, new Vector2(0, -250), new Vector2(960, 420), UiKit.Top);
+        UiKit.Fill(title, HudColors.Shade, ImageShape.Rounded, 56);
+        UiKit.Write(UiKit.Element(title.Transform, "Red", UiKit.Top, new Vector2(0, -30), new Vector2(940, 150)), "RED LIGHT", 150, HudColors.Red, HudColors.White);
+        UiKit.Write(UiKit.Element(title.Transform, "Green", UiKit.Top, new Vector2(0, -180), new Vector2(940, 140)), "GREEN LIGHT", 124, HudColors.Green, HudColors.White);
+        UiKit.Write(UiKit.Element(title.Transform, "Tagline", UiKit.Top, new Vector2(0, -330), new Vector2(940, 70)), "SHOOT ONLY THE BOTS THAT MOVE", 46, HudColors.White);
         UiKit.Animate(title, PanelMotion.Bob, 2.6f);
     }
 
@@ -64,15 +65,16 @@ public static class LobbyHudBuilder
         UiKit.Fill(button, HudColors.Purple, ImageShape.Rounded, 44);
         var control = button.AddComponent<Button>();
         UiKit.Write(UiKit.Element(button.Transform, "Caption", UiKit.Bottom, new Vector2(0, 18), new Vector2(240, 60)), "MISSION", 46, HudColors.White, HudColors.Ink);
-        UiKit.Write(UiKit.Element(button.Transform, "Badge", UiKit.TopRight, new Vector2(12, 12), new Vector2(110, 56), UiKit.TopRight), "AD", 36, HudColors.Ink);
-        var previews = UiKit.Element(button.Transform, "MissionLevelButton_Alien", UiKit.Top, new Vector2(0, -30), new Vector2(170, 170), UiKit.Top);
+        UiKit.Pill(button.Transform, "Badge", "AD", 34, HudColors.Gold, HudColors.Ink, UiKit.TopRight, new Vector2(16, 16), new Vector2(96, 56), UiKit.TopRight);
+        var previews = UiKit.Element(button.Transform, "MissionLevelButton_Alien", UiKit.Top, new Vector2(0, -26), new Vector2(176, 176), UiKit.Top);
+        UiKit.Fill(previews, HudColors.White.WithAlpha(0.9f), ImageShape.Circle);
         for (var i = 0; i < AlienPreviewCount; i++)
         {
-            var face = UiKit.Element(previews.Transform, $"Alien {i}", UiKit.Centre, Vector2.Zero, new Vector2(160, 170));
+            var face = UiKit.Element(previews.Transform, $"Alien {i}", UiKit.Centre, Vector2.Zero, new Vector2(150, 158));
             UiKit.Fill(face, skins.AlienSkins[i].Color, ImageShape.Circle);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var eye = UiKit.Element(face.Transform, "Eye", UiKit.Centre, new Vector2(side * 36, 4), new Vector2(46, 30));
+                var eye = UiKit.Element(face.Transform, "Eye", UiKit.Centre, new Vector2(side * 34, 4), new Vector2(44, 28));
                 UiKit.Fill(eye, HudColors.Ink, ImageShape.Circle);
             }
 

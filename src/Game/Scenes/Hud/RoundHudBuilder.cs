@@ -37,7 +37,9 @@ public static class RoundHudBuilder
         var red = Light(panel, "RedLightText", "RED LIGHT", HudColors.Red);
         var numbers = TimerNumbers(panel);
 
-        var search = UiKit.Pill(panel, "MotionSearch", "SCANNING FOR MOTION...", 46, HudColors.Shade, HudColors.Cyan, UiKit.Top, new Vector2(0, -1310), new Vector2(720, 100), UiKit.Centre).GameObject;
+        var search = UiKit.Element(panel, "MotionSearch", UiKit.Top, new Vector2(0, -1310), new Vector2(760, 100), UiKit.Centre);
+        UiKit.Fill(search, HudColors.Shade, ImageShape.Rounded, 50);
+        UiKit.Write(UiKit.Stretched(search.Transform, "Caption", left: 96, right: 24), "SCANNING FOR MOTION...", 46, HudColors.Cyan);
         var radar = UiKit.Element(search.Transform, "Radar", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(72, 72), new Vector2(0, 0.5f));
         UiKit.Fill(radar, HudColors.Cyan, ImageShape.Ring);
         UiKit.Animate(radar, PanelMotion.Pulse, 0.5f);

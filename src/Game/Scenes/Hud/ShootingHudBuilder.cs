@@ -8,8 +8,9 @@ namespace RedLight.Game.Scenes;
 public sealed record ShootingHud(GameObject SkullCounterPanel, Text SkullCounterText, PanelAnimation CounterAnimation, Text PlayerIsEliminatedText, GameObject JoystickPanel, Joystick Joystick, GameObject TutorialFinger);
 
 /// <summary>
-/// Builds the kill counter, the elimination line, the joystick over the lower part of the screen and
-/// the tutorial finger. The joystick panel goes first so that every other element draws over it.
+/// Builds the kill counter, the elimination line, and the joystick over the lower part of the screen
+/// with the tutorial finger on it, so the finger shows only while the joystick can be used. The joystick
+/// panel goes first so that every other element draws over it.
 /// </summary>
 public static class ShootingHudBuilder
 {
@@ -17,7 +18,7 @@ public static class ShootingHudBuilder
 
     public static ShootingHud Build(Transform panel)
     {
-        var (joystickPanel, joystick) = Joystick(panel);
+        var (joystickPanel, joystick, finger) = Joystick(panel);
 
         var counter = UiKit.Element(panel, "SkullCounterPanel", UiKit.TopLeft, new Vector2(30, -127.7f), new Vector2(270, 100), new Vector2(0, 0.5f));
         UiKit.Fill(counter, HudColors.Shade, ImageShape.Rounded, 50);
@@ -30,19 +31,11 @@ public static class ShootingHudBuilder
         UiKit.Animate(line.GameObject, PanelMotion.SlideUp, 0.3f);
         line.GameObject.SetActive(false);
 
-        var finger = UiKit.Element(panel, "TutorialFinger", UiKit.Bottom, new Vector2(0, 250), new Vector2(900, 380), UiKit.Bottom);
-        var disc = UiKit.Element(finger.Transform, "Disc", UiKit.Top, new Vector2(0, 0), new Vector2(250, 250), UiKit.Top);
-        UiKit.Fill(disc, HudColors.Shade, ImageShape.Circle);
-        var hand = HudIcons.Hand(disc.Transform, "Hand", UiKit.Centre, new Vector2(0, -6), 190);
-        UiKit.Animate(hand, PanelMotion.Bob, 1.2f);
-        UiKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
-        finger.SetActive(false);
-
         return new ShootingHud(counter, count, counterAnimation, line, joystickPanel, joystick, finger);
     }
 
     /// <summary>The lower part of the screen takes the press; the base and knob appear where it lands.</summary>
-    private static (GameObject Panel, Joystick Joystick) Joystick(Transform panel)
+    private static (GameObject Panel, Joystick Joystick, GameObject Finger) Joystick(Transform panel)
     {
         var area = UiKit.Element(panel, "JoystickPanel", UiKit.Bottom, Vector2.Zero, new Vector2(1080, JoystickPanelHeight), UiKit.Bottom);
         var rect = area.GetComponent<RectTransform>()!;
@@ -51,6 +44,7 @@ public static class ShootingHudBuilder
         rect.SizeDelta = new Vector2(0, JoystickPanelHeight);
         var zone = UiKit.Fill(area, Color.Clear, ImageShape.Rectangle);
         zone.BlocksPointer = true;
+        var finger = TutorialFinger(area.Transform);
 
         var background = UiKit.Element(area.Transform, "Joystick Base", UiKit.BottomLeft, Vector2.Zero, new Vector2(260, 260), UiKit.Centre);
         UiKit.Fill(background, HudColors.White.WithAlpha(0.35f), ImageShape.Circle);
@@ -64,6 +58,19 @@ public static class ShootingHudBuilder
         joystick.Handle = handle.GetComponent<RectTransform>();
         joystick.HandleRange = 100;
         area.SetActive(false);
-        return (area, joystick);
+        return (area, joystick, finger);
+    }
+
+    /// <summary>A bobbing hand over a hint line; it takes no press, so a press on it reaches the joystick.</summary>
+    private static GameObject TutorialFinger(Transform area)
+    {
+        var finger = UiKit.Element(area, "TutorialFinger", UiKit.Bottom, new Vector2(0, 250), new Vector2(900, 380), UiKit.Bottom);
+        var disc = UiKit.Element(finger.Transform, "Disc", UiKit.Top, new Vector2(0, 0), new Vector2(250, 250), UiKit.Top);
+        UiKit.Fill(disc, HudColors.Shade, ImageShape.Circle);
+        var hand = HudIcons.Hand(disc.Transform, "Hand", UiKit.Centre, new Vector2(0, -6), 190);
+        UiKit.Animate(hand, PanelMotion.Bob, 1.2f);
+        UiKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
+        finger.SetActive(false);
+        return finger;
     }
 }
