@@ -95,6 +95,7 @@ public static class GameScene
         canvas.GameplayPanel = hud.GameplayPanel;
         canvas.Soldier = post.Soldier.Root;
         canvas.OutcomeText = hud.Outcome.OutcomeText;
+        canvas.LevelTexts = hud.LevelTexts;
     }
 
     private static void WireSignalTower(SignalTower tower, Hud hud)

@@ -44,6 +44,9 @@ public sealed class CanvasScript : Behaviour
     /// <summary>A plain line on the canvas that tells how the level ended.</summary>
     public Text OutcomeText = null!;
 
+    /// <summary>The level caption in the lobby, the game interface and the outcome card.</summary>
+    public Text[] LevelTexts = [];
+
     public bool PlayBool;
 
     public bool SoldierRotationBool;
@@ -68,6 +71,10 @@ public sealed class CanvasScript : Behaviour
 
     /// <summary>Raised when the level's outcome is shown: true for a win. Main thread, 0.5 s after the decision.</summary>
     public event Action<bool>? LevelEnded;
+
+    /// <summary>The level the stored progress calls for, as the player sees it: "LEVEL 3", or "MISSION LEVEL".</summary>
+    public static string LevelCaption(bool mission, int fakeLevel) =>
+        mission ? "MISSION LEVEL" : "LEVEL " + (fakeLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void PlayButtonVoid()
     {
@@ -113,6 +120,15 @@ public sealed class CanvasScript : Behaviour
 
         MissionLevel = false;
         Host.Scenes.LoadScene(GameSceneName);
+    }
+
+    protected override void Start()
+    {
+        var caption = LevelCaption(MissionLevel, ProgressKeys.FakeLevel.Read(Host.Settings));
+        foreach (var text in LevelTexts)
+        {
+            text.Value = caption;
+        }
     }
 
     protected override void Update()
