@@ -38,6 +38,33 @@ public sealed class TestHost : IDisposable
         }
     }
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds, failing when it has not within <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds = 30)
+    {
+        var frames = (int)(maxSeconds / Step);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Host.Step(Step);
+        }
+
+        Xunit.Assert.True(condition(), "the condition did not come true in time");
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of an interface element, a frame each.</summary>
+    public void Click(GameObject element)
+    {
+        var centre = ScreenCentreOf(element);
+        Host.Input.QueuePointerDown(centre);
+        Frames(1);
+        Host.Input.QueuePointerUp(centre);
+        Frames(1);
+    }
+
+    /// <summary>Where a pointer would press an interface element, in screen pixels.</summary>
+    public System.Numerics.Vector2 ScreenCentreOf(GameObject element) =>
+        element.GetComponentInParent<Canvas>()?.ScreenCentreOf(element, Host.Screen.Width, Host.Screen.Height)
+        ?? throw new InvalidOperationException($"'{element.Name}' is not laid out on a canvas.");
+
     public void Dispose()
     {
         Host.Dispose();

@@ -32,6 +32,21 @@ public sealed class Canvas : Behaviour
         return new Vector2(screen.X / scale, (screenHeight - screen.Y) / scale);
     }
 
+    /// <summary>
+    /// The centre of an element of this canvas in screen pixels from the top left, where a pointer
+    /// would press it; null when the element is not laid out on this canvas.
+    /// </summary>
+    public Vector2? ScreenCentreOf(GameObject element, float screenWidth, float screenHeight)
+    {
+        if (RectOf(element, screenWidth, screenHeight) is not { } rect)
+        {
+            return null;
+        }
+
+        var scale = ScaleFor(screenWidth, screenHeight);
+        return new Vector2(rect.Center.X * scale, screenHeight - (rect.Center.Y * scale));
+    }
+
     /// <summary>The laid-out, animated rectangle of an element of this canvas, or null when it has none.</summary>
     public UiRect? RectOf(GameObject element, float screenWidth, float screenHeight)
     {

@@ -305,15 +305,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>The centre of an interface element in screen pixels from the top left, or null when it is not laid out.</summary>
     private Vector2? ScreenCentreOf(GameObject element)
     {
-        var ui = element.GetComponentInParent<Canvas>();
         var screen = Host.Screen;
-        if (ui is null || ui.RectOf(element, screen.Width, screen.Height) is not { } rect)
-        {
-            return null;
-        }
-
-        var scale = ui.ScaleFor(screen.Width, screen.Height);
-        var centre = rect.Center;
-        return new Vector2(centre.X * scale, screen.Height - (centre.Y * scale));
+        return element.GetComponentInParent<Canvas>()?.ScreenCentreOf(element, screen.Width, screen.Height);
     }
 }

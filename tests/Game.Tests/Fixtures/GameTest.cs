@@ -42,16 +42,7 @@ public abstract class GameTest : IDisposable
         Test.Frames(1);
     }
 
-    protected void RunUntil(Func<bool> condition, float maxSeconds = 30)
-    {
-        var frames = (int)(maxSeconds / TestHost.Step);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Host.Step(TestHost.Step);
-        }
-
-        Assert.True(condition(), "the condition did not come true in time");
-    }
+    protected void RunUntil(Func<bool> condition, float maxSeconds = 30) => Test.RunUntil(condition, maxSeconds);
 
     /// <summary>Presses Play with the pointer and runs until the shooting phase of the first stage opens.</summary>
     protected void PlayToShooting()
@@ -62,14 +53,7 @@ public abstract class GameTest : IDisposable
 
     protected void RunUntilShooting() => RunUntil(() => Round.JoystickPanel.ActiveInHierarchy && Round.CameraMovementBool);
 
-    protected void Click(GameObject element)
-    {
-        var centre = ScreenCentreOf(element);
-        Host.Input.QueuePointerDown(centre);
-        Test.Frames(1);
-        Host.Input.QueuePointerUp(centre);
-        Test.Frames(1);
-    }
+    protected void Click(GameObject element) => Test.Click(element);
 
     protected void HoldJoystick()
     {
@@ -107,14 +91,7 @@ public abstract class GameTest : IDisposable
 
     protected static Vector3 HeadOf(GameObject bot) => bot.Transform.Find(PlayerScript.HeadColliderName)!.Position;
 
-    protected Vector2 ScreenCentreOf(GameObject element)
-    {
-        var canvas = element.GetComponentInParent<Canvas>()!;
-        var screen = Host.Screen;
-        var rect = canvas.RectOf(element, screen.Width, screen.Height)!.Value;
-        var scale = canvas.ScaleFor(screen.Width, screen.Height);
-        return new Vector2(rect.Center.X * scale, screen.Height - (rect.Center.Y * scale));
-    }
+    protected Vector2 ScreenCentreOf(GameObject element) => Test.ScreenCentreOf(element);
 
     public void Dispose()
     {

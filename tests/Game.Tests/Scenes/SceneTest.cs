@@ -39,30 +39,9 @@ public abstract class SceneTest : IDisposable
         }
     }
 
-    protected void RunUntil(Func<bool> condition, float maxSeconds = 30)
-    {
-        var frames = (int)(maxSeconds / TestHost.Step);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Host.Step(TestHost.Step);
-        }
+    protected void RunUntil(Func<bool> condition, float maxSeconds = 30) => Test.RunUntil(condition, maxSeconds);
 
-        Assert.True(condition(), "the condition did not come true in time");
-    }
-
-    /// <summary>Presses and releases the pointer over the middle of an interface element.</summary>
-    protected void Click(GameObject element)
-    {
-        var canvas = element.GetComponentInParent<Canvas>()!;
-        var screen = Host.Screen;
-        var rect = canvas.RectOf(element, screen.Width, screen.Height)!.Value;
-        var scale = canvas.ScaleFor(screen.Width, screen.Height);
-        var centre = new Vector2(rect.Center.X * scale, screen.Height - (rect.Center.Y * scale));
-        Host.Input.QueuePointerDown(centre);
-        Test.Frames(1);
-        Host.Input.QueuePointerUp(centre);
-        Test.Frames(1);
-    }
+    protected void Click(GameObject element) => Test.Click(element);
 
     /// <summary>Warnings, errors, asserts and exceptions the host has logged so far.</summary>
     protected List<string> Problems()
