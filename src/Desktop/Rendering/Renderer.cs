@@ -5,7 +5,7 @@ using RedLight.Engine;
 namespace RedLight.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame from the host's scene graph, after the host has stepped: the sky, the world, every
+/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, every
 /// canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
 /// resources); main thread only.
 /// </summary>
@@ -28,6 +28,14 @@ internal sealed class Renderer : IDisposable
     /// </summary>
     public List<IOverlay> Overlays { get; } = [];
 
+    /// <summary>What the last frame's world cost in draw calls, instances and vertices.</summary>
+    public DrawStats WorldStats => world.Passes.Stats;
+
+    /// <summary>The last frame's world as the GPU received it.</summary>
+    public WorldRenderer World => world;
+
+    public UiPainter Painter => painter;
+
     public void Draw(int width, int height)
     {
         var scene = host.Rendering;
@@ -36,15 +44,15 @@ internal sealed class Renderer : IDisposable
         if (camera is not null)
         {
             var view = View(camera);
-            SkyPainter.Draw(scene.Settings.Sky, view, width, height);
             Rlgl.SetClipPlanes(camera.Near, camera.Far);
             Raylib.BeginMode3D(view);
-            world.Draw(scene, camera, view);
+            world.Draw(scene, camera, view, width, height);
             Raylib.EndMode3D();
         }
 
         canvases.Draw(host.Ui, width, height);
         DrawOverlays(width, height);
+        painter.EndFrame();
     }
 
     public void Dispose()
