@@ -5,10 +5,11 @@ using RedLight.Desktop.Rendering;
 namespace RedLight.Desktop.Interface;
 
 /// <summary>
-/// What one cached label looks like: its text, its size in whole pixels, its colours and how its lines
-/// align (0 left, 1 centre, 2 right). The engine's colours compare without boxing, the library's do not.
+/// What one cached label looks like: its text (as the text cache laid it out), its size in whole pixels,
+/// its colours and how its lines align (0 left, 1 centre, 2 right). The engine's colours compare without
+/// boxing, the library's do not.
 /// </summary>
-internal readonly record struct LabelKey(string Text, int PixelSize, Engine.Color Fill, Engine.Color Outline, int Alignment);
+internal readonly record struct LabelKey(TextLayout Text, int PixelSize, Engine.Color Fill, Engine.Color Outline, int Alignment);
 
 /// <summary>A label drawn once into a texture of its own: its lines, outline and fill in straight (not premultiplied) alpha.</summary>
 internal sealed class Label
@@ -44,7 +45,7 @@ internal sealed class LabelCache(Font font) : IDisposable
 
     public int Count => labels.Count;
 
-    public unsafe Label Get(in LabelKey key, TextLayout layout)
+    public Label Get(in LabelKey key)
     {
         if (labels.TryGetValue(key, out var label))
         {
@@ -58,7 +59,7 @@ internal sealed class LabelCache(Font font) : IDisposable
         }
 
         label = spare.Count > 0 ? spare.Pop() : new Label();
-        Render(label, key, layout);
+        Render(label, key);
         label.LastUsed = frame;
         labels.Add(key, label);
         return label;
@@ -101,8 +102,9 @@ internal sealed class LabelCache(Font font) : IDisposable
         }
     }
 
-    private unsafe void Render(Label label, in LabelKey key, TextLayout layout)
+    private unsafe void Render(Label label, in LabelKey key)
     {
+        var layout = key.Text;
         var size = (float)key.PixelSize;
         var perUnit = size / UiFont.BaseSize;
         var fill = ColorConvert.ToRaylib(key.Fill);

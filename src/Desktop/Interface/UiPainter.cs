@@ -76,7 +76,7 @@ internal sealed class UiPainter : IDisposable
     /// Text inside a rectangle, shrunk to fit when it is too wide or too tall for it. Outlined text comes
     /// from the label cache as one quad; plain text is drawn glyph by glyph, which costs less than a texture of its own.
     /// </summary>
-    public void Text(UiRect rect, string value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
+    public void Text(UiRect rect, ReadOnlySpan<char> value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
     {
         if (value.Length == 0 || fontSize <= 0)
         {
@@ -97,7 +97,7 @@ internal sealed class UiPainter : IDisposable
         size *= MathF.Min(widest > screen.Width && widest > 0 ? screen.Width / widest : 1, tall > screen.Height && tall > 0 ? screen.Height / tall : 1);
         if (outline is { A: > 0 } edge)
         {
-            Label(screen, value, layout, size, color, edge, align, tint.A);
+            Label(screen, layout, size, color, edge, align, tint.A);
         }
 
         if (outline is not { A: > 0 } || Recorder is not null)
@@ -126,7 +126,7 @@ internal sealed class UiPainter : IDisposable
         _ => screen.X + screen.Width - width,
     };
 
-    private void Label(Rectangle screen, string value, TextLayout layout, float size, Engine.Color color, Engine.Color edge, TextAlign align, byte alpha)
+    private void Label(Rectangle screen, TextLayout layout, float size, Engine.Color color, Engine.Color edge, TextAlign align, byte alpha)
     {
         var pixelSize = (int)MathF.Round(size);
         if (pixelSize < 1)
@@ -134,8 +134,7 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
-        var key = new LabelKey(value, pixelSize, color.WithAlpha(1), edge, Horizontal(align));
-        var label = labels.Get(key, layout);
+        var label = labels.Get(new LabelKey(layout, pixelSize, color.WithAlpha(1), edge, Horizontal(align)));
         var x = Left(screen, align, label.TextWidth);
         var y = Top(screen, align, layout.Lines.Length * pixelSize * LabelCache.LineHeight);
         var texture = label.Target.Texture;

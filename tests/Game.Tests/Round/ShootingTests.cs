@@ -21,7 +21,7 @@ public sealed partial class ShootingTests : GameTest
 
     private GameObject AFrozenBot() => Round.LevelBotsList.First(b => !b.GetComponent<BotScript>()!.WasKilled);
 
-    private int EffectsNamed(string name) => Host.RootObjects.Count(o => o.Name == name && o.IsAlive);
+    private int EffectsNamed(string name) => Host.RootObjects.Count(o => o.Name == name && o.IsAlive && o.ActiveSelf);
 
     private bool GunShot => Round.GetComponent<Animator>()!.GetBool(PlayerScript.ShotParameter);
 

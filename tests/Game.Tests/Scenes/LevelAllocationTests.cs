@@ -1,0 +1,71 @@
+using RedLight.Game.Autoplay;
+using RedLight.Game.Round;
+using Xunit.Abstractions;
+
+namespace RedLight.Game.Tests.Scenes;
+
+/// <summary>What a whole level costs in managed memory on the real scene, played by the built-in player.</summary>
+public sealed class LevelAllocationTests(ITestOutputHelper output) : SceneTest
+{
+    private const int MaxFrames = 60 * 600;
+
+    [Fact]
+    public void A_level_allocates_only_in_the_frames_where_something_happens_and_a_shot_a_few_hundred_bytes()
+    {
+        var outcomes = new List<string>();
+        AutoPlayer.Attach(Host, 0, 2, outcomes.Add);
+        LoadScene();
+
+        // The first level runs every path once, and the runtime allocates as it loads and compiles them;
+        // the second level, in a freshly loaded scene, is the one measured.
+        var first = Round();
+        RunUntil(() => !first.IsAlive && Host.Find("Player") is not null, 300);
+        var level = new LevelCost();
+        var round = Round();
+        for (var frame = 0; frame < MaxFrames && !Host.Application.QuitRequested; frame++)
+        {
+            // A shot is fired in the frame whose release finds the shooting armed while the game is on.
+            var armed = round.ShootingBool && round.GameIsOn;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Test.Frames(1);
+            level.Add(GC.GetAllocatedBytesForCurrentThread() - before, shot: armed && !round.ShootingBool);
+        }
+
+        output.WriteLine(level.ToString());
+        Assert.Equal(2, outcomes.Count);
+        Assert.True(level.Shots >= 3, level.ToString());
+        Assert.InRange(level.BytesPerShot, 0, 512);
+        Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);
+    }
+
+    private PlayerScript Round() => Host.Find("Player")!.GetComponent<PlayerScript>()!;
+
+    private sealed class LevelCost
+    {
+        private long bytes;
+        private long shotBytes;
+
+        public int Frames { get; private set; }
+
+        public int AllocatingFrames { get; private set; }
+
+        public int Shots { get; private set; }
+
+        public double BytesPerShot => Shots == 0 ? 0 : (double)shotBytes / Shots;
+
+        public void Add(long frameBytes, bool shot)
+        {
+            Frames++;
+            bytes += frameBytes;
+            AllocatingFrames += frameBytes > 0 ? 1 : 0;
+            if (shot)
+            {
+                Shots++;
+                shotBytes += frameBytes;
+            }
+        }
+
+        public override string ToString() =>
+            $"{Frames} frames, {bytes} B ({(double)bytes / Frames:0.0} B per frame), {AllocatingFrames} frames allocating; {Shots} shots, {BytesPerShot:0} B per shot";
+    }
+}
