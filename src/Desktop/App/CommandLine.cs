@@ -27,6 +27,8 @@ public sealed record CommandLineResult(DesktopOptions? Options, string? Help, st
 /// <summary>Reads the program's options; runs once at start-up, before any host exists.</summary>
 public static class CommandLine
 {
+    public const int MaxFrameRate = 1000;
+
     private static readonly OptionInfo[] Known =
     [
         new("--data-dir", "DIR", "folder for settings, logs, analytics and the bucket (default: the per-user data folder)"),
@@ -40,6 +42,7 @@ public static class CommandLine
         new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges"),
         new("--levels", "N", "play N levels, then end"),
         new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play"),
+        new("--fps", "N", $"frames per second to aim for instead of the game's own target (up to {MaxFrameRate}); 0 draws as fast as it can"),
         new("--help", null, "show this list and exit"),
     ];
 
@@ -84,6 +87,11 @@ public static class CommandLine
         if (options.Headless && options.Screenshot is not null)
         {
             return Fail("--screenshot needs a window: a headless run draws no frame to write");
+        }
+
+        if (options.Headless && options.FrameRate is not null)
+        {
+            return Fail("--fps needs a window: a headless run steps as fast as it can");
         }
 
         return new CommandLineResult(options, null, null);
@@ -139,6 +147,10 @@ public static class CommandLine
                 return Number(value, out var mistakes) && mistakes is >= 0 and <= 1
                     ? (options with { AutoplayMistakes = mistakes }, null)
                     : (options, "the chance must be a number from 0 to 1");
+            case "--fps":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= MaxFrameRate
+                    ? (options with { FrameRate = fps }, null)
+                    : (options, $"the frame rate must be a whole number from 0 (as fast as it can) to {MaxFrameRate}");
             case "--fault-after":
                 return Number(value, out var seconds) && seconds >= 0
                     ? (options with { FaultAfter = seconds }, null)

@@ -41,4 +41,7 @@ public sealed record DesktopOptions
 
     /// <summary>Seconds into the run when a deliberate fault is raised.</summary>
     public float? FaultAfter { get; init; }
+
+    /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
+    public int? FrameRate { get; init; }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RedLight.Desktop.Diagnostics;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
@@ -7,7 +8,8 @@ namespace RedLight.Desktop.App;
 
 /// <summary>
 /// The windowed run: open the window, then step the host and draw each frame (input, step, draw, present)
-/// until a quit, then unload everything and close. The frame rate is capped by the host's target.
+/// until a quit, then unload everything and close. The frame rate is capped by the host's target, or by
+/// the command line's when it gives one; F3 shows the performance overlay.
 /// </summary>
 public static class WindowLoop
 {
@@ -54,21 +56,27 @@ public static class WindowLoop
 
     private static int Frames(Host host, DesktopOptions options, Renderer renderer)
     {
-        var input = new InputPump(host);
+        var stats = new FrameStats();
+        var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
+        renderer.Overlays.Add(overlay);
+        var input = new InputPump(host, overlay.Toggle);
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var frames = 0;
         var screenshotWritten = true;
         while (true)
         {
-            if (host.Time.TargetFrameRate != frameRate)
+            var cap = FrameClock.FrameRateCap(options.FrameRate, host.Time.TargetFrameRate);
+            if (cap != frameRate)
             {
-                frameRate = host.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
+                frameRate = cap;
+                Raylib.SetTargetFPS(frameRate);
+                overlay.FrameRateCap = frameRate;
             }
 
             input.Poll();
             host.Step(clock.Next());
+            stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
             if (++frames >= options.Frames)
             {
                 host.Application.Quit(0);

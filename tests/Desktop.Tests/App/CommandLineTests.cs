@@ -17,6 +17,9 @@ public sealed class CommandLineTests
         { ["--autoplay-mistakes", "1"], o => o.AutoplayMistakes, 1f },
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
+        { [], o => o.FrameRate, (int?)null },
+        { ["--fps", "300"], o => o.FrameRate, 300 },
+        { ["--fps", "0"], o => o.FrameRate, 0 },
         { ["--screenshot", "shot.PNG"], o => o.Screenshot, Path.GetFullPath("shot.PNG") },
         { ["--data-dir", "some/dir"], o => o.DataDirectory, Path.GetFullPath("some/dir") },
         { ["--headless", "--frames", "5", "--seed", "7"], o => (o.Headless, o.Frames, o.Seed), (true, (int?)5, (int?)7) },
@@ -53,6 +56,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.jpg: the file must be a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir : the folder may not be empty", "--data-dir", "")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--fps -1: the frame rate must be a whole number from 0", "--fps", "-1")]
+    [InlineData("--fps 2.5: the frame rate", "--fps", "2.5")]
+    [InlineData("--fps 1001: the frame rate", "--fps", "1001")]
+    [InlineData("--fps needs a window", "--headless", "--fps", "60")]
     public void Bad_lines_report_what_is_wrong_and_exit_with_2(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -78,7 +85,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         var lines = output.ToString().Split('\n');
-        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--help"];
+        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--fps N", "--help"];
         foreach (var option in options)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
