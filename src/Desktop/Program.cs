@@ -6,5 +6,10 @@ if (command.Options is not { } options)
     return command.Report(Console.Out, Console.Error);
 }
 
-using var host = HostFactory.Create(options, new GameContent());
-return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);
+if (options.Headless)
+{
+    using var host = HostFactory.Create(options, new GameContent());
+    return HeadlessLoop.Run(host, options);
+}
+
+return WindowLoop.Run(() => HostFactory.Create(options, new GameContent()), options);

@@ -2,11 +2,14 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// The engine: the scene graph and every subsystem, driven one frame at a time by <see cref="Step"/>.
-/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it.
+/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it. It may be made
+/// on another thread (the desktop program makes it while its window opens), as long as nothing else
+/// touches it until that thread hands it over; from its first frame the stepping thread is its main thread.
 /// </summary>
 public sealed class Host : IDisposable
 {
     private static Host? current;
+    private bool stepped;
 
     public Host(HostOptions options)
     {
@@ -87,6 +90,12 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
+        if (!stepped)
+        {
+            stepped = true;
+            Log.AdoptCurrentThread();
+        }
+
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
         Input.BeginFrame();

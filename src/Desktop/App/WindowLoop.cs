@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RedLight.Desktop.Diagnostics;
+using RedLight.Desktop.Interface;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
@@ -7,17 +8,22 @@ using RedLight.Engine;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// The windowed run: open the window, then step the host and draw each frame (input, step, draw, present)
-/// until a quit, then unload everything and close. The frame rate is capped by the host's target, or by
+/// The windowed run: open the window while the host is made, then step the host and draw each frame
+/// (input, step, draw, present) until a quit, then unload everything and close. The frame rate is capped by the host's target, or by
 /// the command line's when it gives one; F3 shows the performance overlay.
 /// </summary>
 public static class WindowLoop
 {
     private const int FailedExitCode = 1;
 
-    public static int Run(Host host, DesktopOptions options)
+    /// <summary>
+    /// Makes the host on a worker thread (and the interface font on another) while the window opens on
+    /// this one, then runs the frames here; the host's main thread is this one from its first frame.
+    /// Owns the host and disposes it.
+    /// </summary>
+    public static int Run(Func<Host> makeHost, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(makeHost);
         ArgumentNullException.ThrowIfNull(options);
         if (!HasDisplay())
         {
@@ -26,10 +32,25 @@ public static class WindowLoop
             return FailedExitCode;
         }
 
+        using var fontAtlas = UiFontAtlas.StartLoading();
+        var starting = Task.Run(makeHost);
+        try
+        {
+            return Open(starting, options, fontAtlas);
+        }
+        finally
+        {
+            // Waited for even when the window failed, so that its settings and logs are closed.
+            starting.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static int Open(Task<Host> starting, DesktopOptions options, UiFontAtlas fontAtlas)
+    {
         NativeMemory.KeepFreedMemoryMapped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, host.Application.ProductName);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HostOptions.DefaultProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("RedLight: could not open a window (is there a display?). Use --headless to run without one.");
@@ -38,9 +59,11 @@ public static class WindowLoop
 
         try
         {
+            var host = starting.GetAwaiter().GetResult();
+            Raylib.SetWindowTitle(host.Application.ProductName);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            using var renderer = new Renderer(host);
+            using var renderer = new Renderer(host, fontAtlas);
             return Frames(host, options, renderer);
         }
         finally

@@ -13,14 +13,15 @@ internal sealed class UiPainter : IDisposable
 {
     private const int Segments = 12;
 
-    private readonly UiFont font = new();
+    private readonly UiFont font;
     private readonly TextCache texts;
     private readonly LabelCache labels;
     private float scale = 1;
     private int screenHeight;
 
-    public UiPainter()
+    public UiPainter(UiFontAtlas atlas)
     {
+        font = new UiFont(atlas);
         texts = new TextCache(font.Font);
         labels = new LabelCache(font.Font);
     }

@@ -13,12 +13,18 @@ internal sealed class Renderer : IDisposable
 {
     private readonly Host host;
     private readonly WorldRenderer world = new();
-    private readonly UiPainter painter = new();
+    private readonly UiPainter painter;
     private readonly CanvasPainter canvases;
 
-    public Renderer(Host host)
+    /// <param name="fontAtlas">The interface font being made since the program started; a new one is started when not given.</param>
+    public Renderer(Host host, UiFontAtlas? fontAtlas = null)
     {
         this.host = host;
+        using (var atlas = fontAtlas ?? UiFontAtlas.StartLoading())
+        {
+            painter = new UiPainter(atlas);
+        }
+
         canvases = new CanvasPainter(painter);
     }
 
