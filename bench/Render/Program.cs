@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using RedLight.Bench;
 using RedLight.Bench.Render;
 using RedLight.Desktop.Platform;
 using RedLight.Engine;

@@ -2,14 +2,13 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// The engine: the scene graph and every subsystem, driven one frame at a time by <see cref="Step"/>.
-/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it. It may be made
-/// on another thread (the desktop program makes it while its window opens), as long as nothing else
-/// touches it until that thread hands it over; from its first frame the stepping thread is its main thread.
+/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it, its main thread
+/// from that frame on. It may be made and stepped on one thread and handed to another between frames (the
+/// desktop program makes it and steps its first frame while its window opens), one thread at a time.
 /// </summary>
 public sealed class Host : IDisposable
 {
     private static Host? current;
-    private bool stepped;
 
     public Host(HostOptions options)
     {
@@ -90,12 +89,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        if (!stepped)
-        {
-            stepped = true;
-            Log.AdoptCurrentThread();
-        }
-
+        Log.AdoptCurrentThread();
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
         Input.BeginFrame();

@@ -17,9 +17,9 @@ public static class WindowLoop
     private const int FailedExitCode = 1;
 
     /// <summary>
-    /// Makes the host on a worker thread (and the interface font on another) while the window opens on
-    /// this one, then runs the frames here; the host's main thread is this one from its first frame.
-    /// Owns the host and disposes it.
+    /// Makes the host and steps its first frame on a worker thread (and rasterises the interface font on
+    /// another) while the window opens on this one, then draws that frame and runs the rest here; from its
+    /// second frame the host's main thread is this one. Owns the host and disposes it.
     /// </summary>
     public static int Run(Func<Host> makeHost, DesktopOptions options)
     {
@@ -33,7 +33,7 @@ public static class WindowLoop
         }
 
         using var fontAtlas = UiFontAtlas.StartLoading();
-        var starting = Task.Run(makeHost);
+        var starting = Task.Run(() => FirstFrame(makeHost(), options));
         try
         {
             return Open(starting, options, fontAtlas);
@@ -42,6 +42,21 @@ public static class WindowLoop
         {
             // Waited for even when the window failed, so that its settings and logs are closed.
             starting.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    /// <summary>The start-up scene's first frame, stepped like the first frame of a window loop: no time has passed yet.</summary>
+    private static Host FirstFrame(Host host, DesktopOptions options)
+    {
+        try
+        {
+            host.Step(options.FixedStep ?? 0);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
         }
     }
 
@@ -85,8 +100,11 @@ public static class WindowLoop
         var input = new InputPump(host, overlay.Toggle);
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
-        var frames = 0;
         var screenshotWritten = true;
+
+        // The first frame was stepped while the window opened.
+        var frames = 1;
+        EndAfter(host, options, frames);
         while (true)
         {
             var cap = FrameClock.FrameRateCap(options.FrameRate, host.Time.TargetFrameRate);
@@ -95,14 +113,6 @@ public static class WindowLoop
                 frameRate = cap;
                 Raylib.SetTargetFPS(frameRate);
                 overlay.FrameRateCap = frameRate;
-            }
-
-            input.Poll();
-            host.Step(clock.Next());
-            stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
-            if (++frames >= options.Frames)
-            {
-                host.Application.Quit(0);
             }
 
             var last = host.Application.QuitRequested;
@@ -119,6 +129,19 @@ public static class WindowLoop
             {
                 return screenshotWritten ? host.Application.ExitCode : FailedExitCode;
             }
+
+            input.Poll();
+            host.Step(clock.Next());
+            stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
+            EndAfter(host, options, ++frames);
+        }
+    }
+
+    private static void EndAfter(Host host, DesktopOptions options, int frames)
+    {
+        if (frames >= options.Frames)
+        {
+            host.Application.Quit(0);
         }
     }
 }
