@@ -1,5 +1,6 @@
 using RedLight.Game.Autoplay;
 using RedLight.Game.Round;
+using RedLight.Testing;
 using Xunit.Abstractions;
 
 namespace RedLight.Game.Tests.Scenes;
@@ -39,33 +40,4 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : SceneTest
     }
 
     private PlayerScript Round() => Host.Find("Player")!.GetComponent<PlayerScript>()!;
-
-    private sealed class LevelCost
-    {
-        private long bytes;
-        private long shotBytes;
-
-        public int Frames { get; private set; }
-
-        public int AllocatingFrames { get; private set; }
-
-        public int Shots { get; private set; }
-
-        public double BytesPerShot => Shots == 0 ? 0 : (double)shotBytes / Shots;
-
-        public void Add(long frameBytes, bool shot)
-        {
-            Frames++;
-            bytes += frameBytes;
-            AllocatingFrames += frameBytes > 0 ? 1 : 0;
-            if (shot)
-            {
-                Shots++;
-                shotBytes += frameBytes;
-            }
-        }
-
-        public override string ToString() =>
-            $"{Frames} frames, {bytes} B ({(double)bytes / Frames:0.0} B per frame), {AllocatingFrames} frames allocating; {Shots} shots, {BytesPerShot:0} B per shot";
-    }
 }
