@@ -9,7 +9,7 @@ namespace RedLight.Platform.AdMediation.Overlays;
 /// A full-screen interstitial: the product's card with an install button, and in the corner a countdown
 /// that turns into the close button after <see cref="CloseDelaySeconds"/> of real time.
 /// </summary>
-public sealed class InterstitialView : Behaviour
+public sealed class InterstitialView : FullScreenAdView
 {
     public const float CloseDelaySeconds = 3;
 
@@ -23,19 +23,9 @@ public sealed class InterstitialView : Behaviour
     private Image install = null!;
     private Image sweep = null!;
     private Text seconds = null!;
-    private Action? clicked;
-    private Action? closed;
-    private float elapsed;
-
-    /// <summary>The close button; active once the countdown has run out.</summary>
-    public GameObject CloseButton { get; private set; } = null!;
-
-    public GameObject InstallButton => install.GameObject;
 
     /// <summary>The countdown in the corner; active until the close button replaces it.</summary>
     public GameObject Countdown { get; private set; } = null!;
-
-    public bool IsOpen => GameObject.ActiveSelf;
 
     internal static InterstitialView Build(Transform overlay)
     {
@@ -59,6 +49,7 @@ public sealed class InterstitialView : Behaviour
         CaptionButton(installRect, "INSTALL", 68, Color.White).OnClick = view.Click;
         Animate(installRect, PanelMotion.Pulse, 1.2f);
         view.install = installRect.GameObject.GetComponent<Image>()!;
+        view.InstallButton = installRect.GameObject;
 
         AdBadge(panel.Transform, TopLeft, new Vector2(40, -48), 54);
         var countdown = At(panel.Transform, "Countdown", TopRight, new Vector2(-40, -40), new Vector2(130, 130));
@@ -76,27 +67,19 @@ public sealed class InterstitialView : Behaviour
 
     internal void Open(AdProduct product, Action onClicked, Action onClosed)
     {
-        clicked = onClicked;
-        closed = onClosed;
-        elapsed = 0;
         backdrop.Color = product.Backdrop;
         icon.Show(product);
         name.Value = product.Name;
         tagline.Value = product.Tagline;
         rating.Value = product.Rating;
         install.Color = product.Accent;
-        ShowCountdown(CloseDelaySeconds);
-        GameObject.SetActive(true);
+        Open(onClicked, onClosed);
     }
 
-    protected override void Update()
+    /// <summary>The countdown until the close button may be used, then the close button.</summary>
+    private protected override void Advance()
     {
-        elapsed += Host.Time.UnscaledDeltaTime;
-        ShowCountdown(CloseDelaySeconds - elapsed);
-    }
-
-    private void ShowCountdown(float remaining)
-    {
+        var remaining = CloseDelaySeconds - Elapsed;
         var counting = remaining > 0;
         Countdown.SetActive(counting);
         CloseButton.SetActive(!counting);
@@ -105,15 +88,5 @@ public sealed class InterstitialView : Behaviour
             sweep.Fill = remaining / CloseDelaySeconds;
             seconds.Value = Digits[Math.Min((int)MathF.Ceiling(remaining), Digits.Length - 1)];
         }
-    }
-
-    private void Click() => clicked?.Invoke();
-
-    private void Close()
-    {
-        GameObject.SetActive(false);
-        var then = closed;
-        clicked = closed = null;
-        then?.Invoke();
     }
 }

@@ -10,11 +10,12 @@ namespace RedLight.Platform.AdMediation.Overlays;
 /// <see cref="VideoSeconds"/> of real time, after which the reward is granted and an end card says so.
 /// The close button is there from the start; closing before the end grants nothing.
 /// </summary>
-public sealed class RewardedVideoView : Behaviour
+public sealed class RewardedVideoView : FullScreenAdView
 {
     public const float VideoSeconds = 5;
 
     private static readonly Color Earned = Color.FromHex("#16A34A");
+    private static readonly Color Playing = Color.FromHex("#1F2937");
     private static readonly string[] Countdowns =
         [.. Enumerable.Range(0, (int)VideoSeconds + 1).Select(s => "Reward in " + s.ToString(CultureInfo.InvariantCulture))];
 
@@ -31,15 +32,6 @@ public sealed class RewardedVideoView : Behaviour
     private Text pillText = null!;
     private GameObject endCard = null!;
     private Action? rewarded;
-    private Action? clicked;
-    private Action? closed;
-    private float elapsed;
-
-    public GameObject CloseButton { get; private set; } = null!;
-
-    public GameObject InstallButton => install.GameObject;
-
-    public bool IsOpen => GameObject.ActiveSelf;
 
     /// <summary>The video has played to its end and the reward was granted.</summary>
     public bool RewardGranted { get; private set; }
@@ -75,7 +67,7 @@ public sealed class RewardedVideoView : Behaviour
         view.endCard = EndCard(clip.Transform);
 
         var pillRect = At(panel.Transform, "Reward Timer", TopLeft, new Vector2(40, -56), new Vector2(400, 96));
-        view.pill = Paint(pillRect, Color.FromHex("#1F2937"), ImageShape.Rounded, 48);
+        view.pill = Paint(pillRect, Playing, ImageShape.Rounded, 48);
         view.pillText = Label(pillRect, "", 42, Color.White);
         var close = At(panel.Transform, "Close", TopRight, new Vector2(-40, -40), new Vector2(124, 124));
         OverlayKit.CloseButton(close).OnClick = view.Close;
@@ -89,6 +81,7 @@ public sealed class RewardedVideoView : Behaviour
         var installRect = At(footer.Transform, "Install", Right, new Vector2(-24, 0), new Vector2(300, 116));
         CaptionButton(installRect, "INSTALL", 44, Color.White).OnClick = view.Click;
         view.install = installRect.GameObject.GetComponent<Image>()!;
+        view.InstallButton = installRect.GameObject;
         AdBadge(footer.Transform, TopLeft, new Vector2(14, -12), 34);
 
         panel.GameObject.SetActive(false);
@@ -98,9 +91,6 @@ public sealed class RewardedVideoView : Behaviour
     internal void Open(AdProduct product, Action onRewarded, Action onClicked, Action onClosed)
     {
         rewarded = onRewarded;
-        clicked = onClicked;
-        closed = onClosed;
-        elapsed = 0;
         RewardGranted = false;
         video.Color = product.Backdrop;
         bigIcon.Show(product);
@@ -110,23 +100,21 @@ public sealed class RewardedVideoView : Behaviour
         footerName.Value = product.Name;
         footerRating.Value = product.Rating;
         install.Color = product.Accent;
-        progress.Fill = 0;
-        pill.Color = Color.FromHex("#1F2937");
-        pillText.Value = Countdowns[^1];
+        pill.Color = Playing;
         endCard.SetActive(false);
-        GameObject.SetActive(true);
+        Open(onClicked, onClosed);
     }
 
-    protected override void Update()
+    /// <summary>The countdown and the bar while the video plays; at its end, the reward and the end card.</summary>
+    private protected override void Advance()
     {
         if (RewardGranted)
         {
             return;
         }
 
-        elapsed += Host.Time.UnscaledDeltaTime;
-        progress.Fill = MathF.Min(elapsed / VideoSeconds, 1);
-        var remaining = VideoSeconds - elapsed;
+        progress.Fill = MathF.Min(Elapsed / VideoSeconds, 1);
+        var remaining = VideoSeconds - Elapsed;
         if (remaining > 0)
         {
             pillText.Value = Countdowns[Math.Min((int)MathF.Ceiling(remaining), Countdowns.Length - 1)];
@@ -138,6 +126,12 @@ public sealed class RewardedVideoView : Behaviour
         pillText.Value = "✓ Reward earned";
         endCard.SetActive(true);
         rewarded?.Invoke();
+    }
+
+    private protected override void Close()
+    {
+        rewarded = null;
+        base.Close();
     }
 
     /// <summary>A soft bubble drifting in the clip, for a little life while the video plays.</summary>
@@ -159,15 +153,5 @@ public sealed class RewardedVideoView : Behaviour
         Label(At(card.Transform, "Hint", Centre, new Vector2(0, -120), new Vector2(1000, 70)), "Close the ad to get back to the game", 42, Color.White.WithAlpha(0.85f));
         card.GameObject.SetActive(false);
         return card.GameObject;
-    }
-
-    private void Click() => clicked?.Invoke();
-
-    private void Close()
-    {
-        GameObject.SetActive(false);
-        var then = closed;
-        rewarded = clicked = closed = null;
-        then?.Invoke();
     }
 }
