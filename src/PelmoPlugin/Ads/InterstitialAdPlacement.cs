@@ -1,33 +1,10 @@
-using RedLight.Engine;
-
 namespace PelmoPlugin.Ads.Scripts;
 
-/// <summary>Asks for an interstitial at its placement when it becomes enabled, or when <see cref="Check"/> is called.</summary>
-public sealed class InterstitialAdPlacement : Behaviour
+/// <summary>Asks for an interstitial at its placement when it becomes enabled, or when <see cref="Check"/> is called; it never hides anything.</summary>
+public sealed class InterstitialAdPlacement : AdPlacement
 {
-    private string placement = "";
-    private bool showOnEnable = true;
-
-    public string Placement
-    {
-        get => placement;
-        set => placement = value;
-    }
-
-    public bool ShowOnEnable
-    {
-        get => showOnEnable;
-        set => showOnEnable = value;
-    }
-
     /// <summary>Bound to interface controls as well.</summary>
-    public void Check() => AdsManager.Interstitial?.Show(placement);
+    public void Check() => AdsManager.Interstitial?.Show(Placement);
 
-    protected override void OnEnable()
-    {
-        if (showOnEnable)
-        {
-            Check();
-        }
-    }
+    protected override void Request() => Check();
 }

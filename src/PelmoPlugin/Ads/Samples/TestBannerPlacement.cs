@@ -1,4 +1,5 @@
 using System.Numerics;
+using PelmoPlugin.Scripts;
 using RedLight.Engine;
 
 namespace PelmoPlugin.Ads.Scripts;
@@ -9,25 +10,9 @@ namespace PelmoPlugin.Ads.Scripts;
 /// </summary>
 public sealed class TestBannerPlacement : Behaviour
 {
-    private readonly Action onInitialized;
-    private readonly Action onShown;
-    private readonly Action onClicked;
-    private readonly Action onHidden;
-    private readonly Action onFailure;
-    private readonly Action<FloatRect> onRectChanged;
+    private readonly EventSubscriptions subscriptions = new();
     private string placement = "";
     private RectTransform? globalUIContainer;
-    private IBannerSource? watched;
-
-    public TestBannerPlacement()
-    {
-        onInitialized = () => Trace("initialized ");
-        onShown = () => Trace("shown ");
-        onClicked = () => Trace("clicked ");
-        onHidden = () => Trace("hidden ");
-        onFailure = () => Trace("failure ");
-        onRectChanged = OnRectChanged;
-    }
 
     public string Placement
     {
@@ -60,35 +45,20 @@ public sealed class TestBannerPlacement : Behaviour
 
     protected override void OnEnable()
     {
-        watched = AdsManager.Banner;
-        if (watched is null)
+        if (AdsManager.Banner is not { } banner)
         {
             return;
         }
 
-        watched.OnInitialized.Subscribe(onInitialized);
-        watched.OnShown.Subscribe(onShown);
-        watched.OnClicked.Subscribe(onClicked);
-        watched.OnHidden.Subscribe(onHidden);
-        watched.OnFailure.Subscribe(onFailure);
-        watched.OnRectChanged.Subscribe(onRectChanged);
+        subscriptions.Add(banner.OnInitialized, () => Trace("initialized "));
+        subscriptions.Add(banner.OnShown, () => Trace("shown "));
+        subscriptions.Add(banner.OnClicked, () => Trace("clicked "));
+        subscriptions.Add(banner.OnHidden, () => Trace("hidden "));
+        subscriptions.Add(banner.OnFailure, () => Trace("failure "));
+        subscriptions.Add(banner.OnRectChanged, OnRectChanged);
     }
 
-    protected override void OnDisable()
-    {
-        if (watched is null)
-        {
-            return;
-        }
-
-        watched.OnInitialized.Unsubscribe(onInitialized);
-        watched.OnShown.Unsubscribe(onShown);
-        watched.OnClicked.Unsubscribe(onClicked);
-        watched.OnHidden.Unsubscribe(onHidden);
-        watched.OnFailure.Unsubscribe(onFailure);
-        watched.OnRectChanged.Unsubscribe(onRectChanged);
-        watched = null;
-    }
+    protected override void OnDisable() => subscriptions.Clear();
 
     private void OnRectChanged(FloatRect rect)
     {

@@ -1,3 +1,4 @@
+using PelmoPlugin.Scripts;
 using RedLight.Engine;
 
 namespace PelmoPlugin.Ads.Scripts;
@@ -8,26 +9,8 @@ namespace PelmoPlugin.Ads.Scripts;
 /// </summary>
 public sealed class TestRewardedPlacement : Behaviour
 {
-    private readonly Action onInitialized;
-    private readonly Action onLoaded;
-    private readonly Action onStart;
-    private readonly Action onComplete;
-    private readonly Action onCancel;
-    private readonly Action onFailure;
-    private readonly Action<RewardedVideoResult> resultHandler;
+    private readonly EventSubscriptions subscriptions = new();
     private string placement = "";
-    private IRewardedSource? watched;
-
-    public TestRewardedPlacement()
-    {
-        onInitialized = () => Trace("initialized ");
-        onLoaded = () => Trace("loaded ");
-        onStart = () => Trace("start ");
-        onComplete = () => Trace("complete ");
-        onCancel = () => Trace("cancel ");
-        onFailure = () => Trace("failure ");
-        resultHandler = OnResult;
-    }
 
     public string Placement
     {
@@ -39,41 +22,26 @@ public sealed class TestRewardedPlacement : Behaviour
     {
         if (AdsManager.Rewarded is { IsInitialized: true, IsLoaded: true } rewarded)
         {
-            rewarded.Show(placement, resultHandler);
+            rewarded.Show(placement, OnResult);
         }
     }
 
     protected override void OnEnable()
     {
-        watched = AdsManager.Rewarded;
-        if (watched is null)
+        if (AdsManager.Rewarded is not { } rewarded)
         {
             return;
         }
 
-        watched.OnInitialized.Subscribe(onInitialized);
-        watched.OnLoaded.Subscribe(onLoaded);
-        watched.OnStart.Subscribe(onStart);
-        watched.OnComplete.Subscribe(onComplete);
-        watched.OnCancel.Subscribe(onCancel);
-        watched.OnFailure.Subscribe(onFailure);
+        subscriptions.Add(rewarded.OnInitialized, () => Trace("initialized "));
+        subscriptions.Add(rewarded.OnLoaded, () => Trace("loaded "));
+        subscriptions.Add(rewarded.OnStart, () => Trace("start "));
+        subscriptions.Add(rewarded.OnComplete, () => Trace("complete "));
+        subscriptions.Add(rewarded.OnCancel, () => Trace("cancel "));
+        subscriptions.Add(rewarded.OnFailure, () => Trace("failure "));
     }
 
-    protected override void OnDisable()
-    {
-        if (watched is null)
-        {
-            return;
-        }
-
-        watched.OnInitialized.Unsubscribe(onInitialized);
-        watched.OnLoaded.Unsubscribe(onLoaded);
-        watched.OnStart.Unsubscribe(onStart);
-        watched.OnComplete.Unsubscribe(onComplete);
-        watched.OnCancel.Unsubscribe(onCancel);
-        watched.OnFailure.Unsubscribe(onFailure);
-        watched = null;
-    }
+    protected override void OnDisable() => subscriptions.Clear();
 
     private void OnResult(RewardedVideoResult result) => Host.Log.Log(result switch
     {
