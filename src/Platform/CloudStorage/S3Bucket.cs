@@ -94,6 +94,8 @@ internal sealed class S3Bucket : IBucket
         }
         catch (Exception exception) when (exception is TimeoutException || timeout.IsCancellationRequested)
         {
+            // The wait may end a moment before the token fires; the request must not outlive the upload.
+            await timeout.CancelAsync().ConfigureAwait(false);
             return UploadResult.Failed(string.Format(CultureInfo.InvariantCulture, "{0} got no answer within {1} s and was given up.", Describe(key), UploadTimeout.TotalSeconds));
         }
         catch (Exception exception)
