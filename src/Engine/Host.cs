@@ -6,7 +6,7 @@ namespace RedLight.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static Host? current;
+    private static readonly ProcessWide<Host?> CurrentHost = new(null);
 
     public Host(HostOptions options)
     {
@@ -31,13 +31,13 @@ public sealed class Host : IDisposable
         Log.Dispatcher = Dispatcher;
         Random = new RandomSource(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
-        current = this;
+        CurrentHost.Value = this;
     }
 
     /// <summary>The host the game runs in; set when a host is made.</summary>
-    public static Host Current => current ?? throw new InvalidOperationException("No host has been created.");
+    public static Host Current => CurrentHost.Value ?? throw new InvalidOperationException("No host has been created.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentHost.Value is not null;
 
     public HostOptions Options { get; }
 
@@ -122,9 +122,9 @@ public sealed class Host : IDisposable
     public void Dispose()
     {
         Settings.Dispose();
-        if (current == this)
+        if (CurrentHost.Value == this)
         {
-            current = null;
+            CurrentHost.Value = null;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class CloudStorageService
     public const string FileReferencePrefix = "file://";
     public const string DefaultBucketFolder = "bucket";
 
-    private static CloudStorageService? defaultInstance;
+    private static readonly ProcessWide<CloudStorageService?> DefaultInstance = new(null);
 
     private readonly Host host;
     private readonly CloudStorageSettings settings;
@@ -38,12 +38,14 @@ public sealed class CloudStorageService
         get
         {
             var current = Host.Current;
-            if (defaultInstance is null || defaultInstance.host != current)
+            var instance = DefaultInstance.Value;
+            if (instance is null || instance.host != current)
             {
-                defaultInstance = new CloudStorageService(current);
+                instance = new CloudStorageService(current);
+                DefaultInstance.Value = instance;
             }
 
-            return defaultInstance;
+            return instance;
         }
     }
 
