@@ -53,8 +53,8 @@ public sealed class S3CrashRunTests : IDisposable
         return reader.Host.Settings.GetString("PelmoID");
     }
 
-    private string Uploaded(string ending, int index = 0) =>
-        Server.Keys().Where(k => Regex.IsMatch(k, $"^logs/{Regex.Escape(PelmoId())}/{Stamp}-{ending}$")).ElementAt(index);
+    private List<string> Uploaded(string ending) =>
+        [.. Server.Keys().Where(k => Regex.IsMatch(k, $"^logs/{Regex.Escape(PelmoId())}/{Stamp}-{ending}$"))];
 
     /// <summary>The log went up as it was when the upload began; the file has only the entries written since.</summary>
     private static void AssertIsTheLogUpToTheUpload(byte[] uploaded, string logPath, string writtenSince)
@@ -71,15 +71,20 @@ public sealed class S3CrashRunTests : IDisposable
         var first = CrashRun(Server.Endpoint);
 
         Assert.True(first.ExitCode == 255, $"exit code {first.ExitCode}; the program wrote:\n{first.Error}");
+        var firstCurrent = Assert.Single(Uploaded("Current.txt"));
         Assert.Single(Server.Keys());
-        AssertIsTheLogUpToTheUpload(Server.Read(Uploaded("Current.txt")), CurrentLog, "Warning - Previous log file doesn't exist.");
+        AssertIsTheLogUpToTheUpload(Server.Read(firstCurrent), CurrentLog, "Warning - Previous log file doesn't exist.");
 
         var second = CrashRun(Server.Endpoint);
 
         Assert.True(second.ExitCode == 255, $"exit code {second.ExitCode}; the program wrote:\n{second.Error}");
-        Assert.Equal(3, Server.Keys().Count);
-        Assert.Equal(File.ReadAllBytes(PreviousLog), Server.Read(Uploaded("Previous.txt")));
-        AssertIsTheLogUpToTheUpload(Server.Read(Uploaded("Current.txt", index: 1)), CurrentLog, "Message - Logs sent to Firebase successfully.");
+        Assert.Equal(File.ReadAllBytes(PreviousLog), Server.Read(Assert.Single(Uploaded("Previous.txt"))));
+
+        // Two runs within one second name their current logs alike, and the second replaces the first.
+        var currents = Uploaded("Current.txt");
+        Assert.InRange(currents.Count, 1, 2);
+        var secondCurrent = currents.Find(k => k != firstCurrent) ?? firstCurrent;
+        AssertIsTheLogUpToTheUpload(Server.Read(secondCurrent), CurrentLog, "Message - Logs sent to Firebase successfully.");
     }
 
     [S3ServerFact]
