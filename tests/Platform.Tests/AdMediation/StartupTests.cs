@@ -93,5 +93,21 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, AdMediationService.Default.Settings.FillRate);
     }
 
+    [Fact]
+    public void The_network_and_its_overlay_outlive_a_change_of_scene()
+    {
+        var host = ads.Test.Host;
+        host.Scenes.Register("Next", static _ => { });
+        ads.Start();
+
+        host.Scenes.LoadNow("Next");
+        ads.Network.Banners.Create("b", BannerPosition.BottomCentre);
+        ads.Network.Banners.Show("b");
+        ads.Test.Run(1);
+
+        Assert.True(ads.Network.Overlay.Banner.Element.ActiveInHierarchy);
+        Assert.Equal(["banner loaded"], ads.Heard);
+    }
+
     public void Dispose() => ads.Dispose();
 }
