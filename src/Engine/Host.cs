@@ -6,7 +6,7 @@ namespace RedLight.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static Host? current;
+    private static readonly ProcessWide<Host?> CurrentHost = new(null);
 
     public Host(HostOptions options)
     {
@@ -32,13 +32,13 @@ public sealed class Host : IDisposable
         Random = new RandomSource(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
         Services = new HostServices(this);
-        current = this;
+        CurrentHost.Value = this;
     }
 
     /// <summary>The host the game runs in; set when a host is made.</summary>
-    public static Host Current => current ?? throw new InvalidOperationException("No host has been created.");
+    public static Host Current => CurrentHost.Value ?? throw new InvalidOperationException("No host has been created.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentHost.Value is not null;
 
     public HostOptions Options { get; }
 
@@ -127,9 +127,9 @@ public sealed class Host : IDisposable
     {
         Services.Dispose();
         Settings.Dispose();
-        if (current == this)
+        if (CurrentHost.Value == this)
         {
-            current = null;
+            CurrentHost.Value = null;
         }
     }
 

@@ -11,10 +11,16 @@ namespace RedLight.Platform.Touch;
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerTarget
 {
+    private static readonly ProcessWide<GameObject?> PlayerObject = new(null);
+
     private Vector2 backgroundCentre;
 
     /// <summary>The player's object, set by the game when a level is set up; it lives with the scene.</summary>
-    public static GameObject? Player { get; set; }
+    public static GameObject? Player
+    {
+        get => PlayerObject.Value;
+        set => PlayerObject.Value = value;
+    }
 
     /// <summary>The base, a child of the panel; placed where the press lands.</summary>
     public RectTransform? Background { get; set; }

@@ -18,7 +18,6 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        ProcessState.Reset();
         Test = new TestHost();
         FixtureScene.Register(Host);
     }
@@ -96,7 +95,6 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }

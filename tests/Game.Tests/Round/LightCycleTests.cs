@@ -112,7 +112,6 @@ public sealed class LightCycleTests : GameTest
         }
 
         var first = Movers(Host, Test);
-        ProcessState.Reset();
         using var again = new TestHost();
         var second = Movers(again.Host, again);
 

@@ -11,7 +11,6 @@ public abstract class SceneTest : IDisposable
 {
     protected SceneTest()
     {
-        ProcessState.Reset();
         Test = new TestHost();
         GameScene.Register(Host);
     }
@@ -61,7 +60,6 @@ public abstract class SceneTest : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }
