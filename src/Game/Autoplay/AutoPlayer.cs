@@ -11,9 +11,9 @@ namespace RedLight.Game.Autoplay;
 /// <summary>
 /// A built-in player that plays through the pointer, as a person would: presses Play, and in each
 /// shooting phase presses the joystick, drags until the gun's ray lies on its target and releases to
-/// fire. It reports each level's outcome, goes back to the lobby and, after the asked number of outcomes,
-/// quits with exit code 0. It lives through scene reloads and acts in its frame callback, one pointer
-/// event at a time, waiting for each to take effect before it looks again.
+/// fire. It reports each level's outcome and goes back to the lobby; once it has left the last of the
+/// asked number of levels, it quits with exit code 0. It lives through scene reloads and acts in its frame
+/// callback, one pointer event at a time, waiting for each to take effect before it looks again.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -80,6 +80,12 @@ public sealed class AutoPlayer : Behaviour
         {
             lobbyTime = float.PositiveInfinity;
             canvas!.LobbyButton();
+            if (Levels > 0 && Outcomes >= Levels)
+            {
+                finished = true;
+                Host.Application.Quit(0);
+            }
+
             return;
         }
 
@@ -275,13 +281,6 @@ public sealed class AutoPlayer : Behaviour
         if (pointerDown)
         {
             Release();
-        }
-
-        if (Levels > 0 && Outcomes >= Levels)
-        {
-            finished = true;
-            Host.Application.Quit(0);
-            return;
         }
 
         lobbyTime = Host.Time.UnscaledTime + LobbyDelaySeconds;

@@ -6,7 +6,7 @@ namespace RedLight.Platform.JsonLines;
 
 /// <summary>
 /// The record of every call one stand-in service receives: kept in memory, in order, for tests, and
-/// appended as one JSON line ({"time", "call", "args"}) to the service's file in the data directory's
+/// appended as one JSON line ({"time" by the host's clock, "call", "args"}) to the service's file in the data directory's
 /// "analytics" folder. Recording happens on the main thread and never waits for the disk; the file is
 /// complete once the host is disposed.
 /// </summary>
@@ -16,19 +16,19 @@ public sealed class CallLog : IDisposable
 
     private readonly List<ServiceCall> calls = [];
     private readonly HostLog hostLog;
-    private readonly TimeProvider clock;
+    private readonly Application application;
     private readonly JsonLinesWriter writer;
     private readonly string serviceName;
 
     /// <param name="fileName">The file in the analytics folder, such as "game.jsonl".</param>
     /// <param name="serviceName">How the service names itself in the host log.</param>
-    public CallLog(Host host, string fileName, string serviceName, TimeProvider? clock = null)
+    public CallLog(Host host, string fileName, string serviceName)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         hostLog = host.Log;
         this.serviceName = serviceName;
-        this.clock = clock ?? TimeProvider.System;
+        application = host.Application;
         FilePath = Path.Combine(host.Application.PersistentDataPath, Folder, fileName);
         writer = new JsonLinesWriter(FilePath, hostLog);
     }
@@ -46,7 +46,7 @@ public sealed class CallLog : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(call);
         var line = new JsonObject
         {
-            [ServiceCall.TimeField] = clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),
+            [ServiceCall.TimeField] = application.Clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),
             [ServiceCall.CallField] = call,
             [ServiceCall.ArgumentsField] = arguments ?? new JsonObject(),
         }.ToJsonString();

@@ -1,5 +1,6 @@
 using PelmoPlugin.Logging.Scripts;
 using RedLight.Desktop.App;
+using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Scenes;
 
@@ -8,6 +9,8 @@ namespace RedLight.Desktop.Tests.App;
 public sealed class GameContentTests : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
+
+    public GameContentTests() => ProcessState.Reset();
 
     [Fact]
     public void The_game_starts_the_sdk_in_the_start_up_scene_and_then_plays_the_game_scene_with_the_modules_kept()
