@@ -2,6 +2,7 @@ using Events;
 using RedLight.Engine;
 using RedLight.Game.Reporters;
 using RedLight.Platform.AdMediation;
+using RedLight.Platform.AdMediation.Overlays;
 
 namespace RedLight.Game.Tests.Reporters;
 
@@ -147,26 +148,22 @@ public sealed class AppsFlyerEventsTests : ReporterTest
         return events;
     }
 
-    private void WatchRewarded(AdMediationService network)
-    {
-        network.Rewarded.Load(Unit);
-        Test.Run(0.6f);
-        network.Rewarded.Show(Unit, "ClaimX");
-        Test.Run(Platform.AdMediation.Overlays.RewardedVideoView.VideoSeconds + 0.2f);
-        Test.Click(network.Overlay.RewardedVideo.CloseButton);
-        Test.Frames(1);
-        Assert.False(network.Overlay.FullScreenIsUp);
-    }
+    private void WatchRewarded(AdMediationService network) =>
+        Watch(network.Rewarded, network.Overlay.RewardedVideo, "ClaimX", RewardedVideoView.VideoSeconds);
 
-    private void WatchInterstitial(AdMediationService network)
+    private void WatchInterstitial(AdMediationService network) =>
+        Watch(network.Interstitials, network.Overlay.Interstitial, "Interstitial", InterstitialView.CloseDelaySeconds);
+
+    /// <summary>Loads an ad, shows it, lets it run for <paramref name="seconds"/> and closes it, as a player would.</summary>
+    private void Watch(FullScreenAds ads, FullScreenAdView view, string placement, float seconds)
     {
-        network.Interstitials.Load(Unit);
+        ads.Load(Unit);
         Test.Run(0.6f);
-        network.Interstitials.Show(Unit, "Interstitial");
-        Test.Run(Platform.AdMediation.Overlays.InterstitialView.CloseDelaySeconds + 0.2f);
-        Test.Click(network.Overlay.Interstitial.CloseButton);
+        ads.Show(Unit, placement);
+        Test.Run(seconds + 0.2f);
+        Test.Click(view.CloseButton);
         Test.Frames(1);
-        Assert.False(network.Overlay.FullScreenIsUp);
+        Assert.False(view.IsOpen);
     }
 
     private sealed class Neighbour : Behaviour;

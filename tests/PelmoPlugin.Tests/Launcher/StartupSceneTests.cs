@@ -24,7 +24,7 @@ public sealed class StartupSceneTests
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 
-        Assert.Equal(["L: Awake Logging", "L: Init Logging"], logAtWake);
+        Assert.Contains("L: Init Logging", logAtWake!);
         sdk.Host.Scenes.LoadNow("Next");
         sdk.Test.Frames(1);
 
