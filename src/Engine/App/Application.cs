@@ -20,6 +20,7 @@ public sealed class Application
         ProductName = options.ProductName;
         Version = options.Version;
         OpensUrls = options.OpensUrls;
+        Locale = options.Locale;
     }
 
     public string PersistentDataPath { get; }
@@ -38,8 +39,11 @@ public sealed class Application
     public string Platform =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : OperatingSystem.IsLinux() ? "Linux" : "Unknown";
 
-    /// <summary>The language of the system, as an English name ("English" when it cannot be told).</summary>
-    public string SystemLanguage => LanguageFrom(Environment.GetEnvironmentVariable("LANG"));
+    /// <summary>The system's language and number format, read from the environment when the host is made.</summary>
+    public SystemLocale Locale { get; }
+
+    /// <summary>The language of the system, as an English name ("English" when none is set).</summary>
+    public string SystemLanguage => Locale.Language;
 
     /// <summary>A stable identifier of this machine: a hash of its machine id, never the id itself.</summary>
     public string DeviceUniqueIdentifier { get; } = HashedMachineId();
@@ -98,25 +102,6 @@ public sealed class Application
             log.Warning("Could not open " + uri.AbsoluteUri + ": " + exception.Message);
             return false;
         }
-    }
-
-    internal static string LanguageFrom(string? lang)
-    {
-        var code = (lang ?? "").Split('_', '.', '-')[0].ToLowerInvariant();
-        return code switch
-        {
-            "de" => "German",
-            "fr" => "French",
-            "es" => "Spanish",
-            "it" => "Italian",
-            "pt" => "Portuguese",
-            "ru" => "Russian",
-            "ja" => "Japanese",
-            "ko" => "Korean",
-            "zh" => "Chinese",
-            "tr" => "Turkish",
-            _ => "English",
-        };
     }
 
     private static string HashedMachineId()
