@@ -72,18 +72,20 @@ public sealed class Application
     }
 
     /// <summary>
-    /// Opens a web or store link with the system's opener. Other schemes are refused; the link is passed
-    /// as one argument, never through a shell.
+    /// Opens a web or store link with the system's opener. Other schemes, and links with blanks or control
+    /// characters in them, are refused; the link is passed as written, as one argument, never through a shell.
     /// </summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !UrlSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        if (url is null || url.Any(static c => char.IsWhiteSpace(c) || char.IsControl(c)) ||
+            !Uri.TryCreate(url, UriKind.Absolute, out var uri) || !UrlSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
         {
             log.Warning("Refused to open a link that is not a web or store address: " + url);
             return false;
         }
 
-        openedUrls.Add(uri.AbsoluteUri);
+        // Not the parsed form: that turns a store link "market://details?id=..." into "market://details/?id=...".
+        openedUrls.Add(url);
         if (!OpensUrls)
         {
             return true;
@@ -93,13 +95,13 @@ public sealed class Application
         {
             var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(url);
             using var process = Process.Start(start);
             return true;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning("Could not open " + uri.AbsoluteUri + ": " + exception.Message);
+            log.Warning("Could not open " + url + ": " + exception.Message);
             return false;
         }
     }
