@@ -12,7 +12,6 @@ namespace PelmoPlugin.Analytics.Base.Scripts;
 /// </summary>
 public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IInitializable
 {
-    private readonly HashSet<AnalyticsSourceType> reportedMissing = [];
     private IReadOnlyList<AnalyticsSourceType>? crossPromoImpressionTargets;
     private IReadOnlyList<AnalyticsSourceType>? crossPromoAttributionTargets;
     private IReadOnlyList<AnalyticsSourceType>? purchaseEventTargets;
@@ -20,6 +19,7 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
     private List<IAnalyticsSource> sourceList = [];
     private Dictionary<AnalyticsSourceType, IAnalyticsSource> sourceDict = [];
     private List<AnalyticsSourceType>? allTypes;
+    private readonly HashSet<AnalyticsSourceType> reportedMissing = [];
 
     public int Priority => 10;
 
