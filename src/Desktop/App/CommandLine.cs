@@ -56,7 +56,7 @@ public static class CommandLine
                 return Fail($"unknown option '{name}'");
             }
 
-            string value = "";
+            var value = "";
             if (info.Value is not null)
             {
                 if (i + 1 >= args.Count)

@@ -81,7 +81,7 @@ public sealed class UiSystem
         }
     }
 
-    private bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
+    private static bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
     {
         var canvas = target.GetComponentInParent<Canvas>();
         if (canvas is null)
@@ -121,7 +121,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The last element in drawing order under the point that takes the pointer.</summary>
-    private Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
+    private static Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
     {
         Behaviour? hit = null;
         if (nodeRect.Contains(point))

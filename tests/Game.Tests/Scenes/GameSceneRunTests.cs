@@ -1,7 +1,6 @@
 using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
-using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
 
 namespace RedLight.Game.Tests.Scenes;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Scenes;
-using RedLight.Game.Tests.Fixtures;
 using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
