@@ -1,10 +1,11 @@
 using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class BotGroupContentTests : SceneTest
+public sealed class BotGroupContentTests : GameTest
 {
     /// <summary>Bots beyond the largest level's need, for non-movers shot and survived through a revive.</summary>
     private const int Spares = 3;
