@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using RedLight.Platform.AdMediation;
 
 namespace RedLight.Desktop.App;
 
@@ -40,6 +41,7 @@ public static class CommandLine
         new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges"),
         new("--levels", "N", "play N levels, then end"),
         new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play"),
+        new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})"),
         new("--help", null, "show this list and exit"),
     ];
 
@@ -139,6 +141,10 @@ public static class CommandLine
                 return Number(value, out var mistakes) && mistakes is >= 0 and <= 1
                     ? (options with { AutoplayMistakes = mistakes }, null)
                     : (options, "the chance must be a number from 0 to 1");
+            case "--ads":
+                return new AdNetworkSettings().With(value, out var adsError) is null
+                    ? (options, adsError)
+                    : (options with { Ads = value }, null);
             case "--fault-after":
                 return Number(value, out var seconds) && seconds >= 0
                     ? (options with { FaultAfter = seconds }, null)
