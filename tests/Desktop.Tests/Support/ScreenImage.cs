@@ -19,7 +19,14 @@ internal sealed class ScreenImage
 
     public int Height { get; }
 
-    public Raylib_cs.Color this[int x, int y] => pixels[(y * Width) + x];
+    public (byte R, byte G, byte B) this[int x, int y]
+    {
+        get
+        {
+            var pixel = pixels[(y * Width) + x];
+            return (pixel.R, pixel.G, pixel.B);
+        }
+    }
 
     public static ScreenImage Load(string path)
     {
@@ -48,7 +55,7 @@ internal sealed class ScreenImage
         }
     }
 
-    public int DistinctColors() => pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
+    public int DistinctColors() => pixels.Select(pixel => (pixel.R, pixel.G, pixel.B)).Distinct().Count();
 
     /// <summary>The share of the pixels inside <paramref name="rect"/> (screen pixels) within <paramref name="tolerance"/> of <paramref name="colour"/> on every channel.</summary>
     public float ShareNear(UiRect rect, Engine.Color colour, int tolerance)
@@ -70,7 +77,7 @@ internal sealed class ScreenImage
         return near / (float)area;
     }
 
-    public static bool IsNear(Raylib_cs.Color pixel, Engine.Color colour, int tolerance) =>
+    public static bool IsNear((byte R, byte G, byte B) pixel, Engine.Color colour, int tolerance) =>
         Math.Abs(pixel.R - (colour.R * 255)) <= tolerance &&
         Math.Abs(pixel.G - (colour.G * 255)) <= tolerance &&
         Math.Abs(pixel.B - (colour.B * 255)) <= tolerance;
