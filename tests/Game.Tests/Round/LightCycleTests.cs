@@ -9,6 +9,17 @@ public sealed class LightCycleTests : GameTest
 {
     private Animator CanvasAnimator => Round.CanvasObj.GetComponent<Animator>()!;
 
+    /// <summary>Loads the scene and leaves only the last <paramref name="count"/> bots of the first world's group.</summary>
+    private void LoadGameSceneWithBots(int count)
+    {
+        LoadGameScene();
+        var group = Group(0).Transform;
+        while (group.ChildCount > count)
+        {
+            GameObject.DestroyImmediate(group.GetChild(0).GameObject);
+        }
+    }
+
     [Fact]
     public void A_stage_runs_green_light_for_1_s_then_the_countdown_for_2_s_then_the_red_light_for_1_5_s()
     {
@@ -107,13 +118,7 @@ public sealed class LightCycleTests : GameTest
     [Fact]
     public void Every_living_bot_can_be_drawn_as_a_mover()
     {
-        LoadGameScene();
-        var group = Group(0).Transform;
-        while (group.ChildCount > 4)
-        {
-            GameObject.DestroyImmediate(group.GetChild(0).GameObject);
-        }
-
+        LoadGameSceneWithBots(4);
         var round = Round;
         var drawn = new HashSet<string>();
         for (var cycle = 0; cycle < 8; cycle++)
@@ -184,13 +189,7 @@ public sealed class LightCycleTests : GameTest
     [Fact]
     public void With_fewer_bots_left_than_movers_every_bot_left_becomes_a_mover()
     {
-        LoadGameScene();
-        var group = Group(0).Transform;
-        while (group.ChildCount > 2)
-        {
-            GameObject.DestroyImmediate(group.GetChild(0).GameObject);
-        }
-
+        LoadGameSceneWithBots(2);
         var round = Round;
         round.StartGame();
         Test.Run(3.05f);
