@@ -3,7 +3,8 @@ namespace RedLight.Engine;
 /// <summary>
 /// Objects that live exactly as long as one host, such as the stand-ins of outside services: each is made
 /// on first use and, when it is disposable, disposed with the host, newest first (so a service can still
-/// write out what it holds). Main thread only.
+/// write out what it holds). One first asked for after that is disposed as soon as it is made, so late
+/// callers during teardown still get an answer. Main thread only.
 /// </summary>
 public sealed class HostServices : IDisposable
 {
@@ -24,12 +25,18 @@ public sealed class HostServices : IDisposable
             return (T)existing;
         }
 
-        ObjectDisposedException.ThrowIf(disposed, this);
         var service = create(host);
         services[typeof(T)] = service;
         if (service is IDisposable disposable)
         {
-            disposables.Add(disposable);
+            if (disposed)
+            {
+                disposable.Dispose();
+            }
+            else
+            {
+                disposables.Add(disposable);
+            }
         }
 
         return service;

@@ -77,7 +77,7 @@ internal static class CharacterBuilder
         "Crop" => Part(head, style, PrimitiveShape.Sphere, new Vector3(0, 0.72f * h, -0.04f * h), new Vector3(1.06f * h, 0.64f * h, 1.06f * h), skin, CharacterRig.HairSlot),
         "Afro" => Part(head, style, PrimitiveShape.Sphere, new Vector3(0, 0.7f * h, -0.06f * h), new Vector3(1.32f * h, 1.14f * h, 1.28f * h), skin, CharacterRig.HairSlot),
         "Beanie" => Part(head, style, PrimitiveShape.Cylinder, new Vector3(0, 0.84f * h, 0), new Vector3(1.06f * h, 0.42f * h, 1.06f * h), skin, CharacterRig.TopSlot),
-        "Mohawk" => Part(head, style, PrimitiveShape.Box, new Vector3(0, 0.98f * h, -0.04f * h), new Vector3(0.24f * h, 0.36f * h, 1.0f * h), skin, CharacterRig.HairSlot),
+        "Cap" => Part(head, style, PrimitiveShape.Cylinder, new Vector3(0, 0.86f * h, 0.14f * h), new Vector3(1.08f * h, 0.3f * h, 1.36f * h), skin, CharacterRig.BottomSlot),
         _ => throw new UnreachableException("No hair style named " + style),
     };
 

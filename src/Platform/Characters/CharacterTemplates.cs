@@ -22,10 +22,10 @@ public static class CharacterTemplates
 
     private static readonly (CharacterBuild Build, CharacterLooks Looks)[] Boys =
     [
-        (new CharacterBuild("Boy 1", 0.82f, 0.62f, 0.44f, 0.33f, 0.62f), new CharacterLooks(0, 1, 1, 0, 0, false, Outfit.Trousers)),
-        (new CharacterBuild("Boy 2", 0.9f, 0.66f, 0.43f, 0.33f, 0.66f), new CharacterLooks(1, 0, 4, 2, 3, true, Outfit.Trousers)),
-        (new CharacterBuild("Boy 3", 0.78f, 0.6f, 0.5f, 0.34f, 0.6f), new CharacterLooks(2, 2, 2, 1, 1, false, Outfit.Trousers)),
-        (new CharacterBuild("Boy 4", 0.84f, 0.64f, 0.38f, 0.32f, 0.62f), new CharacterLooks(3, 4, 0, 3, 4, true, Outfit.Trousers)),
+        (new CharacterBuild("Boy 1", 0.82f, 0.62f, 0.4f, 0.33f, 0.62f), new CharacterLooks(0, 1, 1, 0, 0, false, Outfit.Trousers)),
+        (new CharacterBuild("Boy 2", 0.9f, 0.66f, 0.4f, 0.33f, 0.66f), new CharacterLooks(1, 0, 4, 2, 3, true, Outfit.Trousers)),
+        (new CharacterBuild("Boy 3", 0.78f, 0.6f, 0.45f, 0.34f, 0.6f), new CharacterLooks(2, 2, 2, 1, 1, false, Outfit.Trousers)),
+        (new CharacterBuild("Boy 4", 0.84f, 0.64f, 0.36f, 0.32f, 0.62f), new CharacterLooks(3, 4, 0, 3, 4, true, Outfit.Trousers)),
     ];
 
     /// <summary>

@@ -12,7 +12,7 @@ public sealed record Wardrobe(
     IReadOnlyList<Outfit> Outfits)
 {
     private static readonly Color[] Skins = Hex("#F6D3B9", "#EDB892", "#D39A6E", "#A8704A", "#744A2E");
-    private static readonly Color[] Hair = Hex("#231A14", "#4A2E1E", "#7C4A27", "#A4462A", "#E2B65C", "#D9D4CC");
+    private static readonly Color[] Hair = Hex("#231A14", "#4A2E1E", "#7C4A27", "#A4462A", "#E2B65C", "#B8894A");
 
     public static Wardrobe Girls { get; } = new(
         ["Long", "Bob", "Pixie", "Updo"],
@@ -23,7 +23,7 @@ public sealed record Wardrobe(
         [Outfit.Trousers, Outfit.Skirt, Outfit.Dress]);
 
     public static Wardrobe Boys { get; } = new(
-        ["Crop", "Afro", "Beanie", "Mohawk"],
+        ["Crop", "Afro", "Beanie", "Cap"],
         Hair,
         Skins,
         Hex("#3C78D8", "#2F9E5B", "#D9413B", "#F2A33A", "#5A5F6B", "#FFFFFF", "#2D3440"),

@@ -14,6 +14,9 @@ public sealed class ReviewDialog : Behaviour
     public const string NotNowCaption = "not now";
     public const string ThanksCaption = "Thanks for your rating!";
 
+    public static readonly Color LitStar = Color.FromHex("#FFB300");
+    public static readonly Color DarkStar = Color.FromHex("#C9CED6");
+
     /// <summary>Seconds the lit stars stay on screen before the dialog closes.</summary>
     public const float ThanksTime = 0.8f;
 
@@ -73,7 +76,7 @@ public sealed class ReviewDialog : Behaviour
             var text = Stars[i].GetComponent<Text>();
             if (text is not null)
             {
-                text.Color = i < stars ? ReviewDialogBuilder.LitStar : ReviewDialogBuilder.DarkStar;
+                text.Color = i < stars ? LitStar : DarkStar;
             }
         }
 

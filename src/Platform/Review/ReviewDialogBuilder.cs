@@ -9,9 +9,6 @@ internal static class ReviewDialogBuilder
 {
     public const string StarGlyph = "★";
 
-    public static readonly Color LitStar = Color.FromHex("#FFB300");
-    public static readonly Color DarkStar = Color.FromHex("#C9CED6");
-
     private static readonly Color Shade = new(0, 0, 0, 0.55f);
     private static readonly Color Card = Color.FromHex("#FFFFFF");
     private static readonly Color Ink = Color.FromHex("#1F2430");
@@ -42,7 +39,7 @@ internal static class ReviewDialogBuilder
         for (var i = 0; i < stars.Length; i++)
         {
             var star = Element(row.Transform, "Star " + (i + 1), new Vector2((i + 0.5f) / stars.Length, 0.5f), Vector2.Zero, new Vector2(140, 150), Centre);
-            Write(star, StarGlyph, 130, DarkStar);
+            Write(star, StarGlyph, 130, ReviewDialog.DarkStar);
             stars[i] = star.AddComponent<Button>();
         }
 

@@ -38,7 +38,8 @@ public sealed class SocialService : IDisposable
 
     /// <summary>
     /// Starts the SDK. <paramref name="onInitialized"/> runs at the start of the next frame, initialised or
-    /// not; <paramref name="onVisibilityChanged"/> is told from then on whether the game is shown.
+    /// not (see <see cref="StartUpSucceeds"/>); <paramref name="onVisibilityChanged"/> is told every time the
+    /// game is hidden or shown again.
     /// </summary>
     public void Initialize(Action? onInitialized, Action<bool>? onVisibilityChanged)
     {

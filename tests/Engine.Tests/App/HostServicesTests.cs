@@ -39,6 +39,23 @@ public sealed class HostServicesTests
         Assert.Equal(["newer", "older"], closed);
     }
 
+    [Fact]
+    public void A_service_first_asked_for_during_teardown_is_made_and_closed_at_once()
+    {
+        using var test = new TestHost();
+        test.Host.Dispose();
+
+        var late = test.Host.Services.Get(_ => new Closing(closed));
+
+        Assert.Equal(["closing"], closed);
+        Assert.Same(late, test.Host.Services.Get(_ => new Closing(closed)));
+    }
+
+    private sealed class Closing(List<string> closed) : IDisposable
+    {
+        public void Dispose() => closed.Add("closing");
+    }
+
     private sealed class Service(Host host, List<string> closed, string name) : IDisposable
     {
         /// <summary>Writing a setting fails once the settings are closed, and the name is then missing.</summary>

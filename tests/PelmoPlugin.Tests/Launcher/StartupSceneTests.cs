@@ -19,7 +19,7 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => _ = new GameObject(host, "Field"));
         StartupScene.Register(sdk.Host);
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
