@@ -1,5 +1,4 @@
 using System.Net;
-using PelmoPlugin.Analytics.Attribution.Scripts;
 using static PelmoPlugin.Analytics.Attribution.Scripts.AppsFlyerSource;
 
 namespace PelmoPlugin.Tests.Analytics.Attribution;
