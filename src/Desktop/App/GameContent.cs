@@ -1,4 +1,5 @@
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Diagnostics.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Logging.Scripts;
@@ -20,6 +21,7 @@ public sealed class GameContent : IGameContent
         ArgumentNullException.ThrowIfNull(options);
         LoggingTemplates.Register(host);
         AdsTemplates.Register(host);
+        AnalyticsTemplates.Register(host);
         GameScene.Register(host);
         StartupScene.Register(host, StartupSceneContent.Build);
         if (options.Autoplay)

@@ -27,6 +27,9 @@ public sealed record HostOptions
 
     public string Version { get; init; } = "1.0.0";
 
+    /// <summary>The system's language and number format; the environment's unless set.</summary>
+    public SystemLocale Locale { get; init; } = SystemLocale.FromEnvironment();
+
     /// <summary>The platform's per-user data folder for this program.</summary>
     public static string DefaultDataDirectory()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using RedLight.Engine;
-using RedLight.Game.Progress;
 using RedLight.Game.Reporters;
 using RedLight.Platform.AdMediation;
 using RedLight.Platform.Attribution;

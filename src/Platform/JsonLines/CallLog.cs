@@ -50,8 +50,10 @@ public sealed class CallLog : IDisposable
             [ServiceCall.CallField] = call,
             [ServiceCall.ArgumentsField] = arguments ?? new JsonObject(),
         }.ToJsonString();
-        ServiceCall.TryParse(line, out var recorded);
-        calls.Add(recorded);
+        if (ServiceCall.TryParse(line, out var recorded))
+        {
+            calls.Add(recorded);
+        }
         writer.Append(line);
         if (EchoToHostLog)
         {

@@ -1,4 +1,6 @@
 using RedLight.Desktop.Tests.Support;
+using RedLight.Engine;
+using RedLight.Platform.JsonLines;
 
 namespace RedLight.Desktop.Tests.App;
 
@@ -35,6 +37,30 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.True(Directory.Exists(dataDirectory));
         Assert.NotEmpty(Directory.EnumerateFileSystemEntries(dataDirectory));
+    }
+
+    [Fact]
+    public void A_headless_run_starts_the_attribution_service_for_the_stored_player_and_writes_its_calls_to_attribution_jsonl()
+    {
+        var run = ProgramRun.Start("--headless", "--frames", "120", "--data-dir", dataDirectory);
+
+        Assert.Equal(0, run.ExitCode);
+        string playerId;
+        using (var settings = new StoredSettings(dataDirectory, new HostLog { Echo = false }))
+        {
+            playerId = settings.GetString("PelmoID");
+        }
+
+        Assert.StartsWith("Pelmo_", playerId, StringComparison.Ordinal);
+        var calls = JsonLinesReader.Read(Path.Combine(dataDirectory, "analytics", "attribution.jsonl"));
+        Assert.Equal(
+            [
+                ("setDebugMode", """{"enabled":false}"""),
+                ("initialize", """{"developerKey":"****8hNc","appId":null,"receiver":false}"""),
+                ("setCustomerUserId", $$"""{"customerUserId":"{{playerId}}"}"""),
+                ("start", "{}"),
+            ],
+            calls.Select(c => (c.Call, c.ArgumentsJson)));
     }
 
     [LinuxFact]

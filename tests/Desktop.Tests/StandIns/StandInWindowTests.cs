@@ -39,7 +39,7 @@ public sealed class StandInWindowTests : IDisposable
     }
 
     /// <summary>Runs the showcase for 0.9 s of fixed steps; set REDLIGHT_SHOTS to a folder to keep the screenshots.</summary>
-    private (Host Host, PngImage Image) Run(bool withReview, string name, int width, int height)
+    private (Host Host, ScreenImage Image) Run(bool withReview, string name, int width, int height)
     {
         var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, name);
         var options = new DesktopOptions
@@ -55,7 +55,7 @@ public sealed class StandInWindowTests : IDisposable
         var host = HostFactory.Create(options, new StandInShowcase(withReview));
         host.Log.Echo = false;
         Assert.Equal(0, WindowLoop.Run(host, options));
-        return (host, PngImage.Load(shot));
+        return (host, ScreenImage.Load(shot));
     }
 
     public void Dispose()

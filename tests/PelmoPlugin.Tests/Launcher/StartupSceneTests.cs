@@ -1,4 +1,5 @@
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Scripts;
 using PelmoPlugin.Tests.Core;
@@ -18,7 +19,7 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register("Next", host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register("Next", host => _ = new GameObject(host, "Field"));
         List<string>? logAtWake = null;
         StartupScene.Register(sdk.Host, host => new GameObject(host, "Game").AddComponent<WakeProbe>().Woke = () => logAtWake = sdk.LogLines());
 
@@ -41,6 +42,7 @@ public sealed class StartupSceneTests
     {
         using var sdk = new SdkTestHost();
         AdsTemplates.Register(sdk.Host);
+        AnalyticsTemplates.Register(sdk.Host);
         StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
@@ -49,9 +51,10 @@ public sealed class StartupSceneTests
         Assert.Equal(
             [
                 "W: Failed to find prefab Applovin",
-                "W: Failed to find prefab Analytics",
                 "L: Console logging active",
                 "L: Local file logging active",
+                "L: AppsFlyer initialized, analytics version: 1.3.0",
+                "L: PelmoID generated: Pelmo_" + sdk.Host.Application.DeviceUniqueIdentifier,
                 "W: ERROR: IBannerSource component not found. Place any component implementing IBannerSource interface on object Ads for correct operation of AdsManager.",
             ],
             sdk.LogLines());
