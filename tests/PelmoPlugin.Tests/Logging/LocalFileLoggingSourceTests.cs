@@ -11,7 +11,21 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
 
     private readonly SdkTestHost sdk = new();
 
-    public void Dispose() => sdk.Dispose();
+    /// <summary>The data folder of the runs of one test; each run holds it alone while it lasts, as a program does.</summary>
+    private readonly string runs = Path.Combine(Path.GetTempPath(), "redlight-tests", "runs-" + Guid.NewGuid().ToString("N"));
+
+    private string RunsCurrentLog => Path.Combine(runs, "Logs", "Current.txt");
+
+    private string RunsPreviousLog => Path.Combine(runs, "Logs", "Previous.txt");
+
+    public void Dispose()
+    {
+        sdk.Dispose();
+        if (Directory.Exists(runs))
+        {
+            Directory.Delete(runs, recursive: true);
+        }
+    }
 
     [GeneratedRegex(@"^\d\d/\d\d/\d{4} \d\d:\d\d:\d\d: (Message|Warning|Error|Fatal) - ")]
     private static partial Regex EntryStart();
@@ -34,9 +48,9 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     [Fact]
     public void The_logs_rotate_over_runs_as_current_and_previous()
     {
-        var dir = sdk.DataDirectory;
-        var current = sdk.CurrentLog;
-        var previous = sdk.PreviousLog;
+        var dir = runs;
+        var current = RunsCurrentLog;
+        var previous = RunsPreviousLog;
 
         Run(dir, "run 1");
         Assert.False(File.Exists(previous));
@@ -58,18 +72,18 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     [Fact]
     public void A_new_file_begins_with_the_byte_order_mark_and_appending_adds_none()
     {
-        Run(sdk.DataDirectory, "run 1");
-        var first = File.ReadAllBytes(sdk.CurrentLog);
+        Run(runs, "run 1");
+        var first = File.ReadAllBytes(RunsCurrentLog);
         Assert.Equal(ByteOrderMark, first[..3]);
 
-        Run(sdk.DataDirectory, "run 2");
-        var appended = File.ReadAllBytes(sdk.CurrentLog);
+        Run(runs, "run 2");
+        var appended = File.ReadAllBytes(RunsCurrentLog);
         Assert.Equal(first, appended[..first.Length]);
         Assert.Equal(1, CountByteOrderMarks(appended));
-        Assert.Equal(first, File.ReadAllBytes(sdk.PreviousLog));
+        Assert.Equal(first, File.ReadAllBytes(RunsPreviousLog));
 
-        Run(sdk.DataDirectory, "run 3");
-        Assert.Equal(ByteOrderMark, File.ReadAllBytes(sdk.CurrentLog)[..3]);
+        Run(runs, "run 3");
+        Assert.Equal(ByteOrderMark, File.ReadAllBytes(RunsCurrentLog)[..3]);
     }
 
     [Fact]
