@@ -13,10 +13,10 @@ namespace PelmoPlugin.Tests;
 /// </summary>
 public sealed class SdkTestHost : IDisposable
 {
-    public SdkTestHost(string? dataDirectory = null)
+    public SdkTestHost(string? dataDirectory = null, TimeProvider? clock = null)
     {
         ResetSdkState();
-        Test = new TestHost(dataDirectory: dataDirectory);
+        Test = new TestHost(dataDirectory: dataDirectory, clock: clock);
         LoggingTemplates.Register(Host);
     }
 

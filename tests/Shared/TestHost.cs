@@ -7,11 +7,12 @@ public sealed class TestHost : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestHost(int seed = 1, string? dataDirectory = null)
+    /// <param name="clock">The wall clock; the system's unless given.</param>
+    public TestHost(int seed = 1, string? dataDirectory = null, TimeProvider? clock = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
-        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false });
+        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Clock = clock ?? TimeProvider.System });
     }
 
     public Host Host { get; }

@@ -210,7 +210,6 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         manager.Log(LogSeverity.Message, "lost");
         sink.Stream.Broken = false;
         manager.Log(LogSeverity.Message, "also lost");
-        sdk.Frames(5);
 
         var notice = Assert.Single(sdk.HostMessages(LogType.Error), m => m.StartsWith("Local file logging exception: ", StringComparison.Ordinal));
         Assert.Equal("Local file logging exception: " + BreakableFileStream.Failure, notice);
@@ -218,11 +217,50 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         Assert.Equal("kept", Entries(sdk.CurrentLog));
         Assert.Contains("also lost", sdk.HostMessages(LogType.Log));
 
-        // The notice is a host error and so comes back as a Fatal message, but a sink without a writer
-        // uploads nothing and never becomes ready: the application stays open.
+        // The notice is a host error and so comes back as a Fatal message; the sink, without a writer,
+        // uploads what is on disk, becomes ready, and the application ends.
         Assert.Contains(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: Local file logging exception: ", StringComparison.Ordinal));
-        Assert.False(sink.IsCrashReady);
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+        Assert.True(sink.IsCrashReady);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+        var uploaded = Assert.Single(Directory.GetFiles(sdk.UploadFolder));
+        Assert.Equal("kept", Entries(uploaded));
+    }
+
+    public static TheoryData<string> BrokenLogFolders => ["Logs is a file", "Current.txt is a folder", "Previous.txt is a folder"];
+
+    [Theory]
+    [MemberData(nameof(BrokenLogFolders))]
+    public void A_log_folder_that_cannot_be_used_leaves_the_game_running_without_a_log_and_a_fault_still_ends_it(string broken)
+    {
+        switch (broken)
+        {
+            case "Logs is a file":
+                File.WriteAllText(sdk.LogsFolder, "");
+                break;
+            case "Current.txt is a folder":
+                Directory.CreateDirectory(sdk.CurrentLog);
+                break;
+            default:
+                Directory.CreateDirectory(sdk.PreviousLog);
+                File.WriteAllText(sdk.CurrentLog, "an earlier run");
+                break;
+        }
+
+        var module = sdk.StartLoggingModule();
+        module.Manager.Log(LogSeverity.Error, "the game goes on");
+        sdk.Frames(3);
+
+        Assert.False(module.File.IsWriting);
+        Assert.Single(sdk.HostMessages(LogType.Warning), m => m.StartsWith("Local file logging could not start: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: ", StringComparison.Ordinal));
         Assert.False(sdk.Host.Application.QuitRequested);
+
+        module.Manager.Log(LogSeverity.Fatal, "fault");
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+
+        Assert.True(module.File.IsCrashReady);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
     }
 
     private sealed class BreakableFileSink : LocalFileLoggingSource

@@ -1,11 +1,15 @@
 using PelmoPlugin.Logging.Scripts;
 using RedLight.Engine;
+using RedLight.Testing;
 
 namespace PelmoPlugin.Tests.Logging;
 
 public sealed class LoggingManagerTests : IDisposable
 {
-    private readonly SdkTestHost sdk = new();
+    private readonly ManualClock clock = new();
+    private readonly SdkTestHost sdk;
+
+    public LoggingManagerTests() => sdk = new SdkTestHost(clock: clock);
 
     public void Dispose() => sdk.Dispose();
 
@@ -99,6 +103,66 @@ public sealed class LoggingManagerTests : IDisposable
 
         Assert.Equal(-1, sdk.Host.Application.ExitCode);
         Assert.True(sdk.Host.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void A_crash_whose_sinks_never_get_ready_ends_after_its_wait_limit_of_real_time_even_while_the_game_is_paused()
+    {
+        var (manager, _) = ManagerWithOneSink();
+        sdk.Host.Time.TimeScale = 0;
+        manager.Log(LogSeverity.Fatal, "boom");
+
+        clock.Advance(TimeSpan.FromSeconds(LoggingManager.CRASH_WAIT_SECONDS - 0.1));
+        sdk.Frames(100);
+        Assert.False(sdk.Host.Application.QuitRequested);
+
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        sdk.Frames(1);
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+    }
+
+    [Fact]
+    public void A_sink_that_fails_on_a_Fatal_message_does_not_keep_it_from_ending_the_run()
+    {
+        var root = new GameObject(sdk.Host, "Logging");
+        var manager = root.AddComponent<LoggingManager>();
+        var broken = SinkOn(root, "broken");
+        broken.Throws = true;
+        broken.IsCrashReady = true;
+        manager.Init();
+
+        Assert.Throws<InvalidOperationException>(() => manager.Log(LogSeverity.Fatal, "boom"));
+        sdk.Frames(1);
+
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+    }
+
+    [Fact]
+    public void A_sink_that_fails_to_start_is_reported_and_the_sinks_after_it_still_start()
+    {
+        var root = new GameObject(sdk.Host, "Logging");
+        var manager = root.AddComponent<LoggingManager>();
+        SinkOn(root, "broken").ThrowsOnInit = true;
+        var after = SinkOn(root, "after");
+
+        manager.Init();
+
+        Assert.Equal(1, after.Inits);
+        Assert.Single(sdk.HostMessages(LogType.Exception), m => m.Contains("sink broken could not start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Destroying_the_manager_while_a_crash_waits_ends_the_run_at_once()
+    {
+        var (manager, _) = ManagerWithOneSink();
+        manager.Log(LogSeverity.Fatal, "boom");
+
+        GameObject.DestroyImmediate(manager.GameObject);
+
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
     }
 
     [Theory]

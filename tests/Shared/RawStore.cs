@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RedLight.Engine.Tests.Storage;
+namespace RedLight.Testing;
 
 /// <summary>Reaches into a settings file past the store, the way damage, an editor or a failing disk would.</summary>
 internal static class RawStore
@@ -25,11 +25,14 @@ internal static class RawStore
         return command.ExecuteScalar() as long?;
     }
 
-    /// <summary>Makes every later write of <paramref name="key"/> fail inside SQLite, as a full or failing disk would.</summary>
-    public static void FailWritesOf(string path, string key) => Execute(
+    /// <summary>
+    /// Makes every later write of <paramref name="key"/> in <paramref name="table"/> ("ints" or "strings")
+    /// fail inside SQLite, as a full or failing disk would.
+    /// </summary>
+    public static void FailWritesOf(string path, string key, string table = "ints") => Execute(
         path,
-        $"CREATE TRIGGER fail_insert BEFORE INSERT ON ints WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'injected fault'); END;" +
-        $"CREATE TRIGGER fail_update BEFORE UPDATE ON ints WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'injected fault'); END;");
+        $"CREATE TRIGGER fail_{table}_insert BEFORE INSERT ON {table} WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'injected fault'); END;" +
+        $"CREATE TRIGGER fail_{table}_update BEFORE UPDATE ON {table} WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'injected fault'); END;");
 
     /// <summary>Overwrites the header of the first page of a table or index, so that reading it fails.</summary>
     public static void CorruptRootPage(string path, string name)
