@@ -33,7 +33,7 @@ public static class CommandLine
         new("--seed", "N", "seed of every random draw, for a repeatable run"),
         new("--headless", null, "run without a window, with a fixed step"),
         new("--frames", "N", "stop normally after N frames"),
-        new("--fixed-step", "S", "advance every frame by S seconds instead of the real clock (headless default 1/60)"),
+        new("--fixed-step", "S", "advance every frame by S seconds (0.0001 to 1) instead of the real clock (headless default 1/60)"),
         new("--screenshot", "FILE", "write the last frame as a PNG (needs a window)"),
         new("--window", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})"),
         new("--autoplay", null, "let the built-in player play through the same input as a person"),
@@ -86,6 +86,22 @@ public static class CommandLine
             return Fail("--screenshot needs a window: a headless run draws no frame to write");
         }
 
+        if (options.Headless && options.Levels is not null && !options.Autoplay)
+        {
+            return Fail("--levels needs --autoplay in a headless run: nobody would play the levels");
+        }
+
+        // The folders are checked last, once the line is otherwise sound, since the checks make them.
+        if (options.DataDirectory is { } folder && PathCheck.DataFolderProblem(folder) is { } folderProblem)
+        {
+            return Fail($"--data-dir {folder}: {folderProblem}");
+        }
+
+        if (options.Screenshot is { } file && PathCheck.ScreenshotProblem(file) is { } fileProblem)
+        {
+            return Fail($"--screenshot {file}: {fileProblem}");
+        }
+
         return new CommandLineResult(options, null, null);
     }
 
@@ -124,7 +140,7 @@ public static class CommandLine
                     ? (options with { Screenshot = Path.GetFullPath(value) }, null)
                     : (options, "the file must be a .png file");
             case "--seed":
-                return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                return int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
                     ? (options with { Seed = seed }, null)
                     : (options, "the seed must be a whole number");
             case "--frames":
@@ -132,9 +148,9 @@ public static class CommandLine
             case "--levels":
                 return PositiveInt(value, out var levels) ? (options with { Levels = levels }, null) : (options, "the level count must be a whole number of at least 1");
             case "--fixed-step":
-                return Number(value, out var step) && step > 0 && step <= 1
+                return Number(value, out var step) && step >= DesktopOptions.MinFixedStep && step <= DesktopOptions.MaxFixedStep
                     ? (options with { FixedStep = step }, null)
-                    : (options, "the step must be a number of seconds above 0 and at most 1");
+                    : (options, "the step must be a number of seconds from 0.0001 to 1");
             case "--autoplay-mistakes":
                 return Number(value, out var mistakes) && mistakes is >= 0 and <= 1
                     ? (options with { AutoplayMistakes = mistakes }, null)
@@ -150,11 +166,13 @@ public static class CommandLine
         }
     }
 
+    // Every number is read without surrounding blanks: " 3" is as wrong for one option as for another.
     private static bool PositiveInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
 
     private static bool Number(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+        float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out value) &&
+        float.IsFinite(value);
 
     private static bool WindowSize(string text, out int width, out int height)
     {
