@@ -14,6 +14,16 @@ internal static class RawStore
         command.ExecuteNonQuery();
     }
 
+    /// <summary>SQLite's own verdict on the file: "ok" when it is sound.</summary>
+    public static string IntegrityCheck(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        return (string)command.ExecuteScalar()!;
+    }
+
     /// <summary>The number stored under <paramref name="key"/> as another reader of the file sees it; null when absent.</summary>
     public static long? ReadInt(string path, string key)
     {

@@ -1,4 +1,5 @@
 using RedLight.Desktop.Tests.Support;
+using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.App;
 
