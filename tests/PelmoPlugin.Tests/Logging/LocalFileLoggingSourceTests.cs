@@ -197,6 +197,19 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     }
 
     [Fact]
+    public void Ending_the_host_closes_the_writer_of_a_module_that_survives_scene_changes()
+    {
+        var run = new SdkTestHost(runs);
+        var module = run.StartLoggingModule();
+        run.Host.Scenes.MarkSurvivesSceneChange(module.Root);
+
+        run.Dispose();
+
+        Assert.False(module.File.IsWriting);
+        using var exclusive = new FileStream(RunsCurrentLog, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    [Fact]
     public void A_write_failure_is_noticed_once_and_the_file_sink_stops_while_the_console_goes_on()
     {
         var root = new GameObject(sdk.Host, "Logging");
