@@ -6,7 +6,7 @@ namespace RedLight.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static Host? current;
+    private static readonly ProcessWide<Host?> CurrentHost = new(null);
 
     private readonly DataFolderLock folderLock;
     private bool disposed;
@@ -49,13 +49,14 @@ public sealed class Host : IDisposable
             throw;
         }
 
-        current = this;
+        Services = new HostServices(this);
+        CurrentHost.Value = this;
     }
 
     /// <summary>The host the game runs in; set when a host is made.</summary>
-    public static Host Current => current ?? throw new InvalidOperationException("No host has been created.");
+    public static Host Current => CurrentHost.Value ?? throw new InvalidOperationException("No host has been created.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentHost.Value is not null;
 
     public HostOptions Options { get; }
 
@@ -88,6 +89,9 @@ public sealed class Host : IDisposable
     public RandomSource Random { get; }
 
     public StoredSettings Settings { get; }
+
+    /// <summary>Per-host stand-ins of the outside services; they are closed before the settings are.</summary>
+    public HostServices Services { get; }
 
     public IReadOnlyList<GameObject> RootObjects => Objects.Roots;
 
@@ -150,11 +154,12 @@ public sealed class Host : IDisposable
 
         disposed = true;
         Lifecycle.DestroyAll();
+        Services.Dispose();
         Settings.Dispose();
         folderLock.Dispose();
-        if (current == this)
+        if (CurrentHost.Value == this)
         {
-            current = null;
+            CurrentHost.Value = null;
         }
     }
 

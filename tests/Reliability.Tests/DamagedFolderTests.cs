@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedLight.Reliability.Tests.Support;
 using RedLight.Testing;
 

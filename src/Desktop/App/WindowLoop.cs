@@ -2,12 +2,15 @@ using Raylib_cs;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
+using RedLight.Platform.Social;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
 /// The windowed run: open the window, then step the host and draw each frame (input, step, draw, present)
 /// until a quit, then unload everything and close. The frame rate is capped by the host's target.
+/// Minimising and restoring the window is told to the social SDK, as a phone tells it of the game going
+/// to the background and back.
 /// </summary>
 public static class WindowLoop
 {
@@ -54,6 +57,7 @@ public static class WindowLoop
     private static int Frames(Host host, DesktopOptions options, Renderer renderer)
     {
         var input = new InputPump(host);
+        var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var frames = 0;
@@ -67,6 +71,7 @@ public static class WindowLoop
             }
 
             input.Poll();
+            visibility.Observe(!Raylib.IsWindowMinimized());
             host.Step(clock.Next());
             if (++frames >= options.Frames)
             {

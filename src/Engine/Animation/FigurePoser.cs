@@ -39,9 +39,9 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
 
     private readonly Quaternion headRest = parts.Head.LocalRotation;
 
-    public void Pose(Animator animator, float step)
+    public void Pose(Animator animator, float seconds)
     {
-        if (step <= 0)
+        if (seconds <= 0)
         {
             return;
         }
@@ -49,7 +49,7 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var pose = choose(animator);
         var t = animator.Clock;
         Targets(pose, t, out var body, out var head, out var leftArm, out var rightArm, out var leftLeg, out var rightLeg);
-        var blend = Math.Clamp(step * BlendRate, 0, 1);
+        var blend = Math.Clamp(seconds * BlendRate, 0, 1);
         Ease(parts.Body, body, blend);
         Ease(parts.Head, headRest * head, blend);
         Ease(parts.LeftArm, leftArm, blend);

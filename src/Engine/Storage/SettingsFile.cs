@@ -139,7 +139,7 @@ internal static class SettingsFile
     /// <summary>Moves the file and its journal to a free name beside them; returns the new name of the file.</summary>
     private static string MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = path + ".unreadable-" + stamp;
         for (var n = 2; Exists(aside) || Exists(aside + JournalSuffix) || Exists(aside + JournalIndexSuffix); n++)
         {

@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         { ["--autoplay-mistakes", "1"], o => o.AutoplayMistakes, 1f },
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
+        { ["--ads", "fill=0.9,latency=0.3,displayfail=0"], o => o.Ads, "fill=0.9,latency=0.3,displayfail=0" },
         { ["--screenshot", "shot.PNG"], o => o.Screenshot, Path.GetFullPath("shot.PNG") },
         { ["--data-dir", "some/dir"], o => o.DataDirectory, Path.GetFullPath("some/dir") },
         { ["--headless", "--frames", "5", "--seed", "7"], o => (o.Headless, o.Frames, o.Seed), (true, (int?)5, (int?)7) },
@@ -69,6 +70,8 @@ public sealed class CommandLineTests
         { "--levels 0: the level count must be a whole number of at least 1", ["--levels", "0"] },
         { "--fault-after -1: the time must be a number of seconds, 0 or more", ["--fault-after", "-1"] },
         { "--fault-after  1: the time must be a number of seconds, 0 or more", ["--fault-after", " 1"] },
+        { "--ads fill=2: fill must be from 0 to 1", ["--ads", "fill=2"] },
+        { "--ads speed=1: unknown key 'speed'", ["--ads", "speed=1"] },
         { "--screenshot shot.jpg: the file must be a .png file", ["--screenshot", "shot.jpg"] },
         { "--data-dir : the folder may not be empty", ["--data-dir", ""] },
         { "--screenshot needs a window: a headless run draws no frame to write", ["--headless", "--screenshot", "shot.png"] },
@@ -114,7 +117,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         var lines = output.ToString().Split('\n');
-        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--help"];
+        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--help"];
         foreach (var option in options)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

@@ -130,7 +130,7 @@ public sealed class SettingsRecoveryTests : IDisposable
     {
         var first = new TestHost(dataDirectory: directory);
 
-        var refused = Assert.Throws<DataFolderException>(() => new TestHost(dataDirectory: directory));
+        var refused = Assert.Throws<DataFolderException>(() => new Host(new HostOptions { DataDirectory = directory, EchoLog = false }));
 
         Assert.Contains("is in use by another copy of the program", refused.Message, StringComparison.Ordinal);
         Assert.Same(first.Host, Host.Current);

@@ -1,3 +1,4 @@
+using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Testing;
 
@@ -122,7 +123,7 @@ public sealed class ProgressKeyTests : IDisposable
         SharedGameState.MissionLevel = true;
         SharedGameState.CurrentStage = 2;
         SharedGameState.AdvanceSoldierMaterial();
-        SharedGameState.Reset();
+        ProcessState.Reset();
 
         Assert.False(SharedGameState.MissionLevel);
         Assert.Equal(0, SharedGameState.CurrentStage);

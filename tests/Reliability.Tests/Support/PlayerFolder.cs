@@ -1,5 +1,4 @@
 using RedLight.Engine;
-using RedLight.Testing;
 
 namespace RedLight.Reliability.Tests.Support;
 
