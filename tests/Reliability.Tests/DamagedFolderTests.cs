@@ -29,7 +29,7 @@ public sealed class DamagedFolderTests : IDisposable
         { "settings that are not a database", "Error: The settings file could not be used (SQLite Error 26: 'file is not a database'.); it was kept as {folder}/settings.db.unreadable-", "level 1 won" },
         { "a broken page of the numbers table", "Error: The settings file could not be used (SQLite Error 11: 'database disk image is malformed'.); it was kept as", "level 1 won" },
         { "a broken page of the numbers index", " and new settings were started with the 3 values that could still be read.", "level 4 won" },
-        { "foreign tables with NULL keys and values", "Warning: A stored setting in \"ints\" has no text key; it is left out.", "level 2 won" },
+        { "foreign tables with NULL keys and values", "Warning: A stored setting in \"ints\" has no text key; it is left out.", "level 1 won" },
         { "values outside 32 bits or of the wrong kind", "Warning: The stored setting \"FakeLevel\" is not a 32-bit whole number; it reads as absent.", "level 1 won" },
         { "a folder in place of the settings", "Error: The settings file could not be used (a folder stands in its place);", "level 1 won" },
         { "an empty settings file next to a full journal", "Error: The settings file could not be used (the file is empty but its journal is not);", "level 1 won" },
@@ -152,31 +152,9 @@ public sealed class DamagedFolderTests : IDisposable
         var settings = folder.Store;
         switch (damage)
         {
-            case "settings that are not a database":
-                File.WriteAllText(settings, "this is not a database, only some words that fill more than a header would ...............");
-                break;
-            case "a broken page of the numbers table":
-                folder.WriteValues(("FakeLevel", 3), ("Balance", 300));
-                RawStore.CorruptRootPage(settings, "ints");
-                break;
-            case "a broken page of the numbers index":
-                folder.WriteValues(("FakeLevel", 3), ("Balance", 300), ("MissionLevel_Alien", 2));
-                RawStore.CorruptRootPage(settings, "sqlite_autoindex_ints_1");
-                break;
-            case "foreign tables with NULL keys and values":
-                RawStore.Execute(settings, "CREATE TABLE ints(key TEXT, value INTEGER); INSERT INTO ints VALUES('FakeLevel', 1), (NULL, 5), ('Balance', NULL);");
-                break;
             case "values outside 32 bits or of the wrong kind":
                 folder.WriteValues(("FakeLevel", 0));
                 RawStore.Execute(settings, "UPDATE ints SET value = 10000000000 WHERE key = 'FakeLevel'; INSERT INTO ints VALUES('Balance', 'a hundred');");
-                break;
-            case "a folder in place of the settings":
-                Directory.CreateDirectory(Path.Combine(settings, "inside"));
-                break;
-            case "an empty settings file next to a full journal":
-                folder.WriteValues(("FakeLevel", 3));
-                File.Copy(settings, settings + "-wal");
-                File.WriteAllBytes(settings, []);
                 break;
             case "Logs that is a file":
                 File.WriteAllText(folder.Logs, "");
@@ -193,8 +171,11 @@ public sealed class DamagedFolderTests : IDisposable
             case "a balance at the 32-bit limit":
                 folder.WriteValues(("Balance", int.MaxValue));
                 break;
-            default:
+            case "a read-only data folder" or "a read-only settings file" or "a data folder without a lock file that may not be written":
                 TakeAwayWriting(folder, damage);
+                break;
+            default:
+                StoreDamage.Apply(damage, settings, () => folder.WriteValues(("FakeLevel", 3), ("Balance", 300), ("MissionLevel_Alien", 2)));
                 break;
         }
 

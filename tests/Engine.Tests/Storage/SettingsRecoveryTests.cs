@@ -33,50 +33,20 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     public static TheoryData<string, int, int, string> Damage => new()
     {
-        // case, balance and fake level kept, identifier kept
-        { "not a database", 0, 0, "" },
-        { "numbers table page", 0, 0, "Pelmo_kept" },
-        { "numbers index page", 300, 3, "Pelmo_kept" },
-        { "foreign tables with NULL keys and values", 300, 0, "" },
-        { "a folder in its place", 0, 0, "" },
-        { "an empty file next to a full journal", 0, 0, "" },
+        // damage, balance and fake level kept, identifier kept
+        { StoreDamage.NotADatabase, 0, 0, "" },
+        { StoreDamage.NumbersTablePage, 0, 0, "Pelmo_kept" },
+        { StoreDamage.NumbersIndexPage, 300, 3, "Pelmo_kept" },
+        { StoreDamage.ForeignTables, 300, 0, "" },
+        { StoreDamage.FolderInPlace, 0, 0, "" },
+        { StoreDamage.EmptyNextToJournal, 0, 0, "" },
     };
-
-    private void Arrange(string damage)
-    {
-        Directory.CreateDirectory(directory);
-        switch (damage)
-        {
-            case "not a database":
-                File.WriteAllText(FilePath, "this is not a database, only some words that fill more than a header would ...............");
-                break;
-            case "numbers table page":
-                WriteGoodFile();
-                RawStore.CorruptRootPage(FilePath, "ints");
-                break;
-            case "numbers index page":
-                WriteGoodFile();
-                RawStore.CorruptRootPage(FilePath, "sqlite_autoindex_ints_1");
-                break;
-            case "foreign tables with NULL keys and values":
-                RawStore.Execute(FilePath, "CREATE TABLE ints(key TEXT, value INTEGER); INSERT INTO ints VALUES('Balance', 300), (NULL, 5), ('FakeLevel', NULL);");
-                break;
-            case "a folder in its place":
-                Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
-                break;
-            default:
-                WriteGoodFile();
-                File.Copy(FilePath, FilePath + "-wal");
-                File.WriteAllBytes(FilePath, []);
-                break;
-        }
-    }
 
     [Theory]
     [MemberData(nameof(Damage))]
     public void A_damaged_file_is_kept_aside_with_its_journal_and_fresh_settings_start_with_what_could_be_read(string damage, int balance, int fakeLevel, string pelmoId)
     {
-        Arrange(damage);
+        StoreDamage.Apply(damage, FilePath, WriteGoodFile);
         var journalBefore = File.Exists(FilePath + "-wal") ? new FileInfo(FilePath + "-wal").Length : -1;
 
         using (var settings = Open())

@@ -22,6 +22,14 @@ public sealed class LoggingManagerTests : IDisposable
         return (manager, sink);
     }
 
+    /// <summary>A manager with one sink per label on its own object, in that order, not yet started.</summary>
+    private (LoggingManager Manager, RecordingSink[] Sinks) NotStarted(params string[] labels)
+    {
+        var root = new GameObject(sdk.Host, "Logging");
+        var manager = root.AddComponent<LoggingManager>();
+        return (manager, [.. labels.Select(label => SinkOn(root, label))]);
+    }
+
     private static RecordingSink SinkOn(GameObject target, string label)
     {
         var sink = target.AddComponent<RecordingSink>();
@@ -66,11 +74,9 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void A_failing_sink_passes_its_failure_to_the_caller_and_later_sinks_miss_the_message()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        var before = SinkOn(root, "before");
-        SinkOn(root, "broken").Throws = true;
-        var after = SinkOn(root, "after");
+        var (manager, sinks) = NotStarted("before", "broken", "after");
+        var (before, after) = (sinks[0], sinks[2]);
+        sinks[1].Throws = true;
         manager.Init();
 
         Assert.Throws<InvalidOperationException>(() => manager.Log(LogSeverity.Warning, "m"));
@@ -125,11 +131,9 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void A_sink_that_fails_on_a_Fatal_message_does_not_keep_it_from_ending_the_run()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        var broken = SinkOn(root, "broken");
-        broken.Throws = true;
-        broken.IsCrashReady = true;
+        var (manager, sinks) = NotStarted("broken");
+        sinks[0].Throws = true;
+        sinks[0].IsCrashReady = true;
         manager.Init();
 
         Assert.Throws<InvalidOperationException>(() => manager.Log(LogSeverity.Fatal, "boom"));
@@ -142,14 +146,12 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void A_sink_that_fails_to_start_is_reported_and_the_sinks_after_it_still_start()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        SinkOn(root, "broken").ThrowsOnInit = true;
-        var after = SinkOn(root, "after");
+        var (manager, sinks) = NotStarted("broken", "after");
+        sinks[0].ThrowsOnInit = true;
 
         manager.Init();
 
-        Assert.Equal(1, after.Inits);
+        Assert.Equal(1, sinks[1].Inits);
         Assert.Single(sdk.HostMessages(LogType.Exception), m => m.Contains("sink broken could not start", StringComparison.Ordinal));
     }
 
@@ -231,10 +233,8 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void SendLogs_with_a_callback_calls_it_once_on_the_first_test_after_the_last_sink_reports()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        var first = SinkOn(root, "first");
-        var second = SinkOn(root, "second");
+        var (manager, sinks) = NotStarted("first", "second");
+        var (first, second) = (sinks[0], sinks[1]);
         manager.Init();
         var calls = 0;
 
