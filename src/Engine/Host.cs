@@ -8,6 +8,14 @@ public sealed class Host : IDisposable
 {
     private static readonly ProcessWide<Host?> CurrentHost = new(null);
 
+    private readonly DataFolderLock folderLock;
+    private bool disposed;
+
+    /// <summary>
+    /// Makes the engine. The data folder is held for this host alone until it is disposed; a folder that
+    /// another running host holds, or that may not be written, fails with <see cref="DataFolderException"/>
+    /// before anything in it has changed.
+    /// </summary>
     public Host(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -16,7 +24,7 @@ public sealed class Host : IDisposable
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
-        Time = new GameTime();
+        Time = new GameTime(options.Clock);
         Input = new InputState(this);
         Ui = new UiSystem(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
@@ -30,7 +38,17 @@ public sealed class Host : IDisposable
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
         Random = new RandomSource(options.Seed);
-        Settings = new StoredSettings(options.DataDirectory, Log);
+        folderLock = DataFolderLock.Acquire(options.DataDirectory);
+        try
+        {
+            Settings = new StoredSettings(options.DataDirectory, Log);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+
         Services = new HostServices(this);
         CurrentHost.Value = this;
     }
@@ -123,10 +141,22 @@ public sealed class Host : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Ends the host: every object is destroyed, those that survive scene changes too, so that every
+    /// component's destruction step runs (the file log sink closes its file) before the store closes.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Lifecycle.DestroyAll();
         Services.Dispose();
         Settings.Dispose();
+        folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
             CurrentHost.Value = null;

@@ -10,6 +10,11 @@ public sealed record DesktopOptions
     public const int DefaultWindowHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>Shorter steps soon stop moving the game clock, which adds them up in single precision.</summary>
+    public const float MinFixedStep = 1e-4f;
+
+    public const float MaxFixedStep = 1;
+
     /// <summary>Settings, logs, analytics and the bucket; null means the platform's per-user folder.</summary>
     public string? DataDirectory { get; init; }
 

@@ -14,19 +14,23 @@ namespace RedLight.Desktop.App;
 /// </summary>
 public static class WindowLoop
 {
-    private const int FailedExitCode = 1;
+    private const int FailedExitCode = HostFactory.CannotRunExitCode;
+
+    /// <summary>
+    /// Why no window can be opened here, or null. Asked before the host is made: the library crashes
+    /// instead of failing when it has no display to open on.
+    /// </summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open a window on (DISPLAY is not set). Use --headless to run without one."
+            : null;
 
     public static int Run(Host host, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        if (!HasDisplay())
-        {
-            // The library crashes instead of failing when it has no display to open on.
-            Console.Error.WriteLine("RedLight: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
-            return FailedExitCode;
-        }
-
         NativeMemory.KeepFreedMemoryMapped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -49,11 +53,6 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static int Frames(Host host, DesktopOptions options, Renderer renderer)
     {

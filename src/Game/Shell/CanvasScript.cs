@@ -98,24 +98,31 @@ public sealed class CanvasScript : Behaviour
         LevelEnded?.Invoke(false);
     }
 
-    /// <summary>Leaves the finished level: updates the progress, then reloads the game scene at the end of the frame.</summary>
+    /// <summary>
+    /// Leaves the finished level: updates the progress, then reloads the game scene at the end of the
+    /// frame. The alien skin, the coins and the level are stored together or not at all, so a run ended
+    /// between them can never pay a level's coins twice.
+    /// </summary>
     public void LobbyButton()
     {
         var settings = Host.Settings;
-        var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
-        if (fakeLevel + 1 > 1)
+        using (settings.Batch())
         {
-            ProgressKeys.MissionLevelAlien.Add(settings);
-        }
+            var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
+            if (fakeLevel + 1 > 1)
+            {
+                ProgressKeys.MissionLevelAlien.Add(settings);
+            }
 
-        if (WinGame && !WasClaim)
-        {
-            ProgressKeys.Balance.Add(settings, WinCoins);
-        }
+            if (WinGame && !WasClaim)
+            {
+                ProgressKeys.Balance.Add(settings, WinCoins);
+            }
 
-        if (!MissionLevel && WinGame)
-        {
-            ProgressKeys.FakeLevel.Add(settings);
+            if (!MissionLevel && WinGame)
+            {
+                ProgressKeys.FakeLevel.Add(settings);
+            }
         }
 
         MissionLevel = false;
