@@ -35,9 +35,41 @@ public sealed record FigureParts(Transform Body, Transform Head, Transform LeftA
 /// </summary>
 public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> choose) : IPoseController
 {
+    /// <summary>The integer animator parameter that names a held pose, 1 to <see cref="HeldPoseCount"/>.</summary>
+    public const string PoseParameter = "pose";
+
     private const float BlendRate = 10f;
 
+    private static readonly FigurePose[] HeldPoses =
+    [
+        FigurePose.Wave,
+        FigurePose.Cheer,
+        FigurePose.Dance,
+        FigurePose.Sit,
+        FigurePose.Point,
+        FigurePose.Salute,
+        FigurePose.Shrug,
+        FigurePose.Think,
+        FigurePose.Stretch,
+        FigurePose.Clap,
+        FigurePose.Kneel,
+        FigurePose.ArmsCrossed,
+    ];
+
     private readonly Quaternion headRest = parts.Head.LocalRotation;
+
+    public static int HeldPoseCount => HeldPoses.Length;
+
+    /// <summary>The held pose numbered 1 to <see cref="HeldPoseCount"/>; any other number stands idle.</summary>
+    public static FigurePose HeldPose(int number) =>
+        number >= 1 && number <= HeldPoses.Length ? HeldPoses[number - 1] : FigurePose.Idle;
+
+    /// <summary>A chooser for a figure that stands in the pose its animator's "pose" parameter names.</summary>
+    public static FigurePose ChooseByPoseParameter(Animator animator)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        return HeldPose(animator.GetInteger(PoseParameter));
+    }
 
     public void Pose(Animator animator, float step)
     {
