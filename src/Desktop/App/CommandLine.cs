@@ -40,6 +40,7 @@ public static class CommandLine
         new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges"),
         new("--levels", "N", "play N levels, then end"),
         new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play"),
+        new("--mute", null, "start with the sound off (M turns it on and off in the window)"),
         new("--help", null, "show this list and exit"),
     ];
 
@@ -115,6 +116,8 @@ public static class CommandLine
                 return (options with { Headless = true }, null);
             case "--autoplay":
                 return (options with { Autoplay = true }, null);
+            case "--mute":
+                return (options with { Mute = true }, null);
             case "--data-dir":
                 return string.IsNullOrWhiteSpace(value)
                     ? (options, "the folder may not be empty")

@@ -41,4 +41,7 @@ public sealed record DesktopOptions
 
     /// <summary>Seconds into the run when a deliberate fault is raised.</summary>
     public float? FaultAfter { get; init; }
+
+    /// <summary>The window starts with its sound off.</summary>
+    public bool Mute { get; init; }
 }

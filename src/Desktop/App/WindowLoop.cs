@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RedLight.Desktop.Audio;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
@@ -6,8 +7,9 @@ using RedLight.Engine;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// The windowed run: open the window, then step the host and draw each frame (input, step, draw, present)
-/// until a quit, then unload everything and close. The frame rate is capped by the host's target.
+/// The windowed run: open the window and the sound, then step the host, sound and draw each frame (input,
+/// step, sound, draw, present) until a quit, then unload everything and close. The frame rate is capped
+/// by the host's target.
 /// </summary>
 public static class WindowLoop
 {
@@ -39,7 +41,8 @@ public static class WindowLoop
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             using var renderer = new Renderer(host);
-            return Frames(host, options, renderer);
+            using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);
+            return Frames(host, options, renderer, sound);
         }
         finally
         {
@@ -52,9 +55,9 @@ public static class WindowLoop
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static int Frames(Host host, DesktopOptions options, Renderer renderer)
+    private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound)
     {
-        var input = new InputPump(host);
+        var input = new InputPump(host, sound);
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var frames = 0;
@@ -69,6 +72,7 @@ public static class WindowLoop
 
             input.Poll();
             host.Step(clock.Next());
+            sound.Update();
             if (++frames >= options.Frames)
             {
                 host.Application.Quit(0);
