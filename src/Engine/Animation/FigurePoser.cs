@@ -18,7 +18,7 @@ public enum FigurePose
     Think,
     Stretch,
     Clap,
-    Kneel,
+    Lunge,
     ArmsCrossed,
 }
 
@@ -31,7 +31,9 @@ public sealed record FigureParts(Transform Body, Transform Head, Transform LeftA
 /// <summary>
 /// Procedural clips for a humanoid figure: idle breathing, run and walk cycles, an aiming stance and twelve
 /// held poses. <paramref name="choose"/> maps the animator's parameters to a clip; the figure blends
-/// towards each new clip over a fraction of a second.
+/// towards each new clip over a fraction of a second. The legs have no knees, so the poses that bend
+/// them (sitting on the ground, the lunge) lower the body to keep the feet on the ground; a figure's
+/// body should stand at its legs' length above the figure's origin.
 /// </summary>
 public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> choose) : IPoseController
 {
@@ -39,6 +41,7 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
     public const string PoseParameter = "pose";
 
     private const float BlendRate = 10f;
+    private const float LungeDegrees = 38;
 
     private static readonly FigurePose[] HeldPoses =
     [
@@ -52,11 +55,12 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         FigurePose.Think,
         FigurePose.Stretch,
         FigurePose.Clap,
-        FigurePose.Kneel,
+        FigurePose.Lunge,
         FigurePose.ArmsCrossed,
     ];
 
     private readonly Quaternion headRest = parts.Head.LocalRotation;
+    private readonly Vector3 bodyRest = parts.Body.LocalPosition;
 
     public static int HeldPoseCount => HeldPoses.Length;
 
@@ -82,6 +86,12 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var t = animator.Clock;
         Targets(pose, t, out var body, out var head, out var leftArm, out var rightArm, out var leftLeg, out var rightLeg);
         var blend = Math.Clamp(step * BlendRate, 0, 1);
+        var seat = bodyRest - new Vector3(0, bodyRest.Y * Lowering(pose), 0);
+        if (parts.Body.LocalPosition != seat)
+        {
+            parts.Body.LocalPosition = Vector3.Lerp(parts.Body.LocalPosition, seat, blend);
+        }
+
         Ease(parts.Body, body, blend);
         Ease(parts.Head, headRest * head, blend);
         Ease(parts.LeftArm, leftArm, blend);
@@ -102,6 +112,14 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var target = Transform.LookRotation(direction, Vector3.UnitY);
         head.Rotation = Quaternion.Slerp(head.Rotation, target, weight);
     }
+
+    /// <summary>The share of its height the body sinks by: straight legs swung forward, or apart, reach less far down.</summary>
+    private static float Lowering(FigurePose pose) => pose switch
+    {
+        FigurePose.Sit => 0.88f,
+        FigurePose.Lunge => 1 - MathF.Cos(LungeDegrees * MathF.PI / 180),
+        _ => 0,
+    };
 
     private static void Ease(Transform part, Quaternion target, float blend) =>
         part.LocalRotation = Quaternion.Slerp(part.LocalRotation, target, blend);
@@ -198,10 +216,12 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
                 break;
             }
 
-            case FigurePose.Kneel:
-                leftLeg = X(-90);
-                rightLeg = X(10);
-                body = X(10);
+            case FigurePose.Lunge:
+                leftLeg = X(-LungeDegrees);
+                rightLeg = X(LungeDegrees);
+                leftArm = X(-20) * Z(10);
+                rightArm = X(20) * Z(-10);
+                body = X(8);
                 break;
             case FigurePose.ArmsCrossed:
                 leftArm = X(-70) * Y(60);

@@ -5,6 +5,8 @@ namespace RedLight.Engine.Tests.Animation;
 
 public sealed class PoseTableTests : IDisposable
 {
+    private const float LegLength = 0.8f;
+
     private readonly TestHost test = new();
 
     public static TheoryData<int> OutOfRange => [0, 13, -1, int.MaxValue];
@@ -47,11 +49,28 @@ public sealed class PoseTableTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_held_pose_keeps_a_foot_on_the_ground_and_none_below_it()
+    {
+        for (var number = 1; number <= 12; number++)
+        {
+            var (animator, parts) = Figure();
+            animator.SetInteger(FigurePoser.PoseParameter, number);
+            test.Run(1.5f);
+
+            var lowest = parts[4..].Min(leg => Vector3.Transform(new Vector3(0, -LegLength, 0), leg.LocalToWorld).Y);
+            Assert.True(MathF.Abs(lowest) < 0.1f, $"pose {number} ({FigurePoser.HeldPose(number)}) has its lowest foot at {lowest:0.00}");
+        }
+    }
+
+    /// <summary>A figure standing on the ground: the body at the legs' length up, the legs hanging from it.</summary>
     private (Animator Animator, Transform[] Parts) Figure()
     {
         var root = new GameObject(test.Host, "figure");
-        Transform Part(string name) => new GameObject(test.Host, name, root.Transform).Transform;
-        var parts = new[] { Part("body"), Part("head"), Part("left arm"), Part("right arm"), Part("left leg"), Part("right leg") };
+        var body = new GameObject(test.Host, "body", root.Transform).Transform;
+        body.LocalPosition = new Vector3(0, LegLength, 0);
+        Transform Part(string name) => new GameObject(test.Host, name, body).Transform;
+        var parts = new[] { body, Part("head"), Part("left arm"), Part("right arm"), Part("left leg"), Part("right leg") };
         var animator = root.AddComponent<Animator>();
         animator.Controller = new FigurePoser(new FigureParts(parts[0], parts[1], parts[2], parts[3], parts[4], parts[5]), FigurePoser.ChooseByPoseParameter);
         return (animator, parts);
