@@ -13,6 +13,9 @@ namespace RedLight.Desktop.App;
 /// </summary>
 public static class WindowLoop
 {
+    /// <summary>The library's own messages the window lets through.</summary>
+    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     private const int FailedExitCode = 1;
 
     public static int Run(Host host, DesktopOptions options)
@@ -27,7 +30,7 @@ public static class WindowLoop
         }
 
         NativeMemory.KeepFreedMemoryMapped();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, host.Application.ProductName);
         if (!Raylib.IsWindowReady())

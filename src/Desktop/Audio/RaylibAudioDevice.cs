@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RedLight.Desktop.App;
 using RedLight.Desktop.Platform;
 
 namespace RedLight.Desktop.Audio;
@@ -34,7 +35,7 @@ internal sealed unsafe class RaylibAudioDevice(Action<Exception> fault) : IAudio
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(WindowLoop.LibraryLogLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             return false;

@@ -146,6 +146,30 @@ public sealed class SoundOutputTests : IDisposable
         Assert.Equal(0.25f, device.Pull(100)[^1], 3);
     }
 
+    [Fact]
+    public void Following_playing_sources_after_each_frame_allocates_nothing()
+    {
+        var looped = Source(Clip(level: 0.1f), loop: true);
+        var replayed = Source(Clip(seconds: 0.05f, level: 0.1f));
+        using var output = new SoundOutput(Host, device, muted: false);
+        looped.Play();
+        Frames(output, 10);
+
+        long allocated = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            replayed.Play();
+            looped.Volume = i % 2;
+            test.Host.Step(TestHost.Step);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            output.Update();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            device.Pull(64);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     public void Dispose() => test.Dispose();
 
     private sealed class FakeDevice : IAudioDevice
