@@ -32,6 +32,7 @@ public sealed class Host : IDisposable
         Log.Dispatcher = Dispatcher;
         Random = new RandomSource(options.Seed);
         Settings = new StoredSettings(options.DataDirectory, Log);
+        Services = new HostServices(this);
         CurrentHost.Value = this;
     }
 
@@ -73,6 +74,9 @@ public sealed class Host : IDisposable
     public RandomSource Random { get; }
 
     public StoredSettings Settings { get; }
+
+    /// <summary>Per-host stand-ins of the outside services; they are closed before the settings are.</summary>
+    public HostServices Services { get; }
 
     public IReadOnlyList<GameObject> RootObjects => Objects.Roots;
 
@@ -126,6 +130,7 @@ public sealed class Host : IDisposable
 
     public void Dispose()
     {
+        Services.Dispose();
         Settings.Dispose();
         if (CurrentHost.Value == this)
         {

@@ -70,16 +70,7 @@ public sealed class SdkTestHost : IDisposable
     }
 
     /// <summary>Steps frames, leaving the upload worker time, until <paramref name="condition"/> holds.</summary>
-    public void RunUntil(Func<bool> condition)
-    {
-        for (var frame = 0; frame < 5000 && !condition(); frame++)
-        {
-            Host.Step(TestHost.Step);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(condition(), "The condition did not come true within 5000 frames.");
-    }
+    public void RunUntil(Func<bool> condition) => Test.RunUntilWorkerDone(condition);
 
     public void Frames(int count) => Test.Frames(count);
 

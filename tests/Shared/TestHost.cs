@@ -54,6 +54,22 @@ public sealed class TestHost : IDisposable
         Xunit.Assert.True(condition(), "the condition did not come true in time");
     }
 
+    /// <summary>
+    /// Runs frames, leaving a moment between them for work on other threads (an upload), until
+    /// <paramref name="condition"/> holds, failing when it has not within a minute.
+    /// </summary>
+    public void RunUntilWorkerDone(Func<bool> condition)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && waited.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Host.Step(Step);
+            Thread.Sleep(1);
+        }
+
+        Xunit.Assert.True(condition(), "the condition did not come true within a minute");
+    }
+
     /// <summary>Presses and releases the pointer over the middle of an interface element, a frame each.</summary>
     public void Click(GameObject element)
     {

@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>Seconds into the run when a deliberate fault is raised.</summary>
     public float? FaultAfter { get; init; }
 
+    /// <summary>The ad network's settings as "key=value,..." text, applied over those of its settings file.</summary>
+    public string? Ads { get; init; }
+
     /// <summary>The window starts with its sound off.</summary>
     public bool Mute { get; init; }
 }

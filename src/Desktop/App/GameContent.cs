@@ -1,3 +1,4 @@
+using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Diagnostics.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Logging.Scripts;
@@ -18,6 +19,7 @@ public sealed class GameContent : IGameContent
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         LoggingTemplates.Register(host);
+        AdsTemplates.Register(host);
         GameScene.Register(host);
         StartupScene.Register(host);
         if (options.Autoplay)

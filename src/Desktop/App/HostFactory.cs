@@ -1,4 +1,5 @@
 using RedLight.Engine;
+using RedLight.Platform.AdMediation;
 
 namespace RedLight.Desktop.App;
 
@@ -17,6 +18,12 @@ public static class HostFactory
             ScreenHeight = options.WindowHeight,
             OpensUrls = !options.Headless,
         });
+        if (options.Ads is { } ads)
+        {
+            var settings = AdNetworkSettings.Load(host.Application.PersistentDataPath, host.Log).With(ads, out _);
+            AdMediationService.Install(host, settings ?? new AdNetworkSettings());
+        }
+
         var first = content.Install(host, options);
         host.Scenes.LoadNow(first);
         return host;

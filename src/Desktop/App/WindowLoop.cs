@@ -3,13 +3,15 @@ using RedLight.Desktop.Audio;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
+using RedLight.Platform.Social;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
 /// The windowed run: open the window and the sound, then step the host, sound and draw each frame (input,
 /// step, sound, draw, present) until a quit, then unload everything and close. The frame rate is capped
-/// by the host's target.
+/// by the host's target. Minimising and restoring the window is told to the social SDK, as a phone tells
+/// it of the game going to the background and back.
 /// </summary>
 public static class WindowLoop
 {
@@ -61,6 +63,7 @@ public static class WindowLoop
     private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound)
     {
         var input = new InputPump(host, sound);
+        var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var frames = 0;
@@ -74,6 +77,7 @@ public static class WindowLoop
             }
 
             input.Poll();
+            visibility.Observe(!Raylib.IsWindowMinimized());
             host.Step(clock.Next());
             sound.Update();
             if (++frames >= options.Frames)

@@ -20,6 +20,7 @@ internal sealed class Renderer : IDisposable
     {
         this.host = host;
         canvases = new CanvasPainter(painter);
+        Overlays.Add(new OverlayCanvases(host.Ui, canvases));
     }
 
     /// <summary>
@@ -43,7 +44,7 @@ internal sealed class Renderer : IDisposable
             Raylib.EndMode3D();
         }
 
-        canvases.Draw(host.Ui, width, height);
+        canvases.Draw(host.Ui, width, height, overlays: false);
         DrawOverlays(width, height);
     }
 

@@ -75,9 +75,9 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         return HeldPose(animator.GetInteger(PoseParameter));
     }
 
-    public void Pose(Animator animator, float step)
+    public void Pose(Animator animator, float seconds)
     {
-        if (step <= 0)
+        if (seconds <= 0)
         {
             return;
         }
@@ -85,7 +85,7 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var pose = choose(animator);
         var t = animator.Clock;
         Targets(pose, t, out var body, out var head, out var leftArm, out var rightArm, out var leftLeg, out var rightLeg);
-        var blend = Math.Clamp(step * BlendRate, 0, 1);
+        var blend = Math.Clamp(seconds * BlendRate, 0, 1);
         var seat = bodyRest - new Vector3(0, bodyRest.Y * Lowering(pose), 0);
         if (parts.Body.LocalPosition != seat)
         {

@@ -90,7 +90,9 @@ public sealed class Application
             var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
+#pragma warning disable RS0030 // Opening a link is the one process the program starts.
             using var process = Process.Start(start);
+#pragma warning restore RS0030
             return true;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -121,7 +123,7 @@ public sealed class Application
 
     private static string HashedMachineId()
     {
-        string id = Environment.MachineName;
+        var id = Environment.MachineName;
         foreach (var path in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
         {
             if (File.Exists(path))

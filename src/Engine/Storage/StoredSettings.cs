@@ -27,7 +27,7 @@ public sealed class StoredSettings : IDisposable
         }
         catch (SqliteException exception)
         {
-            var aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var aside = FilePath + ".unreadable-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             File.Move(FilePath, aside);
             log.Error($"The settings file could not be read ({exception.Message}); it was kept as {aside} and new settings were started.");
             connection = Open(FilePath);

@@ -153,7 +153,7 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
 
     protected override void OnDestroy() => DropWriter();
 
-    private static string Timestamp() => DateTime.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);
+    private static string Timestamp() => WallClock.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);
 
     private static void Upload(StorageReference folder, string ending, string localPath, Action<UploadResult> completion)
     {

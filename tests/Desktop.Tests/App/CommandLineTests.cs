@@ -17,6 +17,7 @@ public sealed class CommandLineTests
         { ["--autoplay-mistakes", "1"], o => o.AutoplayMistakes, 1f },
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
+        { ["--ads", "fill=0.9,latency=0.3,displayfail=0"], o => o.Ads, "fill=0.9,latency=0.3,displayfail=0" },
         { ["--mute"], o => o.Mute, true },
         { ["--screenshot", "shot.PNG"], o => o.Screenshot, Path.GetFullPath("shot.PNG") },
         { ["--data-dir", "some/dir"], o => o.DataDirectory, Path.GetFullPath("some/dir") },
@@ -51,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("--autoplay-mistakes -0.1: the chance", "--autoplay-mistakes", "-0.1")]
     [InlineData("--levels 0: the level count", "--levels", "0")]
     [InlineData("--fault-after -1: the time", "--fault-after", "-1")]
+    [InlineData("--ads fill=2: fill must be from 0 to 1", "--ads", "fill=2")]
+    [InlineData("--ads speed=1: unknown key 'speed'", "--ads", "speed=1")]
     [InlineData("--screenshot shot.jpg: the file must be a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir : the folder may not be empty", "--data-dir", "")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
@@ -79,7 +82,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         var lines = output.ToString().Split('\n');
-        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--help"];
+        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--help"];
         foreach (var option in options)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

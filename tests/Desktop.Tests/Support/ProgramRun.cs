@@ -9,7 +9,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
 
     public static ProgramRun Start(params string[] args) => Start(withoutDisplay: false, args);
 
-    public static ProgramRun Start(bool withoutDisplay, params string[] args)
+    public static ProgramRun Start(bool withoutDisplay, params string[] args) =>
+        Start(withoutDisplay ? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null } : [], args);
+
+    /// <summary>Runs with the test's environment changed by <paramref name="environment"/>: a null value removes the variable.</summary>
+    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RedLight.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -18,10 +22,16 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (withoutDisplay)
+        foreach (var (name, value) in environment)
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         start.ArgumentList.Add("exec");

@@ -3,7 +3,7 @@ using System.Collections;
 namespace RedLight.Engine.Tests.Fixtures;
 
 /// <summary>A behaviour that writes each callback it receives, with its label, into a shared journal.</summary>
-internal class Probe : Behaviour
+internal sealed class Probe : Behaviour
 {
     public List<string> Journal { get; set; } = [];
 

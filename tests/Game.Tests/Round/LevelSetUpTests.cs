@@ -1,5 +1,6 @@
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
+using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
 using RedLight.Platform.Touch;
@@ -41,8 +42,8 @@ public sealed class LevelSetUpTests : GameTest
         Assert.Equal(barStages == 2, round.ProgressBar_2Stage.ActiveSelf);
         Assert.Equal(barStages == 3, round.ProgressBar_3Stage.ActiveSelf);
         var bots = Group(group).Transform;
-        Assert.Equal(FixtureScene.BotsPerGroup - removed, bots.ChildCount);
-        Assert.Equal("Bot " + removed, bots.GetChild(0).GameObject.Name);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[group] - removed, bots.ChildCount);
+        Assert.EndsWith(" Bot " + removed.ToString("00", System.Globalization.CultureInfo.InvariantCulture), bots.GetChild(0).GameObject.Name);
         Assert.Same(round.GameObject, Joystick.Player);
         Assert.Equal(round.ScanLineObj.Transform.Position, round.ScanLinePosition);
     }
@@ -52,8 +53,8 @@ public sealed class LevelSetUpTests : GameTest
     {
         Host.Scenes.LoadNow(CanvasScript.GameSceneName);
 
-        Assert.Equal(FixtureScene.BotsPerGroup, Group(0).Transform.ChildCount);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[0], Group(0).Transform.ChildCount);
         Test.Frames(1);
-        Assert.Equal(FixtureScene.BotsPerGroup - 9, Group(0).Transform.ChildCount);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[0] - 9, Group(0).Transform.ChildCount);
     }
 }

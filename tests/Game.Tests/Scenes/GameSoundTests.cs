@@ -1,12 +1,13 @@
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Tests.Fixtures;
 using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
 
 /// <summary>The sounds a played level makes, heard the way the desktop's sound output hears them: after every frame.</summary>
-public sealed class GameSoundTests : SceneTest
+public sealed class GameSoundTests : GameTest
 {
     private readonly List<string> heard = [];
     private readonly List<string> cut = [];
@@ -17,7 +18,7 @@ public sealed class GameSoundTests : SceneTest
     private void Play(double mistakes, int levels)
     {
         AutoPlayer.Attach(Host, mistakes, levels, static _ => { });
-        LoadScene();
+        LoadGameScene();
         for (var frame = 0; frame < 60 * 600 && !Host.Application.QuitRequested; frame++)
         {
             Host.Step(TestHost.Step);

@@ -31,7 +31,7 @@ public sealed class CanvasScriptTests : GameTest
         Assert.True(shell.PlayBool);
         Assert.True(Round.GreenLightText.ActiveSelf);
         Test.Run(5);
-        Assert.True(Vector3.Distance(camera.Position, FixtureScene.CameraTarget) < 0.01f);
+        Assert.True(Vector3.Distance(camera.Position, shell.PlayerCameraTargetPosition) < 0.01f);
         var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 38.48f * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(shell.Soldier.Transform.Rotation, aim)) > 0.9999f);
     }

@@ -1,5 +1,4 @@
 using PelmoPlugin.Scripts;
-using PelmoPlugin.Tests.Logging;
 using RedLight.Engine;
 
 namespace PelmoPlugin.Tests.Core;

@@ -138,7 +138,7 @@ public sealed class SceneConstructorTests
         using var sdk = new SdkTestHost();
         RegisterTemplates(sdk.Host, "");
         sdk.Configure(Modules("logging=1; ads-applovin=1"));
-        sdk.Host.Scenes.Register("Other", host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register("Other", host => _ = new GameObject(host, "Field"));
 
         var constructor = Construct(sdk.Host, container: null);
         var bystander = new GameObject(sdk.Host, "Bystander");

@@ -1,3 +1,4 @@
+using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Scripts;
 using PelmoPlugin.Tests.Core;
@@ -17,7 +18,7 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => _ = new GameObject(host, "Field"));
         StartupScene.Register(sdk.Host);
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
@@ -37,9 +38,10 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
-    public void The_shipped_logging_module_starts_and_missing_templates_only_warn()
+    public void The_shipped_modules_start_and_missing_templates_only_warn()
     {
         using var sdk = new SdkTestHost();
+        AdsTemplates.Register(sdk.Host);
         StartupScene.Register(sdk.Host);
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
@@ -47,11 +49,11 @@ public sealed class StartupSceneTests
 
         Assert.Equal(
             [
-                "W: Failed to find prefab Ads",
-                "W: Failed to find prefab Ads",
+                "W: Failed to find prefab Applovin",
                 "W: Failed to find prefab Analytics",
                 "L: Console logging active",
                 "L: Local file logging active",
+                "W: ERROR: IBannerSource component not found. Place any component implementing IBannerSource interface on object Ads for correct operation of AdsManager.",
                 "W: No scene named GameScene to load after start-up",
             ],
             sdk.LogLines());

@@ -150,8 +150,8 @@ public sealed class LogUploadTests : IDisposable
         LoggingManager.Instance.Init();
         var sender = new GameObject(sdk.Host, "Send logs button").AddComponent<LogSender>();
         var raised = new List<string>();
-        sender.OnSendingComplete.Add(() => raised.Add("first"));
-        sender.OnSendingComplete.Add(() => raised.Add("second"));
+        sender.OnSendingComplete.Subscribe(() => raised.Add("first"));
+        sender.OnSendingComplete.Subscribe(() => raised.Add("second"));
 
         sender.Send();
         Assert.Empty(raised);

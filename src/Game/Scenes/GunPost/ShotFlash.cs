@@ -12,7 +12,7 @@ public sealed class ShotFlash(GameObject flash, AudioSource report) : IPoseContr
 {
     private bool shot;
 
-    public void Pose(Animator animator, float step)
+    public void Pose(Animator animator, float seconds)
     {
         var now = animator.GetBool(PlayerScript.ShotParameter);
         if (now && !shot)
