@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RedLight.Desktop.App;
 using RedLight.Desktop.Platform;
 
 namespace RedLight.Desktop.Audio;
@@ -31,13 +30,18 @@ internal sealed unsafe class RaylibAudioDevice(Action<Exception> fault) : IAudio
             return true;
         }
 
-        // Without a device both the sound system and the library complain at length on their own.
+        // Without a device the sound system and the library both complain at length: keep them quiet.
         AlsaMessages.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(WindowLoop.LibraryLogLevel);
+        var opening = new LibraryLog();
+        opening.Capture(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
+            return false;
+        }
+
+        if (PlaysIntoNothing(opening.Lines))
+        {
+            Raylib.CloseAudioDevice();
             return false;
         }
 
@@ -49,6 +53,13 @@ internal sealed unsafe class RaylibAudioDevice(Action<Exception> fault) : IAudio
         open = true;
         return true;
     }
+
+    /// <summary>
+    /// With no sound system to talk to at all, the library falls back to a device that swallows
+    /// everything; it names the backend it chose as it opens.
+    /// </summary>
+    internal static bool PlaysIntoNothing(IReadOnlyList<string> openingLines) =>
+        openingLines.Any(static line => line.Contains("Backend:", StringComparison.Ordinal) && line.TrimEnd().EndsWith("| Null", StringComparison.Ordinal));
 
     public void Dispose()
     {
