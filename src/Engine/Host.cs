@@ -34,6 +34,7 @@ public sealed class Host : IDisposable
         Navigation = new Navigation();
         Animation = new AnimationSystem();
         Rendering = new RenderRegistry();
+        Audio = new AudioSystem();
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
@@ -82,6 +83,8 @@ public sealed class Host : IDisposable
 
     public RenderRegistry Rendering { get; }
 
+    public AudioSystem Audio { get; }
+
     public Application Application { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
@@ -104,7 +107,8 @@ public sealed class Host : IDisposable
     /// <summary>
     /// One frame, phase by phase: clock, posted continuations and input, first-frame callbacks, frame
     /// callbacks, timed routines, navigation and physics with trigger contacts, animators with the look-at
-    /// pass and particles, then the end of the frame (deferred destroys, then a pending scene load).
+    /// pass and particles, audio plays on the real clock, then the end of the frame (deferred destroys, then
+    /// a pending scene load).
     /// The renderer draws after it returns.
     /// </summary>
     public void Step(float deltaSeconds)
@@ -119,6 +123,7 @@ public sealed class Host : IDisposable
         Physics.Step(Time.DeltaTime);
         Animation.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Rendering.Step(Time.DeltaTime);
+        Audio.Step(Time.UnscaledDeltaTime);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
     }

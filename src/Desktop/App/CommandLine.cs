@@ -58,6 +58,7 @@ public static class CommandLine
             Number(static s => s >= 0, "the time must be a number of seconds, 0 or more", static (o, s) => o with { FaultAfter = s })),
         new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})", static (o, v) =>
             new AdNetworkSettings().With(v, out var error) is null ? Invalid(error!) : Valid(o with { Ads = v })),
+        new("--mute", null, "start with the sound off (M turns it on and off in the window)", static (o, _) => Valid(o with { Mute = true })),
         new("--help", null, "show this list and exit", static (_, _) => HelpAsked),
     ];
 

@@ -49,4 +49,7 @@ public sealed record DesktopOptions
 
     /// <summary>The ad network's settings as "key=value,..." text, applied over those of its settings file.</summary>
     public string? Ads { get; init; }
+
+    /// <summary>The window starts with its sound off.</summary>
+    public bool Mute { get; init; }
 }

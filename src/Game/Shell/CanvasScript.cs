@@ -47,6 +47,9 @@ public sealed class CanvasScript : Behaviour
     /// <summary>The level caption in the lobby, the game interface and the outcome card.</summary>
     public Text[] LevelTexts = [];
 
+    /// <summary>Played when coins go into the balance; as a one-shot it outlasts the scene reload that follows.</summary>
+    public AudioClip? CoinPayoutSound;
+
     public bool PlayBool;
 
     public bool SoldierRotationBool;
@@ -117,6 +120,7 @@ public sealed class CanvasScript : Behaviour
             if (WinGame && !WasClaim)
             {
                 ProgressKeys.Balance.Add(settings, WinCoins);
+                PlayCoinPayout();
             }
 
             if (!MissionLevel && WinGame)
@@ -161,6 +165,14 @@ public sealed class CanvasScript : Behaviour
         yield return Wait.Seconds(PlayStartSeconds);
         PlayBool = true;
         PlayerScriptObj.GetComponent<PlayerScript>()?.StartGame();
+    }
+
+    private void PlayCoinPayout()
+    {
+        if (CoinPayoutSound is not null)
+        {
+            Host.Audio.PlayOneShot(CoinPayoutSound);
+        }
     }
 
     private void ShowOutcome(string line)

@@ -6,7 +6,7 @@ public sealed class CommandLineTests
 {
     public static TheoryData<string[], Func<DesktopOptions, object?>, object?> GoodLines => new()
     {
-        { [], o => (o.WindowWidth, o.WindowHeight, o.Headless, o.Frames, o.DataDirectory), (540, 960, false, (int?)null, (string?)null) },
+        { [], o => (o.WindowWidth, o.WindowHeight, o.Headless, o.Frames, o.DataDirectory, o.Mute), (540, 960, false, (int?)null, (string?)null, false) },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--headless"], o => o.Headless, true },
         { ["--frames", "120"], o => o.Frames, 120 },
@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
         { ["--ads", "fill=0.9,latency=0.3,displayfail=0"], o => o.Ads, "fill=0.9,latency=0.3,displayfail=0" },
+        { ["--mute"], o => o.Mute, true },
         { ["--screenshot", "shot.PNG"], o => o.Screenshot, Path.GetFullPath("shot.PNG") },
         { ["--data-dir", "some/dir"], o => o.DataDirectory, Path.GetFullPath("some/dir") },
         { ["--headless", "--frames", "5", "--seed", "7"], o => (o.Headless, o.Frames, o.Seed), (true, (int?)5, (int?)7) },
