@@ -11,12 +11,13 @@ public sealed class TestHost : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null)
+    /// <param name="clock">The wall clock; the system's unless given.</param>
+    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
     {
         ProcessState.Reset();
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
-        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Locale = locale ?? SystemLocale.English });
+        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Locale = locale ?? SystemLocale.English, Clock = clock ?? WallClock.Provider });
     }
 
     public Host Host { get; }

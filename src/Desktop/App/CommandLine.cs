@@ -37,12 +37,12 @@ public static class CommandLine
         new("--data-dir", "DIR", "folder for settings, logs, analytics and the bucket (default: the per-user data folder)", static (o, v) =>
             string.IsNullOrWhiteSpace(v) ? Invalid("the folder may not be empty") : Valid(o with { DataDirectory = Path.GetFullPath(v) })),
         new("--seed", "N", "seed of every random draw, for a repeatable run", static (o, v) =>
-            int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? Valid(o with { Seed = seed }) : Invalid("the seed must be a whole number")),
+            int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? Valid(o with { Seed = seed }) : Invalid("the seed must be a whole number")),
         new("--headless", null, "run without a window, with a fixed step", static (o, _) => Valid(o with { Headless = true })),
         new("--frames", "N", "stop normally after N frames",
             Count("the frame count must be a whole number of at least 1", static (o, n) => o with { Frames = n })),
-        new("--fixed-step", "S", "advance every frame by S seconds instead of the real clock (headless default 1/60)",
-            Number(static s => s is > 0 and <= 1, "the step must be a number of seconds above 0 and at most 1", static (o, s) => o with { FixedStep = s })),
+        new("--fixed-step", "S", "advance every frame by S seconds (0.0001 to 1) instead of the real clock (headless default 1/60)",
+            Number(static s => s is >= DesktopOptions.MinFixedStep and <= DesktopOptions.MaxFixedStep, "the step must be a number of seconds from 0.0001 to 1", static (o, s) => o with { FixedStep = s })),
         new("--screenshot", "FILE", "write the last frame as a PNG (needs a window)", static (o, v) =>
             v.Length > 4 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Valid(o with { Screenshot = Path.GetFullPath(v) }) : Invalid("the file must be a .png file")),
         new("--window", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})", static (o, v) =>
@@ -58,6 +58,7 @@ public static class CommandLine
             Number(static s => s >= 0, "the time must be a number of seconds, 0 or more", static (o, s) => o with { FaultAfter = s })),
         new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})", static (o, v) =>
             new AdNetworkSettings().With(v, out var error) is null ? Invalid(error!) : Valid(o with { Ads = v })),
+        new("--mute", null, "start with the sound off (M turns it on and off in the window)", static (o, _) => Valid(o with { Mute = true })),
         new("--help", null, "show this list and exit", static (_, _) => HelpAsked),
     ];
 
@@ -109,6 +110,22 @@ public static class CommandLine
             return Fail("--screenshot needs a window: a headless run draws no frame to write");
         }
 
+        if (options.Headless && options.Levels is not null && !options.Autoplay)
+        {
+            return Fail("--levels needs --autoplay in a headless run: nobody would play the levels");
+        }
+
+        // The folders are checked last, once the line is otherwise sound, since the checks make them.
+        if (options.DataDirectory is { } folder && PathCheck.DataFolderProblem(folder) is { } folderProblem)
+        {
+            return Fail($"--data-dir {folder}: {folderProblem}");
+        }
+
+        if (options.Screenshot is { } file && PathCheck.ScreenshotProblem(file) is { } fileProblem)
+        {
+            return Fail($"--screenshot {file}: {fileProblem}");
+        }
+
         return new CommandLineResult(options, null, null);
     }
 
@@ -131,6 +148,8 @@ public static class CommandLine
 
     private static Applied Invalid(string error) => new(null, error);
 
+    // Every number is read without surrounding blanks: " 3" is as wrong for one option as for another.
+
     /// <summary>A parser for a whole number of at least 1.</summary>
     private static Func<DesktopOptions, string, Applied> Count(string error, Func<DesktopOptions, int, DesktopOptions> set) =>
         (options, value) => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
@@ -139,7 +158,7 @@ public static class CommandLine
 
     /// <summary>A parser for a finite number that <paramref name="allowed"/> accepts.</summary>
     private static Func<DesktopOptions, string, Applied> Number(Func<float, bool> allowed, string error, Func<DesktopOptions, float, DesktopOptions> set) =>
-        (options, value) => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && allowed(number)
+        (options, value) => float.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && allowed(number)
             ? Valid(set(options, number))
             : Invalid(error);
 

@@ -50,12 +50,6 @@ public sealed class Application
 
     public string DeviceModel => "PC (" + Environment.OSVersion.VersionString + ")";
 
-    /// <summary>
-    /// Where the date and time of day come from: the system's clock unless a test sets one of its own.
-    /// Read it on the main thread.
-    /// </summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
-
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }

@@ -17,5 +17,8 @@ public static class WallClock
     public static long Timestamp() => Stopwatch.GetTimestamp();
 
     public static TimeSpan Between(long start, long end) => Stopwatch.GetElapsedTime(start, end);
+
+    /// <summary>The same counter for what takes a time provider: the host's real-time clock, which tests replace.</summary>
+    public static TimeProvider Provider => TimeProvider.System;
 #pragma warning restore RS0030
 }

@@ -41,7 +41,7 @@ public sealed class AmplitudeManager : Behaviour
     /// <summary>Whole days since the first launch, rounded down.</summary>
     public int DaysSinceInstall()
     {
-        var elapsed = Host.Application.Clock.GetUtcNow().UtcDateTime - startTime;
+        var elapsed = Host.Options.Clock.GetUtcNow().UtcDateTime - startTime;
         return (int)MathF.Floor((float)elapsed.TotalDays);
     }
 

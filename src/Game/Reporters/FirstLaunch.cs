@@ -20,7 +20,7 @@ internal static class FirstLaunch
             return instant.UtcDateTime;
         }
 
-        var now = host.Application.Clock.GetUtcNow().UtcDateTime;
+        var now = host.Options.Clock.GetUtcNow().UtcDateTime;
         if (stored.Length > 0)
         {
             host.Log.Warning("The stored first launch \"" + stored + "\" is not a date and time; the first launch counts from now.");

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RedLight.Engine;
 
@@ -6,17 +8,20 @@ namespace RedLight.Platform.JsonLines;
 
 /// <summary>
 /// The record of every call one stand-in service receives: kept in memory, in order, for tests, and
-/// appended as one JSON line ({"time" by the host's clock, "call", "args"}) to the service's file in the data directory's
-/// "analytics" folder. Recording happens on the main thread and never waits for the disk; the file is
+/// appended as one JSON line ({"time" by the host's clock, "call", "args"}) to the service's file in the
+/// data directory's "analytics" folder. Recording happens on the main thread and never waits for the disk; the file is
 /// complete once the host is disposed.
 /// </summary>
 public sealed class CallLog : IDisposable
 {
     public const string Folder = "analytics";
 
+    // The lines are read by people and tools, never embedded in a page: "+" and letters beyond ASCII stay as they are.
+    private static readonly JsonSerializerOptions LineFormat = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly List<ServiceCall> calls = [];
     private readonly HostLog hostLog;
-    private readonly Application application;
+    private readonly TimeProvider clock;
     private readonly JsonLinesWriter writer;
     private readonly string serviceName;
 
@@ -28,7 +33,7 @@ public sealed class CallLog : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         hostLog = host.Log;
         this.serviceName = serviceName;
-        application = host.Application;
+        clock = host.Options.Clock;
         FilePath = Path.Combine(host.Application.PersistentDataPath, Folder, fileName);
         writer = new JsonLinesWriter(FilePath, hostLog);
     }
@@ -46,10 +51,10 @@ public sealed class CallLog : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(call);
         var line = new JsonObject
         {
-            [ServiceCall.TimeField] = application.Clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),
+            [ServiceCall.TimeField] = clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),
             [ServiceCall.CallField] = call,
             [ServiceCall.ArgumentsField] = arguments ?? new JsonObject(),
-        }.ToJsonString();
+        }.ToJsonString(LineFormat);
         if (ServiceCall.TryParse(line, out var recorded))
         {
             calls.Add(recorded);

@@ -1,6 +1,7 @@
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Platform.JsonLines;
+using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.App;
 
@@ -64,13 +65,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [LinuxFact]
-    public void A_window_run_without_a_display_says_so_and_fails_instead_of_crashing()
+    public void A_window_run_without_a_display_says_so_and_fails_before_it_writes_anything()
     {
+        Directory.CreateDirectory(Path.Combine(dataDirectory, "Logs"));
+        File.WriteAllText(Path.Combine(dataDirectory, "Logs", "Current.txt"), "the run before");
+
         var run = ProgramRun.Start(withoutDisplay: true, "--frames", "3", "--data-dir", dataDirectory);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("no display", run.Error, StringComparison.Ordinal);
-        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
+        Assert.Equal("RedLight: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.", run.Error.Trim());
+        Assert.Equal(["Logs"], Directory.EnumerateFileSystemEntries(dataDirectory).Select(Path.GetFileName));
+        Assert.Equal(["Current.txt"], Directory.EnumerateFileSystemEntries(Path.Combine(dataDirectory, "Logs")).Select(Path.GetFileName));
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
+using RedLight.Testing;
 using RedLight.Engine;
 
 namespace RedLight.Desktop.Tests.App;

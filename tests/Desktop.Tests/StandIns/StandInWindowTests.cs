@@ -51,6 +51,9 @@ public sealed class StandInWindowTests : IDisposable
             WindowWidth = width,
             WindowHeight = height,
             Screenshot = shot,
+
+            // The picture is what counts; a machine without sound would log that it has none.
+            Mute = true,
         };
         var host = HostFactory.Create(options, new StandInShowcase(withReview));
         host.Log.Echo = false;

@@ -16,6 +16,8 @@ internal sealed class Probe : Behaviour
 
     public Action<Probe>? OnTrigger { get; set; }
 
+    public Action<Probe>? OnDestroyed { get; set; }
+
     /// <summary>Adds a probe that is wired to its journal before it wakes.</summary>
     public static Probe On(GameObject gameObject, List<string> journal, string label)
     {
@@ -66,5 +68,9 @@ internal sealed class Probe : Behaviour
 
     protected internal override void OnAnimatorIK() => Note("look-at");
 
-    protected internal override void OnDestroy() => Note("destroy");
+    protected internal override void OnDestroy()
+    {
+        Note("destroy");
+        OnDestroyed?.Invoke(this);
+    }
 }

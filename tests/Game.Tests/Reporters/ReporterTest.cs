@@ -15,9 +15,8 @@ public abstract class ReporterTest : IDisposable
 
     protected ReporterTest()
     {
-        Test = new TestHost();
         Clock = new ManualClock(Today);
-        Host.Application.Clock = Clock;
+        Test = new TestHost(clock: Clock);
     }
 
     protected TestHost Test { get; }

@@ -15,7 +15,11 @@ public sealed class LevelSetUpTests : GameTest
     [InlineData(false, 2, 3, 3, 5, 2, 5, "0/5", 2)]
     [InlineData(false, 3, 1, 1, 5, 3, 0, "0/5", 3)]
     [InlineData(false, 7, 2, 2, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 3, 7, 3, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 3, 4, 0, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 0, -1, 3, 3, 2, 9, "0/3", 2)]
     [InlineData(true, 0, 2, 4, 5, 3, 0, "0/5", 3)]
+    [InlineData(true, 0, 9, 4, 5, 3, 0, "0/5", 3)]
     [InlineData(true, 5, 3, 4, 5, 3, 0, "0/5", 3)]
     public void The_level_table_picks_the_group_the_movers_the_stages_and_the_bots_removed(
         bool mission, int fakeLevel, int whatBiome, int group, int movers, int stages, int removed, string counter, int barStages)
