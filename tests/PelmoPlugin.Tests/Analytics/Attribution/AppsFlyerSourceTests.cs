@@ -220,6 +220,7 @@ public sealed class AppsFlyerSourceTests
         Assert.Equal([(LogSeverity.Message, "AppsFlyer cross promo attribution, appId: com.other.game, creativeId: creative7")], attribution.Messages);
         var request = Assert.Single(attribution.Calls);
         Assert.Equal("openStoreWithAttribution", request.Call);
+        Assert.Equal("RedLight Games", request.Text("campaign"));
         Assert.Equal("creative7", request.Arguments.GetProperty("parameters").GetProperty("af_ad_id").GetString());
         Assert.Empty(attribution.Host.Application.OpenedUrls);
 
