@@ -257,14 +257,16 @@ public sealed class AnalyticsManagerTests
     {
         using var analytics = new AnalyticsFixture(SystemLocale.Parse("de_DE.UTF-8"));
         var source = analytics.Add("A");
+        analytics.Add("B", AnalyticsSourceType.GameAnalytics);
         analytics.Manager.Init();
+        analytics.Calls.Clear();
         var sender = new GameObject(analytics.Host, "Button").AddComponent<DesignEventSender>();
         sender.EventId = "jump";
         sender.EventValue = value;
 
         sender.Send();
 
-        Assert.Equal("A RecordDesignEvent jump", analytics.Calls[^1]);
+        Assert.Equal(["A RecordDesignEvent jump", "B RecordDesignEvent jump"], analytics.Calls);
         Assert.Equal([new KeyValuePair<string, string>("value", text)], Assert.Single(source.Maps)!);
     }
 
