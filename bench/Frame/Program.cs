@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using RedLight.Bench.Frame;
 using RedLight.Engine;
-using RedLight.Testing;
 
 // The host's frame against the same work written by hand (the behaviours' updates, the routines and the
 // collider scan as flat code) and against a plain loop doing only the arithmetic, side by side in one run:

@@ -6,10 +6,18 @@ if (command.Options is not { } options)
     return command.Report(Console.Out, Console.Error);
 }
 
-if (options.Headless)
+// A run that cannot go ahead stops before anything is written in the data folder or any log is rotated.
+if ((options.Headless ? null : WindowLoop.DisplayProblem()) is { } noDisplay)
 {
-    using var host = HostFactory.Create(options, new GameContent());
-    return HeadlessLoop.Run(host, options);
+    Console.Error.WriteLine("RedLight: " + noDisplay);
+    return HostFactory.CannotRunExitCode;
 }
 
-return WindowLoop.Run(() => HostFactory.Create(options, new GameContent()), options);
+if (options.Headless)
+{
+    using var host = HostFactory.CreateOrExplain(options, new GameContent(), Console.Error);
+    return host is null ? HostFactory.CannotRunExitCode : HeadlessLoop.Run(host, options);
+}
+
+// The host is made on a worker thread while the window opens.
+return WindowLoop.Run(() => HostFactory.CreateOrExplain(options, new GameContent(), Console.Error), options);

@@ -8,15 +8,13 @@ using RedLight.Testing;
 namespace PelmoPlugin.Tests;
 
 /// <summary>
-/// A fresh host for SDK tests, with every class-level value of the SDK back at its start before and after,
-/// and the logging module's template registered.
+/// A fresh host for SDK tests, with every process-wide value at its start and the logging module's template registered.
 /// </summary>
 public sealed class SdkTestHost : IDisposable
 {
-    public SdkTestHost(string? dataDirectory = null)
+    public SdkTestHost(string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
     {
-        ResetSdkState();
-        Test = new TestHost(dataDirectory: dataDirectory);
+        Test = new TestHost(dataDirectory: dataDirectory, locale: locale, clock: clock);
         LoggingTemplates.Register(Host);
     }
 
@@ -72,34 +70,15 @@ public sealed class SdkTestHost : IDisposable
     }
 
     /// <summary>Steps frames, leaving the upload worker time, until <paramref name="condition"/> holds.</summary>
-    public void RunUntil(Func<bool> condition)
-    {
-        for (var frame = 0; frame < 5000 && !condition(); frame++)
-        {
-            Host.Step(TestHost.Step);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(condition(), "The condition did not come true within 5000 frames.");
-    }
+    public void RunUntil(Func<bool> condition) => Test.RunUntilWorkerDone(condition);
 
     public void Frames(int count) => Test.Frames(count);
 
     public void Dispose()
     {
         Test.Dispose();
-        ResetSdkState();
     }
 
-    /// <summary>
-    /// The SDK's class-level values: the parsed configuration and the facades' registrations. The cloud
-    /// storage's default instance needs no reset: it belongs to the host that made it.
-    /// </summary>
-    private static void ResetSdkState()
-    {
-        ModuleVersions.Reset();
-        SingletonComponent<LoggingManager>.ForgetInstance();
-    }
 
     private static string Prefix(LogType type) => type switch
     {

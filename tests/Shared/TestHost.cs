@@ -2,16 +2,22 @@ using RedLight.Engine;
 
 namespace RedLight.Testing;
 
-/// <summary>A fresh host with its own data folder, a fixed seed and a quiet console, removed afterwards.</summary>
+/// <summary>
+/// A fresh host with its own data folder, a fixed seed, an English locale unless one is given and a quiet
+/// console, removed afterwards. Every process-wide value starts afresh with it (<see cref="ProcessState.Reset"/>),
+/// for this test alone.
+/// </summary>
 public sealed class TestHost : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestHost(int seed = 1, string? dataDirectory = null)
+    /// <param name="clock">The wall clock; the system's unless given.</param>
+    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
     {
+        ProcessState.Reset();
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
-        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false });
+        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Locale = locale ?? SystemLocale.English, Clock = clock ?? WallClock.Provider });
     }
 
     public Host Host { get; }
@@ -48,6 +54,22 @@ public sealed class TestHost : IDisposable
         }
 
         Xunit.Assert.True(condition(), "the condition did not come true in time");
+    }
+
+    /// <summary>
+    /// Runs frames, leaving a moment between them for work on other threads (an upload), until
+    /// <paramref name="condition"/> holds, failing when it has not within a minute.
+    /// </summary>
+    public void RunUntilWorkerDone(Func<bool> condition)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && waited.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Host.Step(Step);
+            Thread.Sleep(1);
+        }
+
+        Xunit.Assert.True(condition(), "the condition did not come true within a minute");
     }
 
     /// <summary>Presses and releases the pointer over the middle of an interface element, a frame each.</summary>

@@ -10,6 +10,11 @@ public sealed record DesktopOptions
     public const int DefaultWindowHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>Shorter steps soon stop moving the game clock, which adds them up in single precision.</summary>
+    public const float MinFixedStep = 1e-4f;
+
+    public const float MaxFixedStep = 1;
+
     /// <summary>Settings, logs, analytics and the bucket; null means the platform's per-user folder.</summary>
     public string? DataDirectory { get; init; }
 
@@ -41,6 +46,12 @@ public sealed record DesktopOptions
 
     /// <summary>Seconds into the run when a deliberate fault is raised.</summary>
     public float? FaultAfter { get; init; }
+
+    /// <summary>The ad network's settings as "key=value,..." text, applied over those of its settings file.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>The window starts with its sound off.</summary>
+    public bool Mute { get; init; }
 
     /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
     public int? FrameRate { get; init; }

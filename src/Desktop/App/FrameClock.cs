@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using RedLight.Engine;
 
 namespace RedLight.Desktop.App;
 
@@ -10,15 +10,15 @@ internal sealed class FrameClock(float? fixedStep)
 {
     public const float MaxStep = 0.1f;
 
-    private long last = Stopwatch.GetTimestamp();
+    private long last = WallClock.Timestamp();
 
     /// <summary>The real time the last frame took, unclamped, whatever the step.</summary>
     public double LastFrameSeconds { get; private set; }
 
     public float Next()
     {
-        var now = Stopwatch.GetTimestamp();
-        LastFrameSeconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+        var now = WallClock.Timestamp();
+        LastFrameSeconds = WallClock.Between(last, now).TotalSeconds;
         last = now;
         return fixedStep ?? Math.Clamp((float)LastFrameSeconds, 0, MaxStep);
     }

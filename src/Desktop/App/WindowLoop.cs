@@ -1,39 +1,51 @@
 using Raylib_cs;
+using RedLight.Desktop.Audio;
 using RedLight.Desktop.Diagnostics;
 using RedLight.Desktop.Interface;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
+using RedLight.Platform.Social;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// The windowed run: open the window while the host is made, then step the host and draw each frame
-/// (input, step, draw, present) until a quit, then unload everything and close. The frame rate is capped by the host's target, or by
-/// the command line's when it gives one; F3 shows the performance overlay.
+/// The windowed run: open the window while the host is made, then the sound, then step the host, sound
+/// and draw each frame (input, step, sound, draw, present) until a quit, then unload everything and
+/// close. The frame rate is capped by the host's target, or by the command line's when it gives one;
+/// F3 shows the performance overlay. Minimising and restoring the window is told to the social SDK, as a
+/// phone tells it of the game going to the background and back.
 /// </summary>
 public static class WindowLoop
 {
-    private const int FailedExitCode = 1;
+    /// <summary>The library's own messages the window lets through.</summary>
+    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
+    private const int FailedExitCode = HostFactory.CannotRunExitCode;
+
+    /// <summary>
+    /// Why no window can be opened here, or null. Asked before the host is made: the library crashes
+    /// instead of failing when it has no display to open on.
+    /// </summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open a window on (DISPLAY is not set). Use --headless to run without one."
+            : null;
 
     /// <summary>
     /// Makes the host and steps its first frame on a worker thread (and rasterises the interface font on
     /// another) while the window opens on this one, then draws that frame and runs the rest here; from its
-    /// second frame the host's main thread is this one. Owns the host and disposes it.
+    /// second frame the host's main thread is this one. <paramref name="makeHost"/> gives null when the
+    /// program cannot run (it has said why). Owns the host and disposes it.
     /// </summary>
-    public static int Run(Func<Host> makeHost, DesktopOptions options)
+    public static int Run(Func<Host?> makeHost, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(makeHost);
         ArgumentNullException.ThrowIfNull(options);
-        if (!HasDisplay())
-        {
-            // The library crashes instead of failing when it has no display to open on.
-            Console.Error.WriteLine("RedLight: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
-            return FailedExitCode;
-        }
-
         using var fontAtlas = UiFontAtlas.StartLoading();
-        var starting = Task.Run(() => FirstFrame(makeHost(), options));
+        var starting = Task.Run(() => makeHost() is { } host ? FirstFrame(host, options) : null);
         try
         {
             return Open(starting, options, fontAtlas);
@@ -41,8 +53,18 @@ public static class WindowLoop
         finally
         {
             // Waited for even when the window failed, so that its settings and logs are closed.
-            starting.GetAwaiter().GetResult().Dispose();
+            starting.GetAwaiter().GetResult()?.Dispose();
         }
+    }
+
+    /// <summary>Runs a host made by the caller, who keeps it (and disposes it) afterwards; its first frame is stepped here before the window opens.</summary>
+    public static int Run(Host host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        using var fontAtlas = UiFontAtlas.StartLoading();
+        host.Step(FirstStep(options));
+        return Open(Task.FromResult<Host?>(host), options, fontAtlas);
     }
 
     /// <summary>The start-up scene's first frame, stepped like the first frame of a window loop: no time has passed yet.</summary>
@@ -50,7 +72,7 @@ public static class WindowLoop
     {
         try
         {
-            host.Step(options.FixedStep ?? 0);
+            host.Step(FirstStep(options));
             return host;
         }
         catch
@@ -60,10 +82,12 @@ public static class WindowLoop
         }
     }
 
-    private static int Open(Task<Host> starting, DesktopOptions options, UiFontAtlas fontAtlas)
+    private static float FirstStep(DesktopOptions options) => options.FixedStep ?? 0;
+
+    private static int Open(Task<Host?> starting, DesktopOptions options, UiFontAtlas fontAtlas)
     {
         NativeMemory.KeepFreedMemoryMapped();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HostOptions.DefaultProductName);
         if (!Raylib.IsWindowReady())
@@ -74,12 +98,17 @@ public static class WindowLoop
 
         try
         {
-            var host = starting.GetAwaiter().GetResult();
+            if (starting.GetAwaiter().GetResult() is not { } host)
+            {
+                return FailedExitCode;
+            }
+
             Raylib.SetWindowTitle(host.Application.ProductName);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             using var renderer = new Renderer(host, fontAtlas);
-            return Frames(host, options, renderer);
+            using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);
+            return Frames(host, options, renderer, sound);
         }
         finally
         {
@@ -87,17 +116,13 @@ public static class WindowLoop
         }
     }
 
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static int Frames(Host host, DesktopOptions options, Renderer renderer)
+    private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound)
     {
         var stats = new FrameStats();
         var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
         renderer.Overlays.Add(overlay);
-        var input = new InputPump(host, overlay.Toggle);
+        var input = new InputPump(host, sound, overlay.Toggle);
+        var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var screenshotWritten = true;
@@ -131,8 +156,10 @@ public static class WindowLoop
             }
 
             input.Poll();
+            visibility.Observe(!Raylib.IsWindowMinimized());
             host.Step(clock.Next());
             stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
+            sound.Update();
             EndAfter(host, options, ++frames);
         }
     }

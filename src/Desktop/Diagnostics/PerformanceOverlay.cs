@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RedLight.Desktop.Interface;
 using RedLight.Desktop.Rendering;
+using RedLight.Engine;
 
 namespace RedLight.Desktop.Diagnostics;
 
@@ -93,8 +93,8 @@ internal sealed class PerformanceOverlay(FrameStats frames, DrawStats world) : I
 
     private void Refresh()
     {
-        var now = Stopwatch.GetTimestamp();
-        if (lastRefresh != long.MinValue && Stopwatch.GetElapsedTime(lastRefresh, now).TotalSeconds < RefreshSeconds)
+        var now = WallClock.Timestamp();
+        if (lastRefresh != long.MinValue && WallClock.Between(lastRefresh, now).TotalSeconds < RefreshSeconds)
         {
             return;
         }

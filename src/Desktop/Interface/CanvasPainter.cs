@@ -3,8 +3,8 @@ using RedLight.Engine;
 namespace RedLight.Desktop.Interface;
 
 /// <summary>
-/// Draws every live canvas, lowest sort order first, each element after its parent and before its later
-/// siblings. Layout and panel animations come from the engine's rect transforms; opacity multiplies down
+/// Draws every live canvas of one layer (the game's, or the overlays'), lowest sort order first, each
+/// element after its parent and before its later siblings. Layout and panel animations come from the engine's rect transforms; opacity multiplies down
 /// the tree. A pressed button draws a little smaller and darker, a disabled one faded.
 /// </summary>
 internal sealed class CanvasPainter(UiPainter painter)
@@ -15,13 +15,13 @@ internal sealed class CanvasPainter(UiPainter painter)
 
     private readonly List<Canvas> ordered = [];
 
-    public void Draw(UiSystem ui, int width, int height)
+    public void Draw(UiSystem ui, int width, int height, bool overlays)
     {
         ordered.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsActiveAndEnabled)
+            if (canvases[i].IsActiveAndEnabled && canvases[i].IsOverlay == overlays)
             {
                 ordered.Add(canvases[i]);
             }

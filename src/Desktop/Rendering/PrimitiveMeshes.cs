@@ -103,7 +103,7 @@ internal static class PrimitiveMeshes
     /// Rings about Y from the top row down, joined into bands. A row of radius 0 whose normal points
     /// straight up or down (a pole) is one vertex with a fan around it; no vertex is repeated at the seam.
     /// </summary>
-    private static void Lathe(MeshData mesh, IReadOnlyList<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
+    private static void Lathe(MeshData mesh, List<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
     {
         Span<int> starts = stackalloc int[rows.Count];
         for (var r = 0; r < rows.Count; r++)

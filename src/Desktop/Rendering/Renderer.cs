@@ -26,6 +26,7 @@ internal sealed class Renderer : IDisposable
         }
 
         canvases = new CanvasPainter(painter);
+        Overlays.Add(new OverlayCanvases(host.Ui, canvases));
     }
 
     /// <summary>
@@ -56,7 +57,7 @@ internal sealed class Renderer : IDisposable
             Raylib.EndMode3D();
         }
 
-        canvases.Draw(host.Ui, width, height);
+        canvases.Draw(host.Ui, width, height, overlays: false);
         DrawOverlays(width, height);
         painter.EndFrame();
     }

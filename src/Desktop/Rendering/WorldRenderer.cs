@@ -80,7 +80,7 @@ internal sealed class WorldRenderer : IDisposable
             var renderer = renderers[i];
             if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && !drawnWithOutline.Contains(renderer))
             {
-                AddPart(renderer.Shape, material, renderer.Transform.LocalToWorld, Engine.Color.Clear);
+                AddPart(renderer.Shape, material, renderer.WorldMatrix, Engine.Color.Clear);
             }
         }
 
@@ -103,7 +103,7 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorld;
+            var world = renderer.WorldMatrix;
             if (!frustum.MaySee(world.Translation, ViewFrustum.Radius(world, renderer.Shape) + outline.Width))
             {
                 continue;

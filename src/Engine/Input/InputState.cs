@@ -25,7 +25,8 @@ internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2
 /// <summary>
 /// Keys and the pointer as the frame sees them. The platform queues events from any moment; they take
 /// effect together in the input phase of the next frame, in the order they came.
-/// Pointer positions are screen pixels from the top-left corner.
+/// Pointer positions are screen pixels from the top-left corner. A press that lands on an overlay canvas
+/// belongs to the overlay alone: the pointer values here do not follow it.
 /// </summary>
 public sealed class InputState
 {
@@ -85,33 +86,43 @@ public sealed class InputState
         for (var i = 0; i < frame.Count; i++)
         {
             var input = frame[i];
+            if (input.Kind == InputEventKind.KeyDown)
+            {
+                downThisFrame.Add(input.Key);
+                continue;
+            }
+
+            var delta = input.Kind == InputEventKind.PointerDown ? Vector2.Zero : input.Position - lastPosition;
+            lastPosition = input.Position;
+
+            // Asked before routing as well, because routing a release ends the press.
+            var onOverlay = host.Ui.PointerOnOverlay;
+            host.Ui.Route(input with { Delta = delta });
+            if (onOverlay || host.Ui.PointerOnOverlay)
+            {
+                continue;
+            }
+
             switch (input.Kind)
             {
-                case InputEventKind.KeyDown:
-                    downThisFrame.Add(input.Key);
-                    continue;
                 case InputEventKind.PointerDown:
                     PointerHeld = true;
                     PointerPressedThisFrame = true;
-                    lastPosition = input.Position;
                     break;
                 case InputEventKind.PointerMove:
                     if (PointerHeld)
                     {
-                        PointerDelta += input.Position - lastPosition;
+                        PointerDelta += delta;
                     }
 
                     break;
-                case InputEventKind.PointerUp:
+                default:
                     PointerHeld = false;
                     PointerReleasedThisFrame = true;
                     break;
             }
 
-            var delta = input.Position - lastPosition;
-            lastPosition = input.Position;
             PointerPosition = input.Position;
-            host.Ui.Route(input with { Delta = delta });
         }
 
         frame.Clear();

@@ -14,6 +14,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher orders draw on top and receive the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A layer of a stand-in service (an ad, a dialog) rather than of the game: drawn after every game
+    /// canvas and the first to take the pointer, whatever the sort orders. The game never sees a press
+    /// that lands on it.
+    /// </summary>
+    public bool IsOverlay { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFor(float screenWidth, float screenHeight) =>
         MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);

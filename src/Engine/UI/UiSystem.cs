@@ -21,6 +21,9 @@ public sealed class UiSystem
     /// <summary>True while the pointer's current press belongs to an interface element.</summary>
     public bool PointerCaptured => pressed is not null;
 
+    /// <summary>True while the pointer's current press belongs to an element of an overlay canvas.</summary>
+    public bool PointerOnOverlay => pressed is not null && pressedCanvas is { IsOverlay: true };
+
     internal void Add(Canvas canvas) => canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => haveDead = true;
@@ -81,7 +84,7 @@ public sealed class UiSystem
         }
     }
 
-    private bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
+    private static bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
     {
         var canvas = target.GetComponentInParent<Canvas>();
         if (canvas is null)
@@ -98,21 +101,19 @@ public sealed class UiSystem
         canvasHit = null;
         var screen = host.Screen;
         Behaviour? best = null;
-        var bestOrder = int.MinValue;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled || canvas.SortOrder < bestOrder)
+            if (!canvas.IsActiveAndEnabled || (canvasHit is not null && Outranks(canvasHit, canvas)))
             {
                 continue;
             }
 
             var point = canvas.ScreenToCanvas(screenPoint, screen.Width, screen.Height);
             var hit = TopMost(canvas.GameObject, canvas.RootRect(screen.Width, screen.Height), point);
-            if (hit is not null && (best is null || canvas.SortOrder >= bestOrder))
+            if (hit is not null)
             {
                 best = hit;
-                bestOrder = canvas.SortOrder;
                 canvasHit = canvas;
             }
         }
@@ -120,8 +121,12 @@ public sealed class UiSystem
         return best;
     }
 
+    /// <summary>Overlays above game canvases, then the higher sort order; of equals, the later canvas wins.</summary>
+    private static bool Outranks(Canvas a, Canvas b) =>
+        a.IsOverlay != b.IsOverlay ? a.IsOverlay : a.SortOrder > b.SortOrder;
+
     /// <summary>The last element in drawing order under the point that takes the pointer.</summary>
-    private Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
+    private static Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
     {
         Behaviour? hit = null;
         if (nodeRect.Contains(point))

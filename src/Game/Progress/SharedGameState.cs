@@ -1,3 +1,5 @@
+using RedLight.Engine;
+
 namespace RedLight.Game.Progress;
 
 /// <summary>
@@ -7,11 +9,27 @@ namespace RedLight.Game.Progress;
 /// </summary>
 public static class SharedGameState
 {
-    public static bool MissionLevel { get; set; }
+    private static readonly ProcessWide<bool> Mission = new(false);
+    private static readonly ProcessWide<int> SoldierMaterial = new(0);
+    private static readonly ProcessWide<int> Stage = new(0);
 
-    public static int CurrentSoldierMaterial { get; set; }
+    public static bool MissionLevel
+    {
+        get => Mission.Value;
+        set => Mission.Value = value;
+    }
 
-    public static int CurrentStage { get; set; }
+    public static int CurrentSoldierMaterial
+    {
+        get => SoldierMaterial.Value;
+        set => SoldierMaterial.Value = value;
+    }
+
+    public static int CurrentStage
+    {
+        get => Stage.Value;
+        set => Stage.Value = value;
+    }
 
     /// <summary>Alternates the soldier's body material 0, 1, 0 ...; done at every win panel.</summary>
     public static void AdvanceSoldierMaterial()
@@ -21,13 +39,5 @@ public static class SharedGameState
         {
             CurrentSoldierMaterial = 0;
         }
-    }
-
-    /// <summary>Back to the values a new process starts with.</summary>
-    public static void Reset()
-    {
-        MissionLevel = false;
-        CurrentSoldierMaterial = 0;
-        CurrentStage = 0;
     }
 }

@@ -6,18 +6,8 @@ namespace PelmoPlugin.Scripts;
 /// <summary>Sends every sink's logs when a control of the interface asks; main thread only.</summary>
 public sealed class LogSender : Behaviour
 {
-    private readonly List<Action> onSendingComplete = [];
-
     /// <summary>Handlers chosen in the scene; raised in order, once for each send that completes.</summary>
-    public List<Action> OnSendingComplete => onSendingComplete;
+    public SdkEvent OnSendingComplete { get; } = new();
 
-    public void Send() => LoggingManager.Instance.SendLogs(RaiseSendingComplete);
-
-    private void RaiseSendingComplete()
-    {
-        foreach (var handler in onSendingComplete.ToArray())
-        {
-            handler();
-        }
-    }
+    public void Send() => LoggingManager.Instance.SendLogs(OnSendingComplete.Raise);
 }

@@ -17,7 +17,7 @@ public static class ModuleVersions
 
     private const string ABSENT_VERSION = "0.0.0";
 
-    private static OrderedDictionary<string, ModuleData>? versionConfig;
+    private static readonly ProcessWide<OrderedDictionary<string, ModuleData>?> VersionConfig = new(null);
 
     /// <summary>Loads and parses the resource again; a missing resource leaves the current configuration as it is.</summary>
     public static void UpdateVersionConfig()
@@ -25,7 +25,7 @@ public static class ModuleVersions
         var text = Host.Current.Resources.LoadText(VERSION_CONFIG_NAME);
         if (text is not null)
         {
-            versionConfig = ParseModuleConfig(text);
+            VersionConfig.Value = ParseModuleConfig(text);
         }
     }
 
@@ -107,16 +107,13 @@ public static class ModuleVersions
         return text.ToString();
     }
 
-    /// <summary>Forgets the configuration, as at program start, so that each test reads its own.</summary>
-    internal static void Reset() => versionConfig = null;
-
     private static OrderedDictionary<string, ModuleData>? LoadedConfig()
     {
-        if (versionConfig is null || !Host.Current.Application.IsPlaying)
+        if (VersionConfig.Value is null || !Host.Current.Application.IsPlaying)
         {
             UpdateVersionConfig();
         }
 
-        return versionConfig;
+        return VersionConfig.Value;
     }
 }

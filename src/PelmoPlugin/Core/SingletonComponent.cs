@@ -10,7 +10,7 @@ namespace PelmoPlugin.Scripts;
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>, new()
 {
-    private static T? instance;
+    private static readonly ProcessWide<T?> Registered = new(null);
 
     /// <summary>
     /// The live instance; when there is none, a bare one is made on a new top-level object named after
@@ -20,10 +20,12 @@ public abstract class SingletonComponent<T> : Behaviour
     {
         get
         {
+            var instance = Registered.Value;
             if (instance is null || !instance.IsAlive)
             {
                 var created = new GameObject(typeof(T).Name).AddComponent<T>();
                 instance = created;
+                Registered.Value = created;
                 if (created is IInitializable initializable)
                 {
                     initializable.Init();
@@ -36,14 +38,12 @@ public abstract class SingletonComponent<T> : Behaviour
 
     protected override void Awake()
     {
+        var instance = Registered.Value;
         if (instance is not null && instance != this && instance.IsAlive)
         {
             GameObject.DestroyImmediate(instance.GameObject);
         }
 
-        instance = (T)this;
+        Registered.Value = (T)this;
     }
-
-    /// <summary>Forgets the registered instance, as at program start; for test set-up.</summary>
-    internal static void ForgetInstance() => instance = null;
 }

@@ -3,25 +3,33 @@ using RedLight.Engine;
 namespace RedLight.Platform.CloudStorage;
 
 /// <summary>
-/// The local stand-in for the publisher's cloud storage: a bucket is a folder, an upload copies a file
-/// into it on a worker thread, and every completion is posted back to the host's main thread.
-/// Outcomes can be scripted for tests with <see cref="InjectOutcome"/>.
+/// The publisher's cloud storage. A bucket is a folder (the local stand-in, and the default) or a bucket
+/// of an S3-compatible store; an upload runs on a worker thread and its completion is posted back to the
+/// host's main thread. Outcomes can be scripted for tests with <see cref="InjectOutcome"/>.
 /// </summary>
 public sealed class CloudStorageService
 {
     public const string FileReferencePrefix = "file://";
     public const string DefaultBucketFolder = "bucket";
 
-    private static CloudStorageService? defaultInstance;
+    private static readonly ProcessWide<CloudStorageService?> DefaultInstance = new(null);
 
     private readonly Host host;
+    private readonly CloudStorageSettings settings;
     private readonly Queue<UploadResult> injectedOutcomes = new();
 
+    /// <summary>Reads the deployment's settings from the data directory and the process's environment.</summary>
     public CloudStorageService(Host host)
+        : this(host, Environment.GetEnvironmentVariable)
+    {
+    }
+
+    internal CloudStorageService(Host host, Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(host);
         this.host = host;
-        BucketAddress = Path.Combine(host.Application.PersistentDataPath, DefaultBucketFolder);
+        settings = CloudStorageSettings.Load(host.Application.PersistentDataPath, environment);
+        BucketAddress = settings.Bucket ?? Path.Combine(host.Application.PersistentDataPath, DefaultBucketFolder);
     }
 
     /// <summary>The storage of the current host; a new host gets a fresh one. Main thread only.</summary>
@@ -30,32 +38,39 @@ public sealed class CloudStorageService
         get
         {
             var current = Host.Current;
-            if (defaultInstance is null || defaultInstance.host != current)
+            var instance = DefaultInstance.Value;
+            if (instance is null || instance.host != current)
             {
-                defaultInstance = new CloudStorageService(current);
+                instance = new CloudStorageService(current);
+                DefaultInstance.Value = instance;
             }
 
-            return defaultInstance;
+            return instance;
         }
     }
 
-    /// <summary>The deployment's bucket: a folder path; "bucket" in the data directory unless set.</summary>
+    /// <summary>
+    /// The deployment's bucket: a folder path, a "file://" address or "s3://BUCKET[/PREFIX]". The "bucket"
+    /// folder in the data directory unless the settings file names another.
+    /// </summary>
     public string BucketAddress { get; set; }
 
+    /// <summary>The root of the bucket at <paramref name="address"/>; an address that cannot be used gives a reference whose uploads fail.</summary>
     public StorageReference ReferenceFromAddress(string address)
     {
-        ArgumentException.ThrowIfNullOrEmpty(address);
-        return new StorageReference(this, Path.GetFullPath(address), "", null);
+        ArgumentNullException.ThrowIfNull(address);
+        var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : Open(address);
+        return new StorageReference(this, bucket, "", problem);
     }
 
-    /// <summary>Makes the next upload end with <paramref name="outcome"/> instead of copying; queued in order.</summary>
+    /// <summary>Makes the next upload end with <paramref name="outcome"/> instead of storing anything; queued in order.</summary>
     public void InjectOutcome(UploadResult outcome) => injectedOutcomes.Enqueue(outcome);
 
-    internal void Upload(StorageReference target, string fileReference, string? nameProblem, Action<UploadResult> completion)
+    internal void Upload(StorageReference target, string fileReference, Action<UploadResult> completion)
     {
-        if (nameProblem is not null)
+        if (target.Problem is { } problem)
         {
-            Deliver(completion, UploadResult.Failed(nameProblem));
+            Deliver(completion, UploadResult.Failed(problem));
             return;
         }
 
@@ -65,10 +80,9 @@ public sealed class CloudStorageService
             return;
         }
 
-        var destination = target.LocalPath();
-        if (destination is null)
+        if (target.ObjectPath.Length == 0)
         {
-            Deliver(completion, UploadResult.Failed($"The object name \"{target.ObjectPath}\" does not lead into the bucket."));
+            Deliver(completion, UploadResult.Failed("The bucket's root is not an object: name one below it."));
             return;
         }
 
@@ -78,22 +92,35 @@ public sealed class CloudStorageService
             return;
         }
 
+        var bucket = target.Bucket!;
+        var objectPath = target.ObjectPath;
         var source = fileReference[FileReferencePrefix.Length..];
-        _ = Task.Run(() => Deliver(completion, Copy(source, destination)));
+        _ = Task.Run(async () => Deliver(completion, await bucket.PutAsync(objectPath, source).ConfigureAwait(false)));
     }
 
-    private static UploadResult Copy(string source, string destination)
+    private (IBucket? Bucket, string? Problem) Open(string address)
     {
-        try
+        if (address.StartsWith(S3Bucket.Scheme, StringComparison.OrdinalIgnoreCase))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            File.Copy(source, destination, overwrite: true);
-            return UploadResult.Completed;
+            return S3Bucket.Open(address, settings);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+        if (address.StartsWith(FileReferencePrefix, StringComparison.OrdinalIgnoreCase))
         {
-            return UploadResult.Failed($"Could not copy \"{source}\" to the bucket: {exception}");
+            return Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile && !uri.IsUnc
+                ? (new FolderBucket(Path.GetFullPath(uri.LocalPath)), null)
+                : (null, "A file:// bucket address must name a local folder by its full path, as file:///path/to/folder.");
         }
+
+        var scheme = address.IndexOf("://", StringComparison.Ordinal);
+        if (scheme >= 0)
+        {
+            return (null, $"A bucket address is a folder, a file:// or an s3:// address, not \"{address[..(scheme + 3)]}\".");
+        }
+
+        return address.Length == 0 || address.Contains('\0', StringComparison.Ordinal)
+            ? (null, "The bucket address is empty or holds a null character.")
+            : (new FolderBucket(Path.GetFullPath(address)), null);
     }
 
     private void Deliver(Action<UploadResult> completion, UploadResult result) => host.Dispatcher.Post(() => completion(result));

@@ -11,10 +11,16 @@ namespace RedLight.Platform.Touch;
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerTarget
 {
+    private static readonly ProcessWide<GameObject?> PlayerObject = new(null);
+
     private Vector2 backgroundCentre;
 
     /// <summary>The player's object, set by the game when a level is set up; it lives with the scene.</summary>
-    public static GameObject? Player { get; set; }
+    public static GameObject? Player
+    {
+        get => PlayerObject.Value;
+        set => PlayerObject.Value = value;
+    }
 
     /// <summary>The base, a child of the panel; placed where the press lands.</summary>
     public RectTransform? Background { get; set; }
@@ -34,25 +40,25 @@ public sealed class Joystick : Behaviour, IPointerTarget
 
     public event Action? Released;
 
-    public void PointerDown(PointerEvent pointer)
+    public void PointerDown(PointerEvent press)
     {
         IsHeld = true;
-        PlaceBackground(pointer.CanvasPosition);
-        MoveHandle(pointer.CanvasPosition);
+        PlaceBackground(press.CanvasPosition);
+        MoveHandle(press.CanvasPosition);
         Pressed?.Invoke();
         Player?.GetComponent<IJoystickHolder>()?.SetHold(true);
     }
 
-    public void PointerDrag(PointerEvent pointer)
+    public void PointerDrag(PointerEvent press)
     {
         if (IsHeld)
         {
-            MoveHandle(pointer.CanvasPosition);
+            MoveHandle(press.CanvasPosition);
         }
     }
 
     /// <summary>A release after the panel was hidden mid-press is not reported: the press ended with the panel.</summary>
-    public void PointerUp(PointerEvent pointer)
+    public void PointerUp(PointerEvent press)
     {
         if (!IsHeld)
         {

@@ -1,6 +1,7 @@
 using RedLight.Desktop.App;
 using RedLight.Desktop.Demo;
 using RedLight.Engine;
+using RedLight.Platform.AdMediation;
 
 namespace RedLight.Desktop.Tests.App;
 
@@ -58,6 +59,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(content.Seen!.Autoplay);
         Assert.Equal(0.25f, content.Seen.AutoplayMistakes);
         Assert.Equal(2, content.Seen.Levels);
+    }
+
+    [Fact]
+    public void The_ads_option_sets_the_ad_network_over_its_settings_file()
+    {
+        ProcessState.Reset();
+        Directory.CreateDirectory(dataDirectory);
+        File.WriteAllText(Path.Combine(dataDirectory, AdNetworkSettings.FileName), """{ "fill": 0.5, "latency": 2 }""");
+        var options = CommandLine.Parse(["--ads", "latency=0.3,displayfail=0", "--data-dir", dataDirectory]).Options!;
+
+        using var host = HostFactory.Create(options, new RecordingContent());
+
+        var settings = AdMediationService.Default.Settings;
+        Assert.Equal((0.5f, 0.3f, 0f), (settings.FillRate, settings.LatencySeconds, settings.DisplayFailureRate));
     }
 
     public void Dispose()

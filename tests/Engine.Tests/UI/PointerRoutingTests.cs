@@ -9,10 +9,11 @@ public sealed class PointerRoutingTests
     private static readonly Vector2 Middle = new(270, 480);
     private static readonly Vector2 Corner = new(20, 20);
 
-    private static Canvas MakeCanvas(int sortOrder = 0)
+    private static Canvas MakeCanvas(int sortOrder = 0, bool overlay = false)
     {
         var canvas = new GameObject("canvas").AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.IsOverlay = overlay;
         return canvas;
     }
 
@@ -111,6 +112,53 @@ public sealed class PointerRoutingTests
         test.Frames(1);
         Assert.Equal(Vector2.Zero, input.PointerDelta);
         Assert.False(input.PointerPressedThisFrame);
+    }
+
+    [Fact]
+    public void An_overlay_takes_the_press_before_any_game_canvas_whatever_their_sort_orders()
+    {
+        using var test = new TestHost();
+        var heard = new List<string>();
+        MakeButton(MakeCanvas(sortOrder: 100), heard, "game");
+        MakeButton(MakeCanvas(sortOrder: -5, overlay: true), heard, "overlay");
+        MakeButton(MakeCanvas(sortOrder: 200), heard, "game on top");
+        var input = test.Host.Input;
+
+        input.QueuePointerDown(Middle);
+        input.QueuePointerUp(Middle);
+        test.Frames(1);
+
+        Assert.Equal(["overlay"], heard);
+    }
+
+    [Fact]
+    public void The_game_never_sees_a_press_that_belongs_to_an_overlay_but_sees_the_next_one_elsewhere()
+    {
+        using var test = new TestHost();
+        var heard = new List<string>();
+        MakeButton(MakeCanvas(overlay: true), heard, "close");
+        var input = test.Host.Input;
+
+        input.QueuePointerDown(Middle);
+        input.QueuePointerMove(Middle + new Vector2(30, 0));
+        test.Frames(1);
+        Assert.True(input.PointerOverInterface);
+        Assert.False(input.PointerHeld);
+        Assert.False(input.PointerPressedThisFrame);
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+        input.QueuePointerMove(Middle);
+        input.QueuePointerUp(Middle);
+        test.Frames(1);
+        Assert.False(input.PointerReleasedThisFrame);
+        Assert.Equal(["close"], heard);
+
+        input.QueuePointerDown(Corner);
+        input.QueuePointerMove(Corner + new Vector2(10, 0));
+        test.Frames(1);
+        Assert.True(input.PointerHeld);
+        Assert.True(input.PointerPressedThisFrame);
+        Assert.Equal(new Vector2(10, 0), input.PointerDelta);
+        Assert.Equal(Corner + new Vector2(10, 0), input.PointerPosition);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Round;
-using RedLight.Game.Tests.Fixtures;
 using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Round;
@@ -14,7 +13,6 @@ public sealed class HitEffectPoolTests : IDisposable
 
     public HitEffectPoolTests()
     {
-        ProcessState.Reset();
         test = new TestHost();
         test.Host.Resources.RegisterTemplate("Effects/Spark", host =>
         {
@@ -28,11 +26,7 @@ public sealed class HitEffectPoolTests : IDisposable
         pool = new GameObject(test.Host, "Player").AddComponent<HitEffectPool>();
     }
 
-    public void Dispose()
-    {
-        test.Dispose();
-        ProcessState.Reset();
-    }
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void An_effect_plays_where_it_is_shown_goes_away_once_played_and_the_next_hit_shows_the_same_object_again()

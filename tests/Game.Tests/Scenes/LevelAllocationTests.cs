@@ -1,12 +1,12 @@
 using RedLight.Game.Autoplay;
-using RedLight.Game.Round;
+using RedLight.Game.Tests.Fixtures;
 using RedLight.Testing;
 using Xunit.Abstractions;
 
 namespace RedLight.Game.Tests.Scenes;
 
 /// <summary>What a whole level costs in managed memory on the real scene, played by the built-in player.</summary>
-public sealed class LevelAllocationTests(ITestOutputHelper output) : SceneTest
+public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
 {
     private const int MaxFrames = 60 * 600;
 
@@ -15,14 +15,14 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : SceneTest
     {
         var outcomes = new List<string>();
         AutoPlayer.Attach(Host, 0, 2, outcomes.Add);
-        LoadScene();
+        LoadGameScene();
 
         // The first level runs every path once, and the runtime allocates as it loads and compiles them;
         // the second level, in a freshly loaded scene, is the one measured.
-        var first = Round();
+        var first = Round;
         RunUntil(() => !first.IsAlive && Host.Find("Player") is not null, 300);
         var level = new LevelCost();
-        var round = Round();
+        var round = Round;
         for (var frame = 0; frame < MaxFrames && !Host.Application.QuitRequested; frame++)
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
@@ -38,6 +38,4 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : SceneTest
         Assert.InRange(level.BytesPerShot, 0, 512);
         Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);
     }
-
-    private PlayerScript Round() => Host.Find("Player")!.GetComponent<PlayerScript>()!;
 }

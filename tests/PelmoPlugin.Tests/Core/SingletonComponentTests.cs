@@ -9,13 +9,7 @@ public sealed class SingletonComponentTests : IDisposable
 {
     private readonly SdkTestHost sdk = new();
 
-    public SingletonComponentTests() => SingletonComponent<StartedFacade>.ForgetInstance();
-
-    public void Dispose()
-    {
-        SingletonComponent<StartedFacade>.ForgetInstance();
-        sdk.Dispose();
-    }
+    public void Dispose() => sdk.Dispose();
 
     private sealed class StartedFacade : SingletonComponent<StartedFacade>, IInitializable
     {

@@ -19,7 +19,7 @@ public sealed class CloudStorageTests : IDisposable
         return path;
     }
 
-    private StorageReference Root()
+    private static StorageReference Root()
     {
         var storage = CloudStorageService.Default;
         return storage.ReferenceFromAddress(storage.BucketAddress);
@@ -27,15 +27,7 @@ public sealed class CloudStorageTests : IDisposable
 
     private void Put(StorageReference target, string fileReference) => target.PutFile(fileReference, results.Add);
 
-    /// <summary>Steps frames, giving the worker thread time, until every upload has reported.</summary>
-    private void RunUntilReported(int expected)
-    {
-        for (var frame = 0; frame < 5000 && results.Count < expected; frame++)
-        {
-            test.Host.Step(TestHost.Step);
-            Thread.Sleep(1);
-        }
-    }
+    private void RunUntilReported(int expected) => test.RunUntilWorkerDone(() => results.Count >= expected);
 
     [Fact]
     public void The_default_bucket_is_the_folder_bucket_in_the_data_directory()

@@ -134,11 +134,7 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(["pressed"], events);
     }
 
-    public void Dispose()
-    {
-        Joystick.Player = null;
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     private sealed class HoldRecorder : Behaviour, IJoystickHolder
     {

@@ -1,0 +1,47 @@
+using RedLight.Engine;
+
+namespace RedLight.Platform.Characters;
+
+/// <summary>
+/// Plays a character's animations by name. A walk poses the figure walking and carries it forward at a
+/// steady pace in game time (so a paused game holds it still); before anything plays, the figure idles.
+/// An unknown name changes nothing and says so in a warning.
+/// </summary>
+public sealed class CharacterAnimationPlayer : Behaviour
+{
+    public const string GirlWalk = "TTG_walk2";
+    public const string BoyWalk = "TTB_walk2";
+
+    /// <summary>Metres per second; matches the stride of the walk cycle, so the feet do not slide much.</summary>
+    public const float WalkSpeed = 1.3f;
+
+    private static readonly string[] Walks = [GirlWalk, BoyWalk];
+
+    /// <summary>The animation playing, or "" while idle.</summary>
+    public string Current { get; private set; } = "";
+
+    public FigurePose Pose { get; private set; } = FigurePose.Idle;
+
+    public float Speed { get; private set; }
+
+    public void Play(string animation)
+    {
+        if (Array.IndexOf(Walks, animation) < 0)
+        {
+            Host.Log.Warning($"'{GameObject.Name}' has no animation named \"{animation}\".");
+            return;
+        }
+
+        Current = animation;
+        Pose = FigurePose.Walk;
+        Speed = WalkSpeed;
+    }
+
+    protected override void Update()
+    {
+        if (Speed > 0)
+        {
+            Transform.Position += Transform.Forward * (Speed * Host.Time.DeltaTime);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text;
+using Minio;
+using Minio.DataModel.Args;
+
+namespace RedLight.Platform.CloudStorage;
+
+/// <summary>
+/// A bucket of an S3-compatible object store, addressed as "s3://BUCKET" or "s3://BUCKET/PREFIX", with the
+/// endpoint, region and key pair of <see cref="CloudStorageSettings"/>. Each upload signs one PUT of the
+/// file's bytes as they were when it started, and gives up after <see cref="UploadTimeout"/> so that a
+/// store that never answers still ends the upload, as failed.
+/// </summary>
+internal sealed class S3Bucket : IBucket
+{
+    public const string Scheme = "s3://";
+
+    /// <summary>Short enough that both logs of a crash, one after the other, are done well before the crash path's own bound.</summary>
+    public static readonly TimeSpan UploadTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The region of stores that have none of their own; the usual tools take it too.</summary>
+    private const string DefaultRegion = "us-east-1";
+
+    private readonly string name;
+    private readonly string prefix;
+    private readonly Uri endpoint;
+    private readonly string region;
+    private readonly S3Credentials credentials;
+
+    private S3Bucket(string name, string prefix, Uri endpoint, string region, S3Credentials credentials)
+    {
+        this.name = name;
+        this.prefix = prefix;
+        this.endpoint = endpoint;
+        this.region = region;
+        this.credentials = credentials;
+    }
+
+    /// <summary>The bucket that <paramref name="address"/> ("s3://...") names, or why there is none.</summary>
+    public static (IBucket? Bucket, string? Problem) Open(string address, CloudStorageSettings settings)
+    {
+        var path = address[Scheme.Length..];
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var name = slash < 0 ? path : path[..slash];
+        var prefix = slash < 0 ? "" : path[(slash + 1)..].TrimEnd('/');
+        if (!IsBucketName(name))
+        {
+            // The name is not quoted: a mistyped address may carry a key.
+            return (null, "The bucket name of an s3:// address must be 3 to 63 lowercase letters, digits, dots and hyphens, beginning and ending with a letter or a digit.");
+        }
+
+        if (prefix.Length > 0 && ObjectName.Problem(prefix) is { } prefixProblem)
+        {
+            return (null, prefixProblem);
+        }
+
+        if (settings.Endpoint is null)
+        {
+            return (null, $"No endpoint is set for s3://{name}: set \"endpoint\" in {CloudStorageSettings.FileName} or AWS_ENDPOINT_URL_S3.");
+        }
+
+        if (!IsEndpoint(settings.Endpoint, out var endpoint))
+        {
+            return (null, $"The endpoint for s3://{name} must be an http:// or https:// address of a host and port, with no user, path or query.");
+        }
+
+        if (settings.Credentials is not { } credentials)
+        {
+            return (null, $"No credentials are set for s3://{name}: set \"accessKeyId\" and \"secretAccessKey\" in {CloudStorageSettings.FileName}, or AWS_ACCESS_KEY_ID and AWS_SECRET_ACCESS_KEY.");
+        }
+
+        return (new S3Bucket(name, prefix, endpoint, settings.Region ?? DefaultRegion, credentials), null);
+    }
+
+    public async Task<UploadResult> PutAsync(string objectPath, string localFile)
+    {
+        var key = ObjectName.Join(prefix, objectPath);
+        byte[] content;
+        try
+        {
+            content = ReadSnapshot(localFile);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return UploadResult.Failed($"Could not read \"{localFile}\" to upload it: {exception.Message}");
+        }
+
+        using var timeout = new CancellationTokenSource(UploadTimeout);
+        try
+        {
+            // The client is given the token, and the wait ends by itself too, in case a step inside it does not listen.
+            await SendAsync(key, content, timeout.Token).WaitAsync(UploadTimeout, CancellationToken.None).ConfigureAwait(false);
+            return UploadResult.Completed;
+        }
+        catch (Exception exception) when (exception is TimeoutException || timeout.IsCancellationRequested)
+        {
+            // The wait may end a moment before the token fires; the request must not outlive the upload.
+            await timeout.CancelAsync().ConfigureAwait(false);
+            return UploadResult.Failed(string.Format(CultureInfo.InvariantCulture, "{0} got no answer within {1} s and was given up.", Describe(key), UploadTimeout.TotalSeconds));
+        }
+        catch (Exception exception)
+        {
+            // Whatever the client or the network throws is the upload's outcome: the crash path waits for it.
+            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {Messages(exception)}"));
+        }
+    }
+
+    private static bool IsBucketName(string name) =>
+        name.Length is >= 3 and <= 63 &&
+        name.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '.' or '-') &&
+        char.IsAsciiLetterOrDigit(name[0]) && char.IsAsciiLetterOrDigit(name[^1]);
+
+    private static bool IsEndpoint(string text, out Uri endpoint) =>
+        Uri.TryCreate(text, UriKind.Absolute, out endpoint!) &&
+        (endpoint.Scheme == Uri.UriSchemeHttp || endpoint.Scheme == Uri.UriSchemeHttps) &&
+        endpoint.UserInfo.Length == 0 && endpoint.AbsolutePath == "/" && endpoint.Query.Length == 0 && endpoint.Fragment.Length == 0;
+
+    /// <summary>The log may grow while it is sent; the object gets the bytes it had when the upload began.</summary>
+    private static byte[] ReadSnapshot(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var copy = new MemoryStream();
+        file.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    private static string Messages(Exception exception)
+    {
+        var text = new StringBuilder();
+        for (var current = exception; current is not null; current = current.InnerException)
+        {
+            text.Append(text.Length == 0 ? "" : " ---> ").Append(current.GetType().Name).Append(": ").Append(current.Message);
+        }
+
+        return text.ToString();
+    }
+
+    private async Task SendAsync(string key, byte[] content, CancellationToken cancellation)
+    {
+        var builder = new MinioClient()
+            .WithEndpoint(endpoint.Host, endpoint.Port)
+            .WithSSL(endpoint.Scheme == Uri.UriSchemeHttps)
+            .WithRegion(region)
+            .WithCredentials(credentials.AccessKeyId, credentials.SecretAccessKey);
+        if (credentials.SessionToken is { } token)
+        {
+            builder = builder.WithSessionToken(token);
+        }
+
+        using var client = builder.Build();
+        using var body = new MemoryStream(content, writable: false);
+        var put = new PutObjectArgs().WithBucket(name).WithObject(key).WithStreamData(body).WithObjectSize(content.Length);
+        await client.PutObjectAsync(put, cancellation).ConfigureAwait(false);
+    }
+
+    private string Describe(string key) => $"The upload of \"{key}\" to s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)}";
+}

@@ -1,0 +1,8 @@
+namespace RedLight.Platform.GameAnalytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
