@@ -35,9 +35,22 @@ internal static class GameStates
     private static Host Start(string dataDirectory, int width, int height)
     {
         var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = width, WindowHeight = height };
-        var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        return host;
+
+        // The SDK's start-up lines would come between the bench's own; the host's log stays quiet after.
+        var (output, error) = (Console.Out, Console.Error);
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            var host = HostFactory.Create(options, new GameContent());
+            host.Log.Echo = false;
+            return host;
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+        }
     }
 
     private static void Click(Host host, GameObject element)

@@ -53,28 +53,30 @@ try
     Console.WriteLine("(the same instances, meshes, colours, shaders, sky and texts as plain library calls, without the engine).");
     Console.WriteLine(string.Create(culture, $"{rounds} rounds of {slice:0.##} s for each, alternating; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
     Console.WriteLine(string.Create(culture, $"{"size",-9} {"scene",-6} {"ours fps",9} {"replay fps",11} {"ratio",6} {"draws",6} {"instances",10} {"vertices",9} {"ours B/frame",13}"));
-    foreach (var (width, height) in sizes)
+    // One window for every size: opening a second one would ask the display server again for little reason.
+    Raylib.InitWindow(sizes[0].Width, sizes[0].Height, "RedLight render bench");
+    Raylib.SetTargetFPS(0);
+    try
     {
-        Raylib.InitWindow(width, height, "RedLight render bench");
-        Raylib.SetTargetFPS(0);
-        try
+        foreach (var (width, height) in sizes)
         {
+            Resize(width, height);
             foreach (var (name, reach) in scenes)
             {
                 var result = Measure(name, reach, width, height);
                 Console.WriteLine(string.Create(culture,
                     $"{width + "x" + height,-9} {name,-6} {result.Ours,9:0.0} {result.Replay,11:0.0} {result.Ours / result.Replay,6:0.00} {result.DrawCalls,6} {result.Instances,10} {result.Vertices,9} {result.Allocated,13:0.0}"));
-                if (name == "level" && width == 540)
+                if (name == "level" && width == sizes[0].Width)
                 {
                     levelFps = result.Ours;
                     levelRatio = result.Ours / result.Replay;
                 }
             }
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+    }
+    finally
+    {
+        Raylib.CloseWindow();
     }
 
     Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}). {MachineLoad()}."));
@@ -127,6 +129,22 @@ Result Measure(string name, Func<string, int, int, Host> reach, int width, int h
 
     var stats = renderer.WorldStats;
     return new Result(Median(ours), Median(theirs), Median(allocated), stats.DrawCalls, stats.Instances, stats.Vertices);
+}
+
+// The window takes its new size once the display server has answered.
+static void Resize(int width, int height)
+{
+    Raylib.SetWindowSize(width, height);
+    for (var i = 0; i < 100 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+    }
+
+    if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+    {
+        throw new InvalidOperationException($"The window did not take the size {width}x{height}.");
+    }
 }
 
 static void Add(List<double> fps, List<double> allocated, (double Fps, double Allocated) run)

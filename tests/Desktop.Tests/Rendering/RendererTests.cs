@@ -20,15 +20,8 @@ public sealed class RendererTests : IDisposable
     [DisplayFact]
     public void Stepping_and_drawing_a_level_while_the_player_aims_allocates_nothing()
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
-        using var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
-        try
+        InGameWindow((host, renderer) =>
         {
-            using var renderer = new Renderer(host);
             var round = PlayToShooting(host, renderer);
             var pointer = ScreenCentreOf(host, round.JoystickPanel);
             host.Input.QueuePointerDown(pointer);
@@ -38,11 +31,7 @@ public sealed class RendererTests : IDisposable
 
             Assert.True(round.isHold && round.CameraMovementBool, "the level left its shooting phase");
             Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
@@ -81,15 +70,8 @@ public sealed class RendererTests : IDisposable
     [DisplayFact]
     public void The_performance_overlay_darkens_its_corner_only_when_shown_and_drawing_it_allocates_nothing()
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
-        using var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "overlay test");
-        try
+        InGameWindow((host, renderer) =>
         {
-            using var renderer = new Renderer(host);
             var stats = new FrameStats();
             var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
             renderer.Overlays.Add(overlay);
@@ -103,11 +85,7 @@ public sealed class RendererTests : IDisposable
 
             Assert.True(shown.R + shown.G + shown.B < hidden.R + hidden.G + hidden.B - 60, $"the corner went from {hidden} to {shown}");
             Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     public void Dispose()
@@ -115,6 +93,26 @@ public sealed class RendererTests : IDisposable
         if (Directory.Exists(dataDirectory))
         {
             Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    /// <summary>The real game in a hidden window of 270 x 480 with its renderer, for <paramref name="test"/>.</summary>
+    private void InGameWindow(Action<Host, Renderer> test)
+    {
+        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
+        using var host = HostFactory.Create(options, new GameContent());
+        host.Log.Echo = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
+        try
+        {
+            using var renderer = new Renderer(host);
+            test(host, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
         }
     }
 
