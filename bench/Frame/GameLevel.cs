@@ -21,7 +21,8 @@ internal static class GameLevel
     {
         using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
         GameScene.Register(host);
-        AutoPlayer.Attach(host, 0, 2, _ => { });
+        var outcomes = 0;
+        AutoPlayer.Attach(host, 0, 2, _ => outcomes++);
         host.Scenes.LoadNow(GameScene.Name);
         host.Step(Step);
         var first = Round(host);
@@ -33,7 +34,8 @@ internal static class GameLevel
         var round = Round(host);
         var cost = new LevelCost();
         var clock = new Stopwatch();
-        for (var frame = 0; frame < MaxFrames && !host.Application.QuitRequested; frame++)
+        // Until the level's outcome: what follows is the return to the lobby and the scene's reload.
+        for (var frame = 0; frame < MaxFrames && outcomes < 2; frame++)
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
             var armed = round.ShootingBool && round.GameIsOn;

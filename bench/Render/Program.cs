@@ -15,8 +15,8 @@ if (VirtualDisplay.RunUnderVirtualDisplayIfNeeded(args) is { } code)
 }
 
 var culture = CultureInfo.InvariantCulture;
-var slice = 0.5;
-var rounds = 9;
+var slice = 0.4;
+var rounds = 15;
 // "render" is the bench's own name when bench/run passes its whole command line on.
 for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i++)
 {
@@ -32,7 +32,7 @@ for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i+
     }
     else
     {
-        Console.Error.WriteLine("Usage: bench/run render [--slice S] [--rounds N]  (S: seconds per measurement, default 0.5; N: rounds, default 9)");
+        Console.Error.WriteLine("Usage: bench/run render [--slice S] [--rounds N]  (S: seconds per measurement, default 0.4; N: rounds, default 15)");
         return 2;
     }
 }

@@ -50,7 +50,7 @@ try
 {
     Console.WriteLine("Start-up bench: the game through its first two frames (both the lobby: as built, then started) and out,");
     Console.WriteLine("against a bare Raylib-cs program that opens a window of the same size, draws one frame and ends.");
-    Console.WriteLine(string.Create(culture, $"{rounds} starts of each, alternating, after one of each to fill the disk cache; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{rounds} starts of each, alternating, after one of each to fill the disk cache and the game's start-up JIT profile; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
 
     // The game's first start makes its data folder; the measured starts find it, as a player's do.
     Start(game, gameArgs);

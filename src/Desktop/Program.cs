@@ -13,6 +13,7 @@ if ((options.Headless ? null : WindowLoop.DisplayProblem()) is { } noDisplay)
     return HostFactory.CannotRunExitCode;
 }
 
+StartupProfile.Begin(options.Headless);
 if (options.Headless)
 {
     using var host = HostFactory.CreateOrExplain(options, new GameContent(), Console.Error);

@@ -98,15 +98,18 @@ public static class WindowLoop
 
         try
         {
+            // What the window can make before the host is there, it makes while it waits.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            using var renderer = new Renderer(fontAtlas);
+            renderer.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (starting.GetAwaiter().GetResult() is not { } host)
             {
                 return FailedExitCode;
             }
 
             Raylib.SetWindowTitle(host.Application.ProductName);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
-            using var renderer = new Renderer(host, fontAtlas);
+            renderer.Attach(host);
             using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);
             return Frames(host, options, renderer, sound);
         }

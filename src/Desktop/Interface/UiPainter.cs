@@ -107,6 +107,16 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    /// <summary>A shape, a plain text and an outlined one, as the interface draws them; see <see cref="Rendering.Renderer.WarmUp"/>.</summary>
+    public void WarmUp(int width, int height)
+    {
+        Begin(1, height);
+        var place = new UiRect(0, 0, MathF.Min(width, 200), MathF.Min(height, 60));
+        Shape(place, ImageShape.Rounded, 16, 1, Engine.Color.White, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, null, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, Engine.Color.Black, 1);
+    }
+
     /// <summary>Once per frame, after everything on the interface is drawn.</summary>
     public void EndFrame() => labels.EndFrame();
 

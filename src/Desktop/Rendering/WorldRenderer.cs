@@ -42,6 +42,29 @@ internal sealed class WorldRenderer : IDisposable
         passes.Draw(LitVariant, scene.Settings.Sky, view, camera.Far, width, height, scene.ParticleSystems);
     }
 
+    /// <summary>One part of each kind a frame draws (lit, unlit, shell, translucent) in front of the view, and the sky.</summary>
+    public void WarmUp(in Camera3D view, int width, int height)
+    {
+        passes.Clear();
+        var ahead = Matrix4x4.CreateTranslation(view.Target - view.Position) * Matrix4x4.CreateTranslation(view.Position);
+        var shown = new Engine.Color(0.5f, 0.5f, 0.5f);
+        passes.Opaque.Add(PrimitiveShape.Box, unlit: false, ahead, shown, Engine.Color.Clear, 0);
+        passes.Opaque.Add(PrimitiveShape.Box, unlit: true, ahead, shown, shown.WithAlpha(0.5f), 0);
+        passes.Shells.Add(PrimitiveShape.Box, unlit: true, ahead, shown, Engine.Color.Clear, 0);
+        passes.Translucent.Add(PrimitiveShape.Box, unlit: false, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        passes.Translucent.Add(PrimitiveShape.Box, unlit: true, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        passes.Shaders.SetScene(new SceneValues
+        {
+            ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()),
+            LightDirection = FallbackLight,
+            LightColor = Vector3.One,
+            Ambient = Vector3.One,
+            CameraPosition = view.Position,
+        });
+        passes.Draw(ShaderVariant.Lit, Sky.Default, view, 100, width, height, []);
+        passes.Clear();
+    }
+
     public void Dispose() => passes.Dispose();
 
     /// <summary>Grows a unit part's world matrix so that it stands out by <paramref name="margin"/> on every side.</summary>

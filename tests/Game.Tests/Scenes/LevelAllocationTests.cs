@@ -23,7 +23,8 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         RunUntil(() => !first.IsAlive && Host.Find("Player") is not null, 300);
         var level = new LevelCost();
         var round = Round;
-        for (var frame = 0; frame < MaxFrames && !Host.Application.QuitRequested; frame++)
+        // Until the level's outcome: what follows is the return to the lobby and the scene's reload.
+        for (var frame = 0; frame < MaxFrames && outcomes.Count < 2; frame++)
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
             var armed = round.ShootingBool && round.GameIsOn;
