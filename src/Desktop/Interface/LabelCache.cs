@@ -37,13 +37,12 @@ internal sealed class LabelCache(Font font) : IDisposable
     /// <summary>Frames a label may go undrawn before its texture is unloaded.</summary>
     private const int KeepFrames = 600;
     private const int SweepEveryFrames = 120;
+    /// <summary>More labels than this make room by unloading those not drawn in this frame.</summary>
     private const int MaxLabels = 256;
 
     private readonly Dictionary<LabelKey, Label> labels = [];
     private readonly Stack<Label> spare = new();
     private long frame;
-
-    public int Count => labels.Count;
 
     public Label Get(in LabelKey key)
     {
@@ -91,9 +90,11 @@ internal sealed class LabelCache(Font font) : IDisposable
     /// <summary>Unloads the labels last drawn before <paramref name="usedBefore"/>.</summary>
     private void Sweep(long usedBefore)
     {
+        // Quads of this frame may still wait in the library's batch, and may not lose their texture first.
+        Rlgl.DrawRenderBatchActive();
         foreach (var (key, label) in labels)
         {
-            if (label.LastUsed < usedBefore || labels.Count >= MaxLabels)
+            if (label.LastUsed < usedBefore)
             {
                 Raylib.UnloadRenderTexture(label.Target);
                 labels.Remove(key);

@@ -34,8 +34,6 @@ internal sealed class InstanceStream : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    public GpuMesh Mesh => mesh;
-
     public unsafe void Draw(ReadOnlySpan<InstanceData> data)
     {
         if (data.IsEmpty)
