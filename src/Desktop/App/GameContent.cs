@@ -1,3 +1,4 @@
+using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Diagnostics.Scripts;
 using PelmoPlugin.Launcher.Scripts;
@@ -20,6 +21,7 @@ public sealed class GameContent : IGameContent
         ArgumentNullException.ThrowIfNull(options);
         LoggingTemplates.Register(host);
         AdsTemplates.Register(host);
+        AppLovinTemplates.Register(host);
         GameScene.Register(host);
         StartupScene.Register(host);
         if (options.Autoplay)
