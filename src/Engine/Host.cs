@@ -8,6 +8,14 @@ public sealed class Host : IDisposable
 {
     private static readonly ProcessWide<Host?> CurrentHost = new(null);
 
+    private readonly DataFolderLock folderLock;
+    private bool disposed;
+
+    /// <summary>
+    /// Makes the engine. The data folder is held for this host alone until it is disposed; a folder that
+    /// another running host holds, or that may not be written, fails with <see cref="DataFolderException"/>
+    /// before anything in it has changed.
+    /// </summary>
     public Host(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -16,7 +24,7 @@ public sealed class Host : IDisposable
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
-        Time = new GameTime();
+        Time = new GameTime(options.Clock);
         Input = new InputState(this);
         Ui = new UiSystem(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
@@ -26,11 +34,22 @@ public sealed class Host : IDisposable
         Navigation = new Navigation();
         Animation = new AnimationSystem();
         Rendering = new RenderRegistry();
+        Audio = new AudioSystem();
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
         Random = new RandomSource(options.Seed);
-        Settings = new StoredSettings(options.DataDirectory, Log);
+        folderLock = DataFolderLock.Acquire(options.DataDirectory);
+        try
+        {
+            Settings = new StoredSettings(options.DataDirectory, Log);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+
         Services = new HostServices(this);
         CurrentHost.Value = this;
     }
@@ -64,6 +83,8 @@ public sealed class Host : IDisposable
 
     public RenderRegistry Rendering { get; }
 
+    public AudioSystem Audio { get; }
+
     public Application Application { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
@@ -86,7 +107,8 @@ public sealed class Host : IDisposable
     /// <summary>
     /// One frame, phase by phase: clock, posted continuations and input, first-frame callbacks, frame
     /// callbacks, timed routines, navigation and physics with trigger contacts, animators with the look-at
-    /// pass and particles, then the end of the frame (deferred destroys, then a pending scene load).
+    /// pass and particles, audio plays on the real clock, then the end of the frame (deferred destroys, then
+    /// a pending scene load).
     /// The renderer draws after it returns.
     /// </summary>
     public void Step(float deltaSeconds)
@@ -101,6 +123,7 @@ public sealed class Host : IDisposable
         Physics.Step(Time.DeltaTime);
         Animation.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Rendering.Step(Time.DeltaTime);
+        Audio.Step(Time.UnscaledDeltaTime);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
     }
@@ -123,10 +146,22 @@ public sealed class Host : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Ends the host: every object is destroyed, those that survive scene changes too, so that every
+    /// component's destruction step runs (the file log sink closes its file) before the store closes.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Lifecycle.DestroyAll();
         Services.Dispose();
         Settings.Dispose();
+        folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
             CurrentHost.Value = null;

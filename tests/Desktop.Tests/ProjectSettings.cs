@@ -1,2 +1,2 @@
-// Hosts made here become Host.Current, a process-wide value.
+// The library keeps one window per process, and the renderer tests open it here: they cannot run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,5 +1,4 @@
 using System.Collections;
-using RedLight.Engine;
 using RedLight.Testing;
 
 namespace RedLight.Engine.Tests;

@@ -12,9 +12,9 @@ namespace PelmoPlugin.Tests;
 /// </summary>
 public sealed class SdkTestHost : IDisposable
 {
-    public SdkTestHost(string? dataDirectory = null)
+    public SdkTestHost(string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
     {
-        Test = new TestHost(dataDirectory: dataDirectory);
+        Test = new TestHost(dataDirectory: dataDirectory, locale: locale, clock: clock);
         LoggingTemplates.Register(Host);
     }
 

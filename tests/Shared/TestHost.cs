@@ -3,19 +3,21 @@ using RedLight.Engine;
 namespace RedLight.Testing;
 
 /// <summary>
-/// A fresh host with its own data folder, a fixed seed and a quiet console, removed afterwards. Every
-/// process-wide value starts afresh with it (<see cref="ProcessState.Reset"/>), for this test alone.
+/// A fresh host with its own data folder, a fixed seed, an English locale unless one is given and a quiet
+/// console, removed afterwards. Every process-wide value starts afresh with it (<see cref="ProcessState.Reset"/>),
+/// for this test alone.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestHost(int seed = 1, string? dataDirectory = null)
+    /// <param name="clock">The wall clock; the system's unless given.</param>
+    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
     {
         ProcessState.Reset();
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
-        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false });
+        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Locale = locale ?? SystemLocale.English, Clock = clock ?? WallClock.Provider });
     }
 
     public Host Host { get; }

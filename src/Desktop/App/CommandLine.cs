@@ -25,25 +25,49 @@ public sealed record CommandLineResult(DesktopOptions? Options, string? Help, st
     }
 }
 
-/// <summary>Reads the program's options; runs once at start-up, before any host exists.</summary>
+/// <summary>
+/// Reads the program's options; runs once at start-up, before any host exists. Every option is one row of
+/// <see cref="Table"/>: its name, the argument it takes (none for a switch), its line of help and the parser
+/// that applies it. Parsing and <c>--help</c> both read the table, so a new option is a new row.
+/// </summary>
 public static class CommandLine
 {
-    private static readonly OptionInfo[] Known =
+    private static readonly Option[] Table =
     [
-        new("--data-dir", "DIR", "folder for settings, logs, analytics and the bucket (default: the per-user data folder)"),
-        new("--seed", "N", "seed of every random draw, for a repeatable run"),
-        new("--headless", null, "run without a window, with a fixed step"),
-        new("--frames", "N", "stop normally after N frames"),
-        new("--fixed-step", "S", "advance every frame by S seconds instead of the real clock (headless default 1/60)"),
-        new("--screenshot", "FILE", "write the last frame as a PNG (needs a window)"),
-        new("--window", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})"),
-        new("--autoplay", null, "let the built-in player play through the same input as a person"),
-        new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges"),
-        new("--levels", "N", "play N levels, then end"),
-        new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play"),
-        new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})"),
-        new("--help", null, "show this list and exit"),
+        new("--data-dir", "DIR", "folder for settings, logs, analytics and the bucket (default: the per-user data folder)", static (o, v) =>
+            string.IsNullOrWhiteSpace(v) ? Invalid("the folder may not be empty") : Valid(o with { DataDirectory = Path.GetFullPath(v) })),
+        new("--seed", "N", "seed of every random draw, for a repeatable run", static (o, v) =>
+            int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? Valid(o with { Seed = seed }) : Invalid("the seed must be a whole number")),
+        new("--headless", null, "run without a window, with a fixed step", static (o, _) => Valid(o with { Headless = true })),
+        new("--frames", "N", "stop normally after N frames",
+            Count("the frame count must be a whole number of at least 1", static (o, n) => o with { Frames = n })),
+        new("--fixed-step", "S", "advance every frame by S seconds (0.0001 to 1) instead of the real clock (headless default 1/60)",
+            Number(static s => s is >= DesktopOptions.MinFixedStep and <= DesktopOptions.MaxFixedStep, "the step must be a number of seconds from 0.0001 to 1", static (o, s) => o with { FixedStep = s })),
+        new("--screenshot", "FILE", "write the last frame as a PNG (needs a window)", static (o, v) =>
+            v.Length > 4 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Valid(o with { Screenshot = Path.GetFullPath(v) }) : Invalid("the file must be a .png file")),
+        new("--window", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})", static (o, v) =>
+            WindowSize(v, out var width, out var height)
+                ? Valid(o with { WindowWidth = width, WindowHeight = height })
+                : Invalid("the size must look like 540x960, each side from 100 to 10000 pixels")),
+        new("--autoplay", null, "let the built-in player play through the same input as a person", static (o, _) => Valid(o with { Autoplay = true })),
+        new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges",
+            Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayMistakes = p })),
+        new("--autoplay-early-closes", "P", "chance from 0 to 1 that the built-in player closes a rewarded video before its reward",
+            Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayEarlyCloses = p })),
+        new("--levels", "N", "play N levels, then end",
+            Count("the level count must be a whole number of at least 1", static (o, n) => o with { Levels = n })),
+        new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play",
+            Number(static s => s >= 0, "the time must be a number of seconds, 0 or more", static (o, s) => o with { FaultAfter = s })),
+        new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})", static (o, v) =>
+            new AdNetworkSettings().With(v, out var error) is null ? Invalid(error!) : Valid(o with { Ads = v })),
+        new("--mute", null, "start with the sound off (M turns it on and off in the window)", static (o, _) => Valid(o with { Mute = true })),
+        new("--help", null, "show this list and exit", static (_, _) => HelpAsked),
     ];
+
+    /// <summary>What a parser made of its argument: the options with it applied, an error, or neither when help was asked for.</summary>
+    private readonly record struct Applied(DesktopOptions? Options, string? Error);
+
+    private static Applied HelpAsked => default;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -52,40 +76,56 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            var info = Array.Find(Known, o => o.Name == name);
-            if (info is null)
+            var option = Array.Find(Table, o => o.Name == name);
+            if (option is null)
             {
                 return Fail($"unknown option '{name}'");
             }
 
-            string value = "";
-            if (info.Value is not null)
+            var value = "";
+            if (option.Argument is not null)
             {
                 if (i + 1 >= args.Count)
                 {
-                    return Fail($"{name} needs a value ({info.Value})");
+                    return Fail($"{name} needs a value ({option.Argument})");
                 }
 
                 value = args[++i];
             }
 
-            var (next, error) = Apply(options, name, value);
-            if (error is not null)
+            var applied = option.Apply(options, value);
+            if (applied.Error is not null)
             {
-                return Fail($"{name} {value}: {error}");
+                return Fail($"{name} {value}: {applied.Error}");
             }
 
-            if (next is null)
+            if (applied.Options is null)
             {
                 return new CommandLineResult(null, HelpText(), null);
             }
 
-            options = next;
+            options = applied.Options;
         }
 
         if (options.Headless && options.Screenshot is not null)
         {
             return Fail("--screenshot needs a window: a headless run draws no frame to write");
+        }
+
+        if (options.Headless && options.Levels is not null && !options.Autoplay)
+        {
+            return Fail("--levels needs --autoplay in a headless run: nobody would play the levels");
+        }
+
+        // The folders are checked last, once the line is otherwise sound, since the checks make them.
+        if (options.DataDirectory is { } folder && PathCheck.DataFolderProblem(folder) is { } folderProblem)
+        {
+            return Fail($"--data-dir {folder}: {folderProblem}");
+        }
+
+        if (options.Screenshot is { } file && PathCheck.ScreenshotProblem(file) is { } fileProblem)
+        {
+            return Fail($"--screenshot {file}: {fileProblem}");
         }
 
         return new CommandLineResult(options, null, null);
@@ -94,10 +134,10 @@ public static class CommandLine
     public static string HelpText()
     {
         var text = new StringBuilder("Usage: RedLight.Desktop [options]\n\nOptions:\n");
-        foreach (var option in Known)
+        foreach (var option in Table)
         {
-            var left = option.Value is null ? option.Name : option.Name + " " + option.Value;
-            text.Append("  ").Append(left.PadRight(28)).Append(option.Description).Append('\n');
+            var left = option.Argument is null ? option.Name : option.Name + " " + option.Argument;
+            text.Append("  ").Append(left.PadRight(28)).Append(option.Help).Append('\n');
         }
 
         return text.ToString();
@@ -106,61 +146,23 @@ public static class CommandLine
     private static CommandLineResult Fail(string message) =>
         new(null, null, message + "\nRun with --help to see the options.");
 
-    /// <summary>The options with one more applied; null options (and no error) for --help.</summary>
-    private static (DesktopOptions? Options, string? Error) Apply(DesktopOptions options, string name, string value)
-    {
-        switch (name)
-        {
-            case "--help":
-                return (null, null);
-            case "--headless":
-                return (options with { Headless = true }, null);
-            case "--autoplay":
-                return (options with { Autoplay = true }, null);
-            case "--data-dir":
-                return string.IsNullOrWhiteSpace(value)
-                    ? (options, "the folder may not be empty")
-                    : (options with { DataDirectory = Path.GetFullPath(value) }, null);
-            case "--screenshot":
-                return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4
-                    ? (options with { Screenshot = Path.GetFullPath(value) }, null)
-                    : (options, "the file must be a .png file");
-            case "--seed":
-                return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
-                    ? (options with { Seed = seed }, null)
-                    : (options, "the seed must be a whole number");
-            case "--frames":
-                return PositiveInt(value, out var frames) ? (options with { Frames = frames }, null) : (options, "the frame count must be a whole number of at least 1");
-            case "--levels":
-                return PositiveInt(value, out var levels) ? (options with { Levels = levels }, null) : (options, "the level count must be a whole number of at least 1");
-            case "--fixed-step":
-                return Number(value, out var step) && step > 0 && step <= 1
-                    ? (options with { FixedStep = step }, null)
-                    : (options, "the step must be a number of seconds above 0 and at most 1");
-            case "--autoplay-mistakes":
-                return Number(value, out var mistakes) && mistakes is >= 0 and <= 1
-                    ? (options with { AutoplayMistakes = mistakes }, null)
-                    : (options, "the chance must be a number from 0 to 1");
-            case "--ads":
-                return new AdNetworkSettings().With(value, out var adsError) is null
-                    ? (options, adsError)
-                    : (options with { Ads = value }, null);
-            case "--fault-after":
-                return Number(value, out var seconds) && seconds >= 0
-                    ? (options with { FaultAfter = seconds }, null)
-                    : (options, "the time must be a number of seconds, 0 or more");
-            default:
-                return WindowSize(value, out var width, out var height)
-                    ? (options with { WindowWidth = width, WindowHeight = height }, null)
-                    : (options, "the size must look like 540x960, each side from 100 to 10000 pixels");
-        }
-    }
+    private static Applied Valid(DesktopOptions options) => new(options, null);
 
-    private static bool PositiveInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+    private static Applied Invalid(string error) => new(null, error);
 
-    private static bool Number(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    // Every number is read without surrounding blanks: " 3" is as wrong for one option as for another.
+
+    /// <summary>A parser for a whole number of at least 1.</summary>
+    private static Func<DesktopOptions, string, Applied> Count(string error, Func<DesktopOptions, int, DesktopOptions> set) =>
+        (options, value) => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
+            ? Valid(set(options, count))
+            : Invalid(error);
+
+    /// <summary>A parser for a finite number that <paramref name="allowed"/> accepts.</summary>
+    private static Func<DesktopOptions, string, Applied> Number(Func<float, bool> allowed, string error, Func<DesktopOptions, float, DesktopOptions> set) =>
+        (options, value) => float.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && allowed(number)
+            ? Valid(set(options, number))
+            : Invalid(error);
 
     private static bool WindowSize(string text, out int width, out int height)
     {
@@ -172,5 +174,6 @@ public static class CommandLine
                width is >= 100 and <= 10000 && height is >= 100 and <= 10000;
     }
 
-    private sealed record OptionInfo(string Name, string? Value, string Description);
+    /// <param name="Argument">What the option's value stands for in the help; null for a switch that takes none.</param>
+    private sealed record Option(string Name, string? Argument, string Help, Func<DesktopOptions, string, Applied> Apply);
 }

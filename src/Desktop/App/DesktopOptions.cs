@@ -10,6 +10,11 @@ public sealed record DesktopOptions
     public const int DefaultWindowHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>Shorter steps soon stop moving the game clock, which adds them up in single precision.</summary>
+    public const float MinFixedStep = 1e-4f;
+
+    public const float MaxFixedStep = 1;
+
     /// <summary>Settings, logs, analytics and the bucket; null means the platform's per-user folder.</summary>
     public string? DataDirectory { get; init; }
 
@@ -36,6 +41,9 @@ public sealed record DesktopOptions
     /// <summary>0 to 1: how often the built-in player misjudges on purpose.</summary>
     public float? AutoplayMistakes { get; init; }
 
+    /// <summary>0 to 1: how often the built-in player closes a rewarded video before its reward.</summary>
+    public float? AutoplayEarlyCloses { get; init; }
+
     /// <summary>How many levels the run plays before it ends.</summary>
     public int? Levels { get; init; }
 
@@ -44,4 +52,7 @@ public sealed record DesktopOptions
 
     /// <summary>The ad network's settings as "key=value,..." text, applied over those of its settings file.</summary>
     public string? Ads { get; init; }
+
+    /// <summary>The window starts with its sound off.</summary>
+    public bool Mute { get; init; }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using RedLight.Engine;
 
 namespace RedLight.Desktop.App;
 
@@ -10,12 +10,12 @@ internal sealed class FrameClock(float? fixedStep)
 {
     public const float MaxStep = 0.1f;
 
-    private long last = Stopwatch.GetTimestamp();
+    private long last = WallClock.Timestamp();
 
     public float Next()
     {
-        var now = Stopwatch.GetTimestamp();
-        var elapsed = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+        var now = WallClock.Timestamp();
+        var elapsed = (float)WallClock.Between(last, now).TotalSeconds;
         last = now;
         return fixedStep ?? Math.Clamp(elapsed, 0, MaxStep);
     }

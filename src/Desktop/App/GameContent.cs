@@ -1,5 +1,6 @@
 using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Diagnostics.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Logging.Scripts;
@@ -22,11 +23,12 @@ public sealed class GameContent : IGameContent
         LoggingTemplates.Register(host);
         AdsTemplates.Register(host);
         AppLovinTemplates.Register(host);
+        AnalyticsTemplates.Register(host);
         GameScene.Register(host);
         StartupScene.Register(host);
         if (options.Autoplay)
         {
-            AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine);
+            AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine).EarlyCloses = options.AutoplayEarlyCloses ?? 0;
         }
 
         if (options.FaultAfter is { } seconds)

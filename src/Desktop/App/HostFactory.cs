@@ -6,6 +6,10 @@ namespace RedLight.Desktop.App;
 /// <summary>Makes the host for a run from the command line and installs the content into it.</summary>
 public static class HostFactory
 {
+    /// <summary>The program's exit code when it cannot run at all: no display, or a data folder it may not use.</summary>
+    public const int CannotRunExitCode = 1;
+
+    /// <summary>Fails with <see cref="DataFolderException"/> when the data folder may not be written or is in use.</summary>
     public static Host Create(DesktopOptions options, IGameContent content)
     {
         ArgumentNullException.ThrowIfNull(options);

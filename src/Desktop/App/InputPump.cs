@@ -1,15 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using RedLight.Desktop.Audio;
 using RedLight.Engine;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
 /// Turns the window's events into the host's input, once per frame before the host steps: the left mouse
-/// button is the finger, the game's keys pass through, F11 toggles full screen, Escape and closing the
-/// window quit normally, and a new window size re-lays the canvas.
+/// button is the finger, the game's keys pass through, F11 toggles full screen, M the sound, Escape and
+/// closing the window quit normally, and a new window size re-lays the canvas.
 /// </summary>
-internal sealed class InputPump(Host host)
+internal sealed class InputPump(Host host, SoundOutput sound)
 {
     private static readonly (KeyboardKey From, Key To)[] GameKeys =
     [
@@ -31,6 +32,11 @@ internal sealed class InputPump(Host host)
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            sound.ToggleMute();
         }
 
         foreach (var (from, to) in GameKeys)

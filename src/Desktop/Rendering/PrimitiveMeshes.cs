@@ -100,7 +100,7 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Rings about Y from the top row down, joined into bands.</summary>
-    private static void Lathe(MeshData mesh, IReadOnlyList<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
+    private static void Lathe(MeshData mesh, List<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
     {
         var first = mesh.Positions.Count;
         foreach (var row in rows)

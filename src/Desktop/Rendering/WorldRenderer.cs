@@ -84,7 +84,7 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var key = new BatchKey(renderer.Shape, material.Color, material.Unlit);
-            (material.Color.A < 1 ? translucent : opaque).Add(key, renderer.Transform.LocalToWorld);
+            (material.Color.A < 1 ? translucent : opaque).Add(key, renderer.WorldMatrix);
         }
 
         var outlines = scene.Outlines;
@@ -112,7 +112,7 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorld;
+            var world = renderer.WorldMatrix;
             if (edge.A > 0)
             {
                 shells.Add(new BatchKey(renderer.Shape, edge, Unlit: true), Grow(world, renderer.Shape, outline.Width));

@@ -90,8 +90,8 @@ public sealed class Animator : Behaviour
 public interface IPoseController
 {
     /// <param name="animator">The animator whose parameters and clock decide the pose.</param>
-    /// <param name="step">Seconds of animation since the last pose (0 while the animator's speed is 0).</param>
-    void Pose(Animator animator, float step);
+    /// <param name="seconds">Seconds of animation since the last pose (0 while the animator's speed is 0).</param>
+    void Pose(Animator animator, float seconds);
 
     /// <summary>Turns the head towards a world point by the given weight, after posing.</summary>
     void LookAt(Animator animator, Vector3 point, float weight);

@@ -18,7 +18,7 @@ public enum FigurePose
     Think,
     Stretch,
     Clap,
-    Kneel,
+    Lunge,
     ArmsCrossed,
 }
 
@@ -31,17 +31,53 @@ public sealed record FigureParts(Transform Body, Transform Head, Transform LeftA
 /// <summary>
 /// Procedural clips for a humanoid figure: idle breathing, run and walk cycles, an aiming stance and twelve
 /// held poses. <paramref name="choose"/> maps the animator's parameters to a clip; the figure blends
-/// towards each new clip over a fraction of a second.
+/// towards each new clip over a fraction of a second. The legs have no knees, so the poses that bend
+/// them (sitting on the ground, the lunge) lower the body to keep the feet on the ground; a figure's
+/// body should stand at its legs' length above the figure's origin.
 /// </summary>
 public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> choose) : IPoseController
 {
+    /// <summary>The integer animator parameter that names a held pose, 1 to <see cref="HeldPoseCount"/>.</summary>
+    public const string PoseParameter = "pose";
+
     private const float BlendRate = 10f;
+    private const float LungeDegrees = 38;
+
+    private static readonly FigurePose[] HeldPoses =
+    [
+        FigurePose.Wave,
+        FigurePose.Cheer,
+        FigurePose.Dance,
+        FigurePose.Sit,
+        FigurePose.Point,
+        FigurePose.Salute,
+        FigurePose.Shrug,
+        FigurePose.Think,
+        FigurePose.Stretch,
+        FigurePose.Clap,
+        FigurePose.Lunge,
+        FigurePose.ArmsCrossed,
+    ];
 
     private readonly Quaternion headRest = parts.Head.LocalRotation;
+    private readonly Vector3 bodyRest = parts.Body.LocalPosition;
 
-    public void Pose(Animator animator, float step)
+    public static int HeldPoseCount => HeldPoses.Length;
+
+    /// <summary>The held pose numbered 1 to <see cref="HeldPoseCount"/>; any other number stands idle.</summary>
+    public static FigurePose HeldPose(int number) =>
+        number >= 1 && number <= HeldPoses.Length ? HeldPoses[number - 1] : FigurePose.Idle;
+
+    /// <summary>A chooser for a figure that stands in the pose its animator's "pose" parameter names.</summary>
+    public static FigurePose ChooseByPoseParameter(Animator animator)
     {
-        if (step <= 0)
+        ArgumentNullException.ThrowIfNull(animator);
+        return HeldPose(animator.GetInteger(PoseParameter));
+    }
+
+    public void Pose(Animator animator, float seconds)
+    {
+        if (seconds <= 0)
         {
             return;
         }
@@ -49,7 +85,13 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var pose = choose(animator);
         var t = animator.Clock;
         Targets(pose, t, out var body, out var head, out var leftArm, out var rightArm, out var leftLeg, out var rightLeg);
-        var blend = Math.Clamp(step * BlendRate, 0, 1);
+        var blend = Math.Clamp(seconds * BlendRate, 0, 1);
+        var seat = bodyRest - new Vector3(0, bodyRest.Y * Lowering(pose), 0);
+        if (parts.Body.LocalPosition != seat)
+        {
+            parts.Body.LocalPosition = Vector3.Lerp(parts.Body.LocalPosition, seat, blend);
+        }
+
         Ease(parts.Body, body, blend);
         Ease(parts.Head, headRest * head, blend);
         Ease(parts.LeftArm, leftArm, blend);
@@ -70,6 +112,14 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
         var target = Transform.LookRotation(direction, Vector3.UnitY);
         head.Rotation = Quaternion.Slerp(head.Rotation, target, weight);
     }
+
+    /// <summary>The share of its height the body sinks by: straight legs swung forward, or apart, reach less far down.</summary>
+    private static float Lowering(FigurePose pose) => pose switch
+    {
+        FigurePose.Sit => 0.88f,
+        FigurePose.Lunge => 1 - MathF.Cos(LungeDegrees * MathF.PI / 180),
+        _ => 0,
+    };
 
     private static void Ease(Transform part, Quaternion target, float blend) =>
         part.LocalRotation = Quaternion.Slerp(part.LocalRotation, target, blend);
@@ -166,10 +216,12 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
                 break;
             }
 
-            case FigurePose.Kneel:
-                leftLeg = X(-90);
-                rightLeg = X(10);
-                body = X(10);
+            case FigurePose.Lunge:
+                leftLeg = X(-LungeDegrees);
+                rightLeg = X(LungeDegrees);
+                leftArm = X(-20) * Z(10);
+                rightArm = X(20) * Z(-10);
+                body = X(8);
                 break;
             case FigurePose.ArmsCrossed:
                 leftArm = X(-70) * Y(60);

@@ -20,6 +20,7 @@ public sealed class Application
         ProductName = options.ProductName;
         Version = options.Version;
         OpensUrls = options.OpensUrls;
+        Locale = options.Locale;
     }
 
     public string PersistentDataPath { get; }
@@ -38,8 +39,11 @@ public sealed class Application
     public string Platform =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : OperatingSystem.IsLinux() ? "Linux" : "Unknown";
 
-    /// <summary>The language of the system, as an English name ("English" when it cannot be told).</summary>
-    public string SystemLanguage => LanguageFrom(Environment.GetEnvironmentVariable("LANG"));
+    /// <summary>The system's language and number format, read from the environment when the host is made.</summary>
+    public SystemLocale Locale { get; }
+
+    /// <summary>The language of the system, as an English name ("English" when none is set).</summary>
+    public string SystemLanguage => Locale.Language;
 
     /// <summary>A stable identifier of this machine: a hash of its machine id, never the id itself.</summary>
     public string DeviceUniqueIdentifier { get; } = HashedMachineId();
@@ -68,18 +72,20 @@ public sealed class Application
     }
 
     /// <summary>
-    /// Opens a web or store link with the system's opener. Other schemes are refused; the link is passed
-    /// as one argument, never through a shell.
+    /// Opens a web or store link with the system's opener. Other schemes, and links with blanks or control
+    /// characters in them, are refused; the link is passed as written, as one argument, never through a shell.
     /// </summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !UrlSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        if (url is null || url.Any(static c => char.IsWhiteSpace(c) || char.IsControl(c)) ||
+            !Uri.TryCreate(url, UriKind.Absolute, out var uri) || !UrlSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
         {
             log.Warning("Refused to open a link that is not a web or store address: " + url);
             return false;
         }
 
-        openedUrls.Add(uri.AbsoluteUri);
+        // Not the parsed form: that turns a store link "market://details?id=..." into "market://details/?id=...".
+        openedUrls.Add(url);
         if (!OpensUrls)
         {
             return true;
@@ -89,39 +95,22 @@ public sealed class Application
         {
             var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(url);
+#pragma warning disable RS0030 // Opening a link is the one process the program starts.
             using var process = Process.Start(start);
+#pragma warning restore RS0030
             return true;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning("Could not open " + uri.AbsoluteUri + ": " + exception.Message);
+            log.Warning("Could not open " + url + ": " + exception.Message);
             return false;
         }
     }
 
-    internal static string LanguageFrom(string? lang)
-    {
-        var code = (lang ?? "").Split('_', '.', '-')[0].ToLowerInvariant();
-        return code switch
-        {
-            "de" => "German",
-            "fr" => "French",
-            "es" => "Spanish",
-            "it" => "Italian",
-            "pt" => "Portuguese",
-            "ru" => "Russian",
-            "ja" => "Japanese",
-            "ko" => "Korean",
-            "zh" => "Chinese",
-            "tr" => "Turkish",
-            _ => "English",
-        };
-    }
-
     private static string HashedMachineId()
     {
-        string id = Environment.MachineName;
+        var id = Environment.MachineName;
         foreach (var path in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
         {
             if (File.Exists(path))

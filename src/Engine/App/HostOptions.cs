@@ -17,6 +17,9 @@ public sealed record HostOptions
 
     public bool EchoLog { get; init; } = true;
 
+    /// <summary>The wall clock behind <see cref="GameTime.RealtimeSinceStartup"/>; tests put a clock of their own here.</summary>
+    public TimeProvider Clock { get; init; } = WallClock.Provider;
+
     public bool OpensUrls { get; init; }
 
     public string Identifier { get; init; } = "com.redlight.game";
@@ -26,6 +29,9 @@ public sealed record HostOptions
     public string ProductName { get; init; } = "RedLight";
 
     public string Version { get; init; } = "1.0.0";
+
+    /// <summary>The system's language and number format; the environment's unless set.</summary>
+    public SystemLocale Locale { get; init; } = SystemLocale.FromEnvironment();
 
     /// <summary>The platform's per-user data folder for this program.</summary>
     public static string DefaultDataDirectory()

@@ -93,6 +93,7 @@ public sealed class HostLog
             history.Add(new LogEntry(type, text, stackTrace));
             if (Echo)
             {
+#pragma warning disable RS0030 // The host log is where the engine's messages reach the console.
                 Console.Error.WriteLine(type switch
                 {
                     LogType.Log => text,
@@ -101,6 +102,7 @@ public sealed class HostLog
                     LogType.Assert => "Assert: " + text,
                     _ => "Exception: " + text + Environment.NewLine + stackTrace,
                 });
+#pragma warning restore RS0030
             }
         }
     }

@@ -181,6 +181,28 @@ internal sealed class Lifecycle(Host host)
         }
     }
 
+    /// <summary>
+    /// Destroys every top-level object now, newest first. A destruction step may make a new object (a
+    /// facade made on demand); a few passes take those too without looping for ever on one that always does.
+    /// </summary>
+    public void DestroyAll()
+    {
+        const int Passes = 3;
+        var roots = host.Objects.Roots;
+        for (var pass = 0; pass < Passes && roots.Count > 0; pass++)
+        {
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count)
+                {
+                    DestroyNow(roots[i]);
+                }
+            }
+        }
+
+        destroyQueue.Clear();
+    }
+
     public void DestroyNow(GameObject target)
     {
         if (!target.IsAlive)

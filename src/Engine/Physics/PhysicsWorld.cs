@@ -211,7 +211,7 @@ public sealed class PhysicsWorld
         transform.LocalRotation = Quaternion.Slerp(transform.LocalRotation, rest, Math.Clamp(LimbEase * deltaTime, 0, 1));
     }
 
-    private float LowestPoint(Rigidbody body)
+    private static float LowestPoint(Rigidbody body)
     {
         var lowest = float.PositiveInfinity;
         var list = body.OwnColliders;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RedLight.Engine;
 
 public enum PrimitiveShape
@@ -11,11 +13,25 @@ public enum PrimitiveShape
 }
 
 /// <summary>
+/// A shape key of a part: at full weight the part is drawn scaled by <see cref="Scale"/> about its own
+/// origin and moved by <see cref="Offset"/>, in the part's own units (a unit primitive is 1 across);
+/// a weight in between blends linearly, and several keys add up.
+/// </summary>
+public readonly record struct BlendShape(Vector3 Scale, Vector3 Offset);
+
+/// <summary>
 /// Draws a unit primitive (1 across, scaled by the transform) with the first material of its list.
 /// A part of a skinned figure draws with its skin's material list instead, at <see cref="SkinSlot"/>.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The weight at which a blend shape shows in full; weights are held from 0 to this.</summary>
+    public const float FullBlendShapeWeight = 100;
+
+    // Arrays rather than lists: most parts have no shapes and then share the empty array.
+    private BlendShape[] blendShapes = [];
+    private float[] blendShapeWeights = [];
+
     public PrimitiveShape Shape { get; set; }
 
     public Material?[] Materials { get; set; } = [];
@@ -36,6 +52,61 @@ public sealed class MeshRenderer : Behaviour
             return slot < list.Length ? list[slot] : null;
         }
     }
+
+    public IReadOnlyList<BlendShape> BlendShapes => blendShapes;
+
+    /// <summary>
+    /// Where the unit primitive is drawn: the transform's local-to-world matrix with the blend shapes
+    /// applied at their weights.
+    /// </summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var scale = Vector3.One;
+            var offset = Vector3.Zero;
+            for (var i = 0; i < blendShapes.Length; i++)
+            {
+                var share = blendShapeWeights[i] / FullBlendShapeWeight;
+                if (share > 0)
+                {
+                    scale += (blendShapes[i].Scale - Vector3.One) * share;
+                    offset += blendShapes[i].Offset * share;
+                }
+            }
+
+            var world = Transform.LocalToWorld;
+            return scale == Vector3.One && offset == Vector3.Zero
+                ? world
+                : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset) * world;
+        }
+    }
+
+    /// <returns>The new shape's index; its weight starts at 0.</returns>
+    public int AddBlendShape(BlendShape shape)
+    {
+        var index = blendShapes.Length;
+        Array.Resize(ref blendShapes, index + 1);
+        Array.Resize(ref blendShapeWeights, index + 1);
+        blendShapes[index] = shape;
+        return index;
+    }
+
+    /// <summary>Sets a shape's weight, held from 0 to <see cref="FullBlendShapeWeight"/>; an index the part does not have is logged and ignored.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if ((uint)index >= (uint)blendShapes.Length)
+        {
+            Host.Log.Warning($"'{Name}' has no blend shape {index}.");
+            return;
+        }
+
+        blendShapeWeights[index] = float.IsNaN(weight) ? 0 : Math.Clamp(weight, 0, FullBlendShapeWeight);
+    }
+
+    /// <returns>The shape's weight, or 0 for an index the part does not have.</returns>
+    public float GetBlendShapeWeight(int index) =>
+        (uint)index < (uint)blendShapeWeights.Length ? blendShapeWeights[index] : 0;
 
     internal override void Attach() => Host.Rendering.Add(this);
 

@@ -1,15 +1,16 @@
 namespace RedLight.Engine;
 
 /// <summary>
-/// Templates registered by path, text resources (files named &lt;name&gt;.txt in the resource folder
-/// beside the program) and data assets (JSON files named &lt;name&gt;.json there), unless a text or asset
-/// of that name was set in memory.
+/// Templates and audio clips registered by path, text resources (files named &lt;name&gt;.txt in the
+/// resource folder beside the program) and data assets (JSON files named &lt;name&gt;.json there), unless
+/// a text or asset of that name was set in memory.
 /// </summary>
 public sealed class Resources
 {
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> dataAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
     private readonly Host host;
 
@@ -26,6 +27,13 @@ public sealed class Resources
     public void RemoveTemplate(string path) => templates.Remove(path);
 
     public Template? LoadTemplate(string path) => templates.GetValueOrDefault(path);
+
+    public void RegisterClip(string path, AudioClip clip) => clips[path] = clip;
+
+    public AudioClip? LoadClip(string path) => clips.GetValueOrDefault(path);
+
+    /// <summary>Every registered clip, for a sound output that makes them all ready before play.</summary>
+    public IEnumerable<AudioClip> Clips => clips.Values;
 
     /// <summary>Overrides a text resource; null makes it missing.</summary>
     public void SetText(string name, string? text) => texts[name] = text;

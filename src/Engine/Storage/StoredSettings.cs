@@ -3,39 +3,40 @@ using Microsoft.Data.Sqlite;
 namespace RedLight.Engine;
 
 /// <summary>
-/// Integers and strings by key in one SQLite file. Every set is written through before it returns,
-/// so a value whose set has returned survives the process being killed. Absent keys read 0 or "".
-/// A file that cannot be opened as settings is moved aside (never deleted) and a fresh one started.
+/// Integers and strings by key in one SQLite file. Every set is written through before it returns, so a
+/// value whose set has returned survives the process being killed; sets inside a <see cref="Batch"/> reach
+/// the file together when the batch ends, or not at all. Absent keys read 0 or "".
+/// A damaged file is moved aside (never deleted) and fresh settings start (see <see cref="SettingsFile"/>);
+/// a store that may not be written stops the host from being made (<see cref="DataFolderException"/>).
+/// A write that fails later is reported as an error and leaves the values as they were. Main thread only.
 /// </summary>
 public sealed class StoredSettings : IDisposable
 {
     public const string FileName = "settings.db";
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints;
+    private readonly Dictionary<string, string> strings;
+    private readonly Dictionary<string, int?> intsBeforeBatch = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> stringsBeforeBatch = new(StringComparer.Ordinal);
+    private readonly HostLog log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setInt;
     private readonly SqliteCommand setString;
+    private SqliteTransaction? transaction;
+    private int batchDepth;
+    private bool batchFailed;
 
     public StoredSettings(string directory, HostLog log)
     {
-        Directory.CreateDirectory(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
         FilePath = Path.Combine(directory, FileName);
-        try
-        {
-            connection = Open(FilePath);
-        }
-        catch (SqliteException exception)
-        {
-            var aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside);
-            log.Error($"The settings file could not be read ({exception.Message}); it was kept as {aside} and new settings were started.");
-            connection = Open(FilePath);
-        }
-
-        Load();
-        setInt = Prepare("ints", SqliteType.Integer);
-        setString = Prepare("strings", SqliteType.Text);
+        DataFolder.Make(directory);
+        connection = SettingsFile.Open(FilePath, log, out var rows);
+        ints = rows.Ints;
+        strings = rows.Strings;
+        setInt = Prepare(SettingsSchema.IntsTable, SqliteType.Integer);
+        setString = Prepare(SettingsSchema.StringsTable, SqliteType.Text);
     }
 
     public string FilePath { get; }
@@ -48,15 +49,58 @@ public sealed class StoredSettings : IDisposable
 
     public void SetInt(string key, int value)
     {
-        Write(setInt, key, value);
+        if (!Write(setInt, key, value))
+        {
+            return;
+        }
+
+        if (batchDepth > 0)
+        {
+            intsBeforeBatch.TryAdd(key, ints.TryGetValue(key, out var before) ? before : null);
+        }
+
         ints[key] = value;
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(setString, key, value);
+        if (!Write(setString, key, value))
+        {
+            return;
+        }
+
+        if (batchDepth > 0)
+        {
+            stringsBeforeBatch.TryAdd(key, strings.GetValueOrDefault(key));
+        }
+
         strings[key] = value;
+    }
+
+    /// <summary>
+    /// Starts writes that belong together: the sets made until the returned scope is disposed reach the
+    /// file in one transaction at its end, all or nothing, so a process killed between them keeps none.
+    /// Reads inside the scope see its sets at once. Scopes may nest; the outermost one commits. If any of
+    /// its writes fails, none is kept, in the file or in memory.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        if (batchDepth++ == 0)
+        {
+            try
+            {
+                transaction = connection.BeginTransaction();
+                setInt.Transaction = transaction;
+                setString.Transaction = transaction;
+            }
+            catch (SqliteException exception)
+            {
+                Failed(exception);
+            }
+        }
+
+        return new SettingsBatch(this);
     }
 
     /// <summary>Every set is already durable; kept for callers that like to say so.</summary>
@@ -66,30 +110,43 @@ public sealed class StoredSettings : IDisposable
 
     public void Dispose()
     {
+        transaction?.Dispose();
         setInt.Dispose();
         setString.Dispose();
         connection.Dispose();
     }
 
-    private static SqliteConnection Open(string path)
+    internal void EndBatch()
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        if (batchDepth == 0 || --batchDepth > 0)
+        {
+            return;
+        }
+
         try
         {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText =
-                "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;" +
-                "CREATE TABLE IF NOT EXISTS ints(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL);" +
-                "CREATE TABLE IF NOT EXISTS strings(key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);";
-            command.ExecuteNonQuery();
-            return connection;
+            if (!batchFailed)
+            {
+                transaction?.Commit();
+            }
         }
-        catch
+        catch (SqliteException exception)
         {
-            connection.Dispose();
-            throw;
+            Failed(exception);
         }
+        finally
+        {
+            DropTransaction();
+        }
+
+        if (batchFailed)
+        {
+            RestoreBeforeBatch();
+        }
+
+        intsBeforeBatch.Clear();
+        stringsBeforeBatch.Clear();
+        batchFailed = false;
     }
 
     private SqliteCommand Prepare(string table, SqliteType valueType)
@@ -101,35 +158,75 @@ public sealed class StoredSettings : IDisposable
         return command;
     }
 
-    private void Load()
+    /// <summary>True when the value is written (or, in a batch, waits for the commit); false after a failure.</summary>
+    private bool Write(SqliteCommand command, string key, object value)
     {
-        ints.Clear();
-        strings.Clear();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM ints";
-        using (var reader = command.ExecuteReader())
+        ArgumentNullException.ThrowIfNull(key);
+        if (batchFailed)
         {
-            while (reader.Read())
-            {
-                ints[reader.GetString(0)] = unchecked((int)reader.GetInt64(1));
-            }
+            return false;
         }
 
-        command.CommandText = "SELECT key, value FROM strings";
-        using (var reader = command.ExecuteReader())
+        try
         {
-            while (reader.Read())
-            {
-                strings[reader.GetString(0)] = reader.GetString(1);
-            }
+            command.Parameters["$key"].Value = key;
+            command.Parameters["$value"].Value = value;
+            command.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException exception)
+        {
+            Failed(exception);
+            return false;
         }
     }
 
-    private static void Write(SqliteCommand command, string key, object value)
+    private void Failed(SqliteException exception)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        command.Parameters["$key"].Value = key;
-        command.Parameters["$value"].Value = value;
-        command.ExecuteNonQuery();
+        batchFailed = batchDepth > 0;
+        log.Error($"The settings could not be saved in {FilePath} ({exception.Message}); the change was not kept.");
+    }
+
+    /// <summary>A failed transaction may already have been undone by SQLite; undoing it again may fail, and that changes nothing.</summary>
+    private void DropTransaction()
+    {
+        var ended = transaction;
+        transaction = null;
+        setInt.Transaction = null;
+        setString.Transaction = null;
+        try
+        {
+            ended?.Dispose();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    private void RestoreBeforeBatch()
+    {
+        foreach (var (key, before) in intsBeforeBatch)
+        {
+            if (before is { } value)
+            {
+                ints[key] = value;
+            }
+            else
+            {
+                ints.Remove(key);
+            }
+        }
+
+        foreach (var (key, before) in stringsBeforeBatch)
+        {
+            if (before is null)
+            {
+                strings.Remove(key);
+            }
+            else
+            {
+                strings[key] = before;
+            }
+        }
     }
 }

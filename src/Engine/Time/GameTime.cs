@@ -1,8 +1,12 @@
 namespace RedLight.Engine;
 
-/// <summary>The host's clock. Values change once per frame, at the start of <see cref="Host.Step"/>.</summary>
-public sealed class GameTime
+/// <summary>
+/// The host's clock. Its values change once per frame, at the start of <see cref="Host.Step"/>, except
+/// <see cref="RealtimeSinceStartup"/>, which follows the wall clock.
+/// </summary>
+public sealed class GameTime(TimeProvider clock)
 {
+    private readonly long startTimestamp = clock.GetTimestamp();
     private float timeScale = 1;
 
     /// <summary>Scaled seconds since the host started.</summary>
@@ -16,6 +20,12 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
 
     public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Seconds of real time since the host was made, read afresh at every call: it runs on while the time
+    /// scale is 0 and however fast or slow frames are stepped.
+    /// </summary>
+    public double RealtimeSinceStartup => clock.GetElapsedTime(startTimestamp).TotalSeconds;
 
     /// <summary>0 stops everything timed by game time; 1 is normal speed.</summary>
     public float TimeScale

@@ -64,15 +64,15 @@ public sealed class Button : Behaviour, IPointerTarget
 
     public bool IsPressed { get; private set; }
 
-    public void PointerDown(PointerEvent pointer) => IsPressed = Interactable;
+    public void PointerDown(PointerEvent press) => IsPressed = Interactable;
 
-    public void PointerDrag(PointerEvent pointer)
+    public void PointerDrag(PointerEvent press)
     {
     }
 
-    public void PointerUp(PointerEvent pointer)
+    public void PointerUp(PointerEvent press)
     {
-        var click = IsPressed && pointer.IsOverTarget;
+        var click = IsPressed && press.IsOverTarget;
         IsPressed = false;
         if (click)
         {

@@ -11,9 +11,9 @@ public readonly record struct PointerEvent(Vector2 ScreenPosition, Vector2 Canva
 /// </summary>
 public interface IPointerTarget
 {
-    void PointerDown(PointerEvent pointer);
+    void PointerDown(PointerEvent press);
 
-    void PointerDrag(PointerEvent pointer);
+    void PointerDrag(PointerEvent press);
 
-    void PointerUp(PointerEvent pointer);
+    void PointerUp(PointerEvent press);
 }

@@ -92,7 +92,7 @@ public sealed class UiSystem
         }
     }
 
-    private bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
+    private static bool IsOver(Behaviour target, Vector2 screenPoint, ScreenInfo screen)
     {
         var canvas = target.GetComponentInParent<Canvas>();
         if (canvas is null)
@@ -134,7 +134,7 @@ public sealed class UiSystem
         a.IsOverlay != b.IsOverlay ? a.IsOverlay : a.SortOrder > b.SortOrder;
 
     /// <summary>The last element in drawing order under the point that takes the pointer.</summary>
-    private Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
+    private static Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
     {
         Behaviour? hit = null;
         if (nodeRect.Contains(point))

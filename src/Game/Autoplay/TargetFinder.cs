@@ -63,40 +63,55 @@ internal sealed class TargetFinder
             ? hit.Collider.GetComponentInParent<BotScript>()
             : null;
 
+    /// <summary>
+    /// The point on <paramref name="part"/> that the gun reaches with the shortest slide and whose ray meets
+    /// that part first, or, with <paramref name="anyPartOfItsBot"/>, any living part of the same bot.
+    /// </summary>
+    public static bool TryVisiblePoint(Transform gun, DragGesture drag, Collider part, bool anyPartOfItsBot, out Vector3 point, out float slide)
+    {
+        point = default;
+        slide = float.PositiveInfinity;
+        var bot = part.GetComponentInParent<BotScript>();
+        var bounds = part.WorldBounds();
+        foreach (var sample in Samples)
+        {
+            var candidate = new Vector3(
+                bounds.Min.X + (bounds.Size.X * sample.X),
+                bounds.Min.Y + (bounds.Size.Y * sample.Y),
+                bounds.Center.Z);
+            if (OffsetTo(gun, candidate) is not { } offset || !Reachable(gun, drag, offset))
+            {
+                continue;
+            }
+
+            var length = offset.LengthSquared();
+            if (length >= slide || FirstHit(part.Host, gun, offset) is not { } hit)
+            {
+                continue;
+            }
+
+            if (hit == part || (anyPartOfItsBot && hit.Tag == BotScript.BotTag && hit.GetComponentInParent<BotScript>() == bot))
+            {
+                slide = length;
+                point = candidate;
+            }
+        }
+
+        return !float.IsPositiveInfinity(slide);
+    }
+
     private bool TryVisiblePoint(PlayerScript round, DragGesture drag, BotScript bot, out Vector3 point, out float distance)
     {
-        var gun = round.Transform;
-        var forward = gun.Forward;
         point = default;
         distance = float.PositiveInfinity;
         colliders.Clear();
         bot.GameObject.CollectInChildren(colliders, includeInactive: false);
         foreach (var collider in colliders)
         {
-            if (collider.Tag != BotScript.BotTag || collider.IsTrigger)
+            if (collider.Tag == BotScript.BotTag && !collider.IsTrigger &&
+                TryVisiblePoint(round.Transform, drag, collider, anyPartOfItsBot: true, out var candidate, out var slide) && slide < distance)
             {
-                continue;
-            }
-
-            var bounds = collider.WorldBounds();
-            foreach (var sample in Samples)
-            {
-                var candidate = new Vector3(
-                    bounds.Min.X + (bounds.Size.X * sample.X),
-                    bounds.Min.Y + (bounds.Size.Y * sample.Y),
-                    bounds.Center.Z);
-                if (OffsetTo(gun, candidate) is not { } offset || !Reachable(gun, drag, offset))
-                {
-                    continue;
-                }
-
-                var length = offset.LengthSquared();
-                if (length >= distance || !FirstHitIs(round.Host, gun, offset, forward, bot))
-                {
-                    continue;
-                }
-
-                distance = length;
+                distance = slide;
                 point = candidate;
             }
         }
@@ -112,12 +127,11 @@ internal sealed class TargetFinder
             place.Y >= drag.MinPosition.Y && place.Y <= drag.MaxPosition.Y;
     }
 
-    private static bool FirstHitIs(Host host, Transform gun, Vector2 offset, Vector3 forward, BotScript bot)
+    private static Collider? FirstHit(Host host, Transform gun, Vector2 offset)
     {
         var parent = gun.Parent;
         var local = gun.LocalPosition + new Vector3(offset, 0);
         var origin = parent is null ? local : parent.TransformPoint(local);
-        return host.Physics.Raycast(origin, forward, out var hit) && hit.Collider.Tag == BotScript.BotTag &&
-            hit.Collider.GetComponentInParent<BotScript>() == bot;
+        return host.Physics.Raycast(origin, gun.Forward, out var hit) ? hit.Collider : null;
     }
 }

@@ -4,7 +4,8 @@ namespace RedLight.Game.Prefabs;
 
 /// <summary>
 /// The hit effects as templates: each is a single particle burst that removes its object once its last
-/// particle has faded, so shooting for a long time leaves nothing behind.
+/// particle has faded, so shooting for a long time leaves nothing behind. Blood and the headshot sparks
+/// sound as they appear.
 /// </summary>
 public static class EffectTemplates
 {
@@ -20,9 +21,9 @@ public static class EffectTemplates
     }
 
     /// <summary>A red splash thrown up from the hit, falling back under gravity.</summary>
-    private static GameObject Blood(Host host) => Burst(host, "Blood", new BurstLook(
+    private static GameObject Blood(Host host) => WithSound(GameSounds.Hit, Burst(host, "Blood", new BurstLook(
         Count: 28, Speed: 3.2f, Spread: 0.6f, Gravity: 1f, Lifetime: 0.75f, StartSize: 0.13f, EndSize: 0.05f,
-        StartColor: Color.FromHex("#FF1F2E"), EndColor: Color.FromHex("#7A0610").WithAlpha(0)));
+        StartColor: Color.FromHex("#FF1F2E"), EndColor: Color.FromHex("#7A0610").WithAlpha(0))));
 
     /// <summary>A puff of field sand that drifts up and fades.</summary>
     private static GameObject Dust(Host host) => Burst(host, "Dust", new BurstLook(
@@ -30,9 +31,15 @@ public static class EffectTemplates
         StartColor: Color.FromHex("#EAD9AE").WithAlpha(0.95f), EndColor: Color.FromHex("#D9C089").WithAlpha(0)));
 
     /// <summary>Bright golden sparks in every direction, above the head that was hit.</summary>
-    private static GameObject Headshot(Host host) => Burst(host, "Headshot", new BurstLook(
+    private static GameObject Headshot(Host host) => WithSound(GameSounds.Headshot, Burst(host, "Headshot", new BurstLook(
         Count: 34, Speed: 4.2f, Spread: 1f, Gravity: 0.5f, Lifetime: 0.6f, StartSize: 0.15f, EndSize: 0.02f,
-        StartColor: Color.FromHex("#FFF47A"), EndColor: Color.FromHex("#FF7A00").WithAlpha(0)));
+        StartColor: Color.FromHex("#FFF47A"), EndColor: Color.FromHex("#FF7A00").WithAlpha(0))));
+
+    private static GameObject WithSound(string clip, GameObject effect)
+    {
+        GameSounds.AddSource(effect, clip, playOnEnable: true);
+        return effect;
+    }
 
     private static GameObject Burst(Host host, string name, BurstLook look)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using RedLight.Engine;
 
 namespace RedLight.Game.Progress;
@@ -26,12 +27,33 @@ public sealed class ProgressKey(string name, int? wrapAt = null)
     }
 
     /// <summary>
+    /// The stored value as an index into a list of <see cref="WrapAt"/> entries (a world's bot groups, a
+    /// skin list). A value outside the list is wrapped into it for this read, with a warning, and stays
+    /// stored as it is: a bad value costs a look, never a start.
+    /// </summary>
+    public int ReadIndex(StoredSettings settings, HostLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var count = WrapAt ?? throw new InvalidOperationException($"\"{Name}\" has no wrap point, so it indexes no list.");
+        var value = Read(settings);
+        if (value >= 0 && value < count)
+        {
+            return value;
+        }
+
+        var wrapped = ((value % count) + count) % count;
+        log.Warning(string.Format(CultureInfo.InvariantCulture, "The stored \"{0}\" is {1}, outside 0 to {2}; {3} is used instead.", Name, value, count - 1, wrapped));
+        return wrapped;
+    }
+
+    /// <summary>
     /// Reads, writes the value plus <paramref name="amount"/>, reads again and, when the new value is at or
-    /// past the wrap point, writes 0: the store sees exactly that sequence of operations.
+    /// past the wrap point, writes 0: the store sees exactly that sequence of operations. The sum stops at
+    /// the 32-bit limits instead of wrapping round them.
     /// </summary>
     public void Add(StoredSettings settings, int amount = 1)
     {
-        Write(settings, Read(settings) + amount);
+        Write(settings, (int)Math.Clamp((long)Read(settings) + amount, int.MinValue, int.MaxValue));
         if (WrapAt is { } wrap && Read(settings) >= wrap)
         {
             Write(settings, 0);

@@ -188,7 +188,8 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
 
         var settings = Host.Settings;
         var mission = CanvasScript.MissionLevel;
-        var level = LevelTable.For(mission, ProgressKeys.FakeLevel.Read(settings), ProgressKeys.WhatBiome.Read(settings));
+        var world = mission ? 0 : ProgressKeys.WhatBiome.ReadIndex(settings, Host.Log);
+        var level = LevelTable.For(mission, ProgressKeys.FakeLevel.Read(settings), world);
         NumberOfSuicides = level.NumberOfSuicides;
         NumberOfStagesOnLevel = level.NumberOfStagesOnLevel;
         BotsToDestroy = level.BotsToDestroy;

@@ -22,10 +22,11 @@ public static class GameScene
     /// <summary>Rate of the glide from the lobby view to the game view and of the soldier's turn.</summary>
     public const float CameraSpeed = 2.2f;
 
-    /// <summary>Registers the effect templates and the scene; call once, before the scene is loaded.</summary>
+    /// <summary>Registers the sounds, the effect templates and the scene; call once, before the scene is loaded.</summary>
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        GameSounds.Register(host);
         EffectTemplates.Register(host);
         host.Scenes.Register(Name, static h => Build(h));
     }
@@ -48,7 +49,7 @@ public static class GameScene
         var canvas = hud.Canvas.AddComponent<CanvasScript>();
         var player = post.Player.AddComponent<PlayerScript>();
         WirePlayer(host, player, field, backgrounds, bots, post, camera, hud);
-        WireCanvas(canvas, post, camera, hud);
+        WireCanvas(host, canvas, post, camera, hud);
         WireScanLine(field, post, hud);
         WireSignalTower(tower, hud);
         hud.Lobby.PlayButton.OnClick = canvas.PlayButtonVoid;
@@ -85,7 +86,7 @@ public static class GameScene
         player.CameraZoomSpeed = CameraZoomSpeed;
     }
 
-    private static void WireCanvas(CanvasScript canvas, GunPost post, CameraRig camera, Hud hud)
+    private static void WireCanvas(Host host, CanvasScript canvas, GunPost post, CameraRig camera, Hud hud)
     {
         canvas.PlayerScriptObj = post.Player;
         canvas.PlayerCameraObj = camera.PlayerCamera;
@@ -96,6 +97,8 @@ public static class GameScene
         canvas.Soldier = post.Soldier.Root;
         canvas.OutcomeText = hud.Outcome.OutcomeText;
         canvas.LevelTexts = hud.LevelTexts;
+        canvas.CoinPayoutSound = host.Resources.LoadClip(GameSounds.CoinPayout);
+        OutcomeSounds.Add(canvas);
     }
 
     private static void WireSignalTower(SignalTower tower, Hud hud)

@@ -54,6 +54,9 @@ public sealed class CanvasScript : Behaviour
     /// <summary>The level caption in the lobby, the game interface and the outcome card.</summary>
     public Text[] LevelTexts = [];
 
+    /// <summary>Played when coins go into the balance; as a one-shot it outlasts the scene reload that follows.</summary>
+    public AudioClip? CoinPayoutSound;
+
     public bool PlayBool;
 
     public bool SoldierRotationBool;
@@ -112,24 +115,32 @@ public sealed class CanvasScript : Behaviour
         LevelEnded?.Invoke(false);
     }
 
-    /// <summary>Leaves the finished level: updates the progress, then reloads the game scene at the end of the frame.</summary>
+    /// <summary>
+    /// Leaves the finished level: updates the progress, then reloads the game scene at the end of the
+    /// frame. The alien skin, the coins and the level are stored together or not at all, so a run ended
+    /// between them can never pay a level's coins twice.
+    /// </summary>
     public void LobbyButton()
     {
         var settings = Host.Settings;
-        var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
-        if (fakeLevel + 1 > 1)
+        using (settings.Batch())
         {
-            ProgressKeys.MissionLevelAlien.Add(settings);
-        }
+            var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
+            if (fakeLevel + 1 > 1)
+            {
+                ProgressKeys.MissionLevelAlien.Add(settings);
+            }
 
-        if (WinGame && !WasClaim)
-        {
-            ProgressKeys.Balance.Add(settings, WinCoins);
-        }
+            if (WinGame && !WasClaim)
+            {
+                ProgressKeys.Balance.Add(settings, WinCoins);
+                PlayCoinPayout();
+            }
 
-        if (!MissionLevel && WinGame)
-        {
-            ProgressKeys.FakeLevel.Add(settings);
+            if (!MissionLevel && WinGame)
+            {
+                ProgressKeys.FakeLevel.Add(settings);
+            }
         }
 
         MissionLevel = false;
@@ -182,6 +193,14 @@ public sealed class CanvasScript : Behaviour
     {
         yield return Wait.Seconds(InterstitialDelaySeconds);
         AdsManager.Interstitial?.Show(InterstitialPlacement);
+    }
+
+    private void PlayCoinPayout()
+    {
+        if (CoinPayoutSound is not null)
+        {
+            Host.Audio.PlayOneShot(CoinPayoutSound);
+        }
     }
 
     private void ShowOutcome(string line)

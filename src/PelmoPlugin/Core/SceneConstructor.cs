@@ -49,7 +49,8 @@ public sealed class SceneConstructor : Behaviour
         StartModules(root);
     }
 
-    private static void StartModules(Transform root)
+    /// <summary>A module whose start fails is reported to the host's log; the modules after it still start.</summary>
+    private void StartModules(Transform root)
     {
         var modules = new List<IInitializable>();
         root.GameObject.CollectInChildren(modules, includeInactive: false);
@@ -57,7 +58,14 @@ public sealed class SceneConstructor : Behaviour
         // OrderBy is stable: modules of equal priority start in hierarchy order.
         foreach (var module in modules.OrderBy(module => module.Priority))
         {
-            module.Init();
+            try
+            {
+                module.Init();
+            }
+            catch (Exception exception)
+            {
+                Host.Log.Exception(exception);
+            }
         }
     }
 

@@ -60,39 +60,59 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     /// <summary>Whether entries are still written; false before <see cref="Init"/> and after a write failure.</summary>
     public bool IsWriting => streamWriter is not null;
 
-    /// <summary>A repeated start closes the earlier writer first, so no handle on the log is left behind.</summary>
+    /// <summary>
+    /// A repeated start closes the earlier writer first, so no handle on the log is left behind. A log
+    /// folder that cannot be used (read-only, "Logs" a file, the log a folder) leaves the sink without a
+    /// writer and the game running: a warning, not an error, since an error would end every run.
+    /// </summary>
     public void Init()
     {
         DropWriter();
         var folder = Host.Application.PersistentDataPath + "/" + LOGS_FOLDER + "/";
         currentLogPath = folder + currentLogName;
         previousLogPath = folder + previousLogName;
-        Rotate();
-        Directory.CreateDirectory(Host.Application.PersistentDataPath + "/" + LOGS_FOLDER);
-        streamWriter = new StreamWriter(OpenLogFile(currentLogPath), new UTF8Encoding(encoderShouldEmitUTF8Identifier: true), BUFFER_SIZE)
+        try
         {
-            AutoFlush = true,
-        };
+            Rotate();
+            Directory.CreateDirectory(Host.Application.PersistentDataPath + "/" + LOGS_FOLDER);
+            streamWriter = new StreamWriter(OpenLogFile(currentLogPath), new UTF8Encoding(encoderShouldEmitUTF8Identifier: true), BUFFER_SIZE)
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warning("Local file logging could not start: " + exception.Message);
+            return;
+        }
+
         Host.Log.Log("Local file logging active");
     }
 
+    /// <summary>
+    /// Writes one entry while it has a writer. A Fatal message starts the upload of what is on disk even
+    /// without one, so that the sink always becomes crash-ready.
+    /// </summary>
     public void Log(LogSeverity severity, string message)
     {
-        if (streamWriter is null || severity < minimalSeverity)
+        if (severity < minimalSeverity)
         {
             return;
         }
 
-        try
+        if (streamWriter is not null)
         {
-            streamWriter.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} - {2}", Timestamp(), severity, message));
-        }
-        catch (IOException exception)
-        {
-            // The writer goes before the notice: the notice is a host error, which comes back here as a
-            // Fatal message, and that must not try the broken writer again.
-            DropWriter();
-            Host.Log.Error("Local file logging exception: " + exception.Message);
+            try
+            {
+                streamWriter.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} - {2}", Timestamp(), severity, message));
+            }
+            catch (IOException exception)
+            {
+                // The writer goes before the notice: the notice is a host error, which comes back here as a
+                // Fatal message, and that must not try the broken writer again.
+                DropWriter();
+                Host.Log.Error("Local file logging exception: " + exception.Message);
+            }
         }
 
         if (severity == LogSeverity.Fatal)
@@ -153,7 +173,7 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
 
     protected override void OnDestroy() => DropWriter();
 
-    private static string Timestamp() => DateTime.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);
+    private static string Timestamp() => WallClock.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);
 
     private static void Upload(StorageReference folder, string ending, string localPath, Action<UploadResult> completion)
     {

@@ -7,23 +7,28 @@ namespace PelmoPlugin.Logging.Scripts;
 /// <summary>
 /// The logging facade: hands every message to its sinks, turns the host's errors and exceptions into
 /// Fatal messages, and closes the application with exit code -1 once every sink is ready after a Fatal
-/// message. Main thread only.
+/// message, or once <see cref="CRASH_WAIT_SECONDS"/> of real time have passed, whatever the sinks do.
+/// Main thread only.
 /// </summary>
 public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitializable
 {
     public const int CRASH_EXIT_CODE = -1;
 
-    private readonly Func<bool> allSinksCrashReady;
-    private List<ILoggingSource> sourceList = [];
+    /// <summary>The longest a crash waits for its sinks: an upload that never ends must not keep the application open.</summary>
+    public const double CRASH_WAIT_SECONDS = 10;
 
-    public LoggingManager() => allSinksCrashReady = AllSinksCrashReady;
+    private List<ILoggingSource> sourceList = [];
+    private bool crashPending;
 
     public int Priority => 0;
 
     /// <summary>The sinks found by the latest <see cref="Init"/>, in hierarchy order.</summary>
     public IReadOnlyList<ILoggingSource> Sources => sourceList;
 
-    /// <summary>Collects the sinks of this object and its active descendants, then starts each of them.</summary>
+    /// <summary>
+    /// Collects the sinks of this object and its active descendants, then starts each of them. A sink
+    /// whose start fails is reported to the host's log and the others still start.
+    /// </summary>
     public void Init()
     {
         var found = new List<ILoggingSource>();
@@ -31,24 +36,37 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         sourceList = found;
         foreach (var source in found)
         {
-            source.Init();
+            try
+            {
+                source.Init();
+            }
+            catch (Exception exception)
+            {
+                Host.Log.Exception(exception);
+            }
         }
     }
 
     /// <summary>
     /// A sink's failure is not caught: it reaches the caller, and the sinks after it miss the message.
-    /// A Fatal message starts a crash routine even when there are no sinks.
+    /// A Fatal message starts a crash routine even when there are no sinks, and even when a sink fails.
     /// </summary>
     public void Log(LogSeverity severity, string message)
     {
-        foreach (var source in sourceList)
+        try
         {
-            source.Log(severity, message);
+            foreach (var source in sourceList)
+            {
+                source.Log(severity, message);
+            }
         }
-
-        if (severity == LogSeverity.Fatal)
+        finally
         {
-            StartRoutine(CrashRoutine());
+            if (severity == LogSeverity.Fatal)
+            {
+                crashPending = true;
+                StartRoutine(CrashRoutine());
+            }
         }
     }
 
@@ -90,6 +108,15 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
 
     protected override void OnDisable() => Host.Log.MessageReceived -= OnLogMessageReceived;
 
+    /// <summary>Its crash routines end with it, so a crash still waiting ends the application at once.</summary>
+    protected override void OnDestroy()
+    {
+        if (crashPending)
+        {
+            Host.Application.Quit(CRASH_EXIT_CODE);
+        }
+    }
+
     private static IEnumerator CompleteWhenSent(HashSet<ILoggingSource> pending, Action callback)
     {
         yield return Wait.Until(() => pending.Count == 0);
@@ -98,7 +125,8 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
 
     private IEnumerator CrashRoutine()
     {
-        yield return Wait.Until(allSinksCrashReady);
+        var deadline = Host.Time.RealtimeSinceStartup + CRASH_WAIT_SECONDS;
+        yield return Wait.Until(() => AllSinksCrashReady() || Host.Time.RealtimeSinceStartup >= deadline);
         Host.Application.Quit(CRASH_EXIT_CODE);
     }
 

@@ -90,7 +90,7 @@ public sealed record AdNetworkSettings
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                string? error = "the value must be a number";
+                var error = "the value must be a number";
                 var next = property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetSingle(out var value)
                     ? settings.WithValue(property.Name, value, out error)
                     : null;

@@ -127,7 +127,7 @@ internal sealed class S3Bucket : IBucket
     private static string Messages(Exception exception)
     {
         var text = new StringBuilder();
-        for (Exception? current = exception; current is not null; current = current.InnerException)
+        for (var current = exception; current is not null; current = current.InnerException)
         {
             text.Append(text.Length == 0 ? "" : " ---> ").Append(current.GetType().Name).Append(": ").Append(current.Message);
         }

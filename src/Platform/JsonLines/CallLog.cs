@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using RedLight.Engine;
 
@@ -13,6 +15,9 @@ namespace RedLight.Platform.JsonLines;
 public sealed class CallLog : IDisposable
 {
     public const string Folder = "analytics";
+
+    // The lines are read by people and tools, never embedded in a page: "+" and letters beyond ASCII stay as they are.
+    private static readonly JsonSerializerOptions LineFormat = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly List<ServiceCall> calls = [];
     private readonly HostLog hostLog;
@@ -49,9 +54,11 @@ public sealed class CallLog : IDisposable
             [ServiceCall.TimeField] = clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),
             [ServiceCall.CallField] = call,
             [ServiceCall.ArgumentsField] = arguments ?? new JsonObject(),
-        }.ToJsonString();
-        ServiceCall.TryParse(line, out var recorded);
-        calls.Add(recorded);
+        }.ToJsonString(LineFormat);
+        if (ServiceCall.TryParse(line, out var recorded))
+        {
+            calls.Add(recorded);
+        }
         writer.Append(line);
         if (EchoToHostLog)
         {

@@ -40,25 +40,25 @@ public sealed class Joystick : Behaviour, IPointerTarget
 
     public event Action? Released;
 
-    public void PointerDown(PointerEvent pointer)
+    public void PointerDown(PointerEvent press)
     {
         IsHeld = true;
-        PlaceBackground(pointer.CanvasPosition);
-        MoveHandle(pointer.CanvasPosition);
+        PlaceBackground(press.CanvasPosition);
+        MoveHandle(press.CanvasPosition);
         Pressed?.Invoke();
         Player?.GetComponent<IJoystickHolder>()?.SetHold(true);
     }
 
-    public void PointerDrag(PointerEvent pointer)
+    public void PointerDrag(PointerEvent press)
     {
         if (IsHeld)
         {
-            MoveHandle(pointer.CanvasPosition);
+            MoveHandle(press.CanvasPosition);
         }
     }
 
     /// <summary>A release after the panel was hidden mid-press is not reported: the press ended with the panel.</summary>
-    public void PointerUp(PointerEvent pointer)
+    public void PointerUp(PointerEvent press)
     {
         if (!IsHeld)
         {

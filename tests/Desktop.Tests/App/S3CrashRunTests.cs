@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using RedLight.Desktop.Tests.Support;
 using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.App;

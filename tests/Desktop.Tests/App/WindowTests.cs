@@ -1,5 +1,6 @@
 using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
+using RedLight.Testing;
 using RedLight.Engine;
 
 namespace RedLight.Desktop.Tests.App;
@@ -7,35 +8,33 @@ namespace RedLight.Desktop.Tests.App;
 /// <summary>The real program in a real window for some frames, judged by the screenshot of its last frame.</summary>
 public sealed class WindowTests : IDisposable
 {
+    private const int Width = 360;
+    private const int Height = 640;
+    private const int FrameCount = 40;
+    private const float FrameStep = 0.02f;
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
-    public void The_game_draws_a_full_window_of_sky_world_and_interface()
+    public void The_lobby_shows_its_play_button_and_level_caption_over_the_game_s_sky()
     {
         var shot = Path.Combine(folder, "shot.png");
 
-        var run = ProgramRun.Start("--frames", "40", "--fixed-step", "0.02", "--window", "360x640", "--seed", "1", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
+        var run = ProgramRun.Start(
+            "--frames", FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "0.02", "--window", $"{Width}x{Height}",
+            "--seed", "1", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + ": " + run.Error);
-        var image = PngImage.Load(shot);
-        Assert.Equal((360, 640), (image.Width, image.Height));
-        Assert.True(image.DistinctColors() > 500, "only " + image.DistinctColors() + " colours");
-        var sky = FirstWorldSkyTop();
-        var (r, g, b) = image[2, 0];
-        Assert.True(
-            Near(r, sky.R) && Near(g, sky.G) && Near(b, sky.B),
-            $"the top-left pixel is ({r}, {g}, {b}), not the sky's top colour");
-    }
+        var image = ScreenImage.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        var lobby = LobbyAsTheGameLaysItOut();
+        Assert.True(ScreenImage.IsNear(image[2, 0], lobby.SkyTop, 6), $"the top-left pixel is {image[2, 0]}, not the sky's top colour");
 
-    /// <summary>The top colour of the sky the game shows on a fresh start, read from the game itself.</summary>
-    private Color FirstWorldSkyTop()
-    {
-        var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "probe"), Seed = 1, Headless = true };
-        using var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        host.Step(DesktopOptions.DefaultFixedStep);
-        host.Step(DesktopOptions.DefaultFixedStep);
-        return host.Rendering.Settings.Sky.Top;
+        var button = image.ShareNear(lobby.PlayButton, lobby.PlayButtonFill, 12);
+        Assert.True(button > 0.5f, $"only {button:P0} of the play button's place shows its colour");
+        var caption = image.ShareNear(lobby.Caption, lobby.CaptionInk, 24);
+        Assert.True(caption is > 0.03f and < 0.6f, $"{caption:P0} of the level caption's place shows the caption's ink: no text there");
+        Assert.Equal("LEVEL 1", lobby.CaptionText);
     }
 
     public void Dispose()
@@ -46,5 +45,37 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    private static bool Near(byte channel, float expected) => Math.Abs(channel - (expected * 255)) <= 6;
+    /// <summary>Where the lobby's play button and level caption stand after the same frames, read from the game itself.</summary>
+    private Lobby LobbyAsTheGameLaysItOut()
+    {
+        var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "probe"), Seed = 1, Headless = true, WindowWidth = Width, WindowHeight = Height };
+        using var host = HostFactory.Create(options, new GameContent());
+        host.Log.Echo = false;
+        for (var i = 0; i < FrameCount; i++)
+        {
+            host.Step(FrameStep);
+        }
+
+        var play = host.Find("PlayButton")!;
+        var caption = host.Find("LobbyLevelText")!;
+        var canvas = play.GetComponentInParent<Canvas>()!;
+        var text = caption.GetComponentsInChildren<Text>()[0];
+        return new Lobby(
+            host.Rendering.Settings.Sky.Top,
+            OnScreen(canvas, play),
+            play.GetComponent<Image>()!.Color,
+            OnScreen(canvas, caption),
+            text.Color,
+            text.Value);
+    }
+
+    /// <summary>An element's rectangle in screen pixels from the top left; the canvas counts its units from the bottom.</summary>
+    private static UiRect OnScreen(Canvas canvas, GameObject element)
+    {
+        var rect = canvas.RectOf(element, Width, Height)!.Value;
+        var scale = canvas.ScaleFor(Width, Height);
+        return new UiRect(rect.X * scale, Height - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
+    }
+
+    private sealed record Lobby(Color SkyTop, UiRect PlayButton, Color PlayButtonFill, UiRect Caption, Color CaptionInk, string CaptionText);
 }

@@ -99,13 +99,13 @@ public sealed class AdOverlayDrawingTests : IDisposable
         }
     }
 
-    private static PngImage Shoot(Host host, Renderer renderer, string name)
+    private static ScreenImage Shoot(Host host, Renderer renderer, string name)
     {
         var file = Path.Combine(Shots, name);
         Raylib.BeginDrawing();
         renderer.Draw(host.Screen.Width, host.Screen.Height);
         Assert.True(Screenshot.Write(file));
         Raylib.EndDrawing();
-        return PngImage.Load(file);
+        return ScreenImage.Load(file);
     }
 }

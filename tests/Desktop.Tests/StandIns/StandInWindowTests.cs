@@ -39,7 +39,7 @@ public sealed class StandInWindowTests : IDisposable
     }
 
     /// <summary>Runs the showcase for 0.9 s of fixed steps; set REDLIGHT_SHOTS to a folder to keep the screenshots.</summary>
-    private (Host Host, PngImage Image) Run(bool withReview, string name, int width, int height)
+    private (Host Host, ScreenImage Image) Run(bool withReview, string name, int width, int height)
     {
         var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, name);
         var options = new DesktopOptions
@@ -51,11 +51,14 @@ public sealed class StandInWindowTests : IDisposable
             WindowWidth = width,
             WindowHeight = height,
             Screenshot = shot,
+
+            // The picture is what counts; a machine without sound would log that it has none.
+            Mute = true,
         };
         var host = HostFactory.Create(options, new StandInShowcase(withReview));
         host.Log.Echo = false;
         Assert.Equal(0, WindowLoop.Run(host, options));
-        return (host, PngImage.Load(shot));
+        return (host, ScreenImage.Load(shot));
     }
 
     public void Dispose()

@@ -50,12 +50,14 @@ public sealed class ApplicationTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("; rm -rf /", false)]
     [InlineData("not a link", false)]
-    public void Only_web_and_store_links_are_opened(string url, bool opened)
+    [InlineData("https://example.com/a b", false)]
+    [InlineData("https://example.com/\n--help", false)]
+    public void Only_web_and_store_links_are_opened_and_as_written(string url, bool opened)
     {
         using var test = new TestHost();
 
         Assert.Equal(opened, test.Host.Application.OpenUrl(url));
-        Assert.Equal(opened ? 1 : 0, test.Host.Application.OpenedUrls.Count);
+        Assert.Equal(opened ? [url] : [], test.Host.Application.OpenedUrls);
     }
 
     [Fact]

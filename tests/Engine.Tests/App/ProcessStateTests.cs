@@ -1,4 +1,3 @@
-using RedLight.Engine;
 using RedLight.Testing;
 
 namespace RedLight.Engine.Tests.App;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace RedLight.Engine.Tests.Fixtures;
 
 /// <summary>A behaviour that writes each callback it receives, with its label, into a shared journal.</summary>
-internal class Probe : Behaviour
+internal sealed class Probe : Behaviour
 {
     public List<string> Journal { get; set; } = [];
 
@@ -15,6 +15,8 @@ internal class Probe : Behaviour
     public Action<Probe>? OnUpdate { get; set; }
 
     public Action<Probe>? OnTrigger { get; set; }
+
+    public Action<Probe>? OnDestroyed { get; set; }
 
     /// <summary>Adds a probe that is wired to its journal before it wakes.</summary>
     public static Probe On(GameObject gameObject, List<string> journal, string label)
@@ -66,5 +68,9 @@ internal class Probe : Behaviour
 
     protected internal override void OnAnimatorIK() => Note("look-at");
 
-    protected internal override void OnDestroy() => Note("destroy");
+    protected internal override void OnDestroy()
+    {
+        Note("destroy");
+        OnDestroyed?.Invoke(this);
+    }
 }

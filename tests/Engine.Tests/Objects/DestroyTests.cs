@@ -113,6 +113,29 @@ public sealed class DestroyTests
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void Ending_the_host_destroys_every_object_survivors_too_and_objects_made_while_it_does()
+    {
+        var journal = new List<string>();
+        var test = new TestHost();
+        var survivor = new GameObject("survivor");
+        test.Host.Scenes.MarkSurvivesSceneChange(survivor);
+        Probe.On(new GameObject("child", survivor.Transform), journal, "survivor's child");
+        Probe.On(new GameObject("scene object"), journal, "scene object");
+        var maker = Probe.On(new GameObject("maker"), journal, "maker");
+        maker.OnDestroyed = _ => Probe.On(new GameObject("made while ending"), journal, "made");
+        test.Frames(1);
+        journal.Clear();
+
+        test.Dispose();
+
+        Assert.Equal(
+            ["maker:disable", "maker:destroy", "made:awake", "made:enable", "scene object:disable", "scene object:destroy", "survivor's child:disable", "survivor's child:destroy", "made:disable", "made:destroy"],
+            journal);
+        Assert.False(survivor.IsAlive);
+        Assert.Empty(test.Host.RootObjects);
+    }
+
     private sealed class ChainDestroyer : Behaviour
     {
         public GameObject? Next { get; set; }

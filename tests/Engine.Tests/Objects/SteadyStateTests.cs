@@ -16,7 +16,7 @@ public sealed class SteadyStateTests
 
         protected internal override void OnAnimatorIK() => GetComponent<Animator>()!.SetLookAtWeight(1);
 
-        private IEnumerator Walk()
+        private static IEnumerator Walk()
         {
             while (true)
             {

@@ -59,41 +59,75 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_not_settings_is_kept_aside_and_fresh_settings_start()
+    public void Sets_in_a_batch_are_read_at_once_and_reach_the_file_together_when_the_outermost_batch_ends()
     {
-        Directory.CreateDirectory(directory);
-        var path = Path.Combine(directory, StoredSettings.FileName);
-        File.WriteAllText(path, "this is not a database, only some words that fill more than a header would ...............");
-        var log = new HostLog { Echo = false };
+        using var settings = Open();
+        settings.SetInt("Balance", 100);
 
-        using (var settings = new StoredSettings(directory, log))
+        using (settings.Batch())
         {
-            Assert.Equal(0, settings.GetInt("Coins"));
-            settings.SetInt("Coins", 3);
+            settings.SetInt("Balance", 200);
+            using (settings.Batch())
+            {
+                settings.SetInt("FakeLevel", 1);
+            }
+
+            Assert.Equal((200, 1), (settings.GetInt("Balance"), settings.GetInt("FakeLevel")));
+            Assert.Equal((100L, (long?)null), (RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "FakeLevel")));
         }
 
-        Assert.Single(Directory.GetFiles(directory, StoredSettings.FileName + ".unreadable-*"));
-        Assert.Contains(log.History, e => e.Type == LogType.Error);
+        Assert.Equal((200L, 1L), (RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "FakeLevel")));
+    }
+
+    [Fact]
+    public void A_write_that_fails_in_a_batch_undoes_the_whole_batch_in_the_file_and_in_memory()
+    {
+        var log = new HostLog { Echo = false };
+        using var settings = new StoredSettings(directory, log);
+        settings.SetInt("first", 1);
+        RawStore.FailWritesOf(settings.FilePath, "second");
+
+        using (settings.Batch())
+        {
+            settings.SetInt("first", 10);
+            settings.SetString("name", "new");
+            settings.SetInt("second", 20);
+            settings.SetInt("third", 30);
+        }
+
+        Assert.Equal((1, false, false, false), (settings.GetInt("first"), settings.HasKey("name"), settings.HasKey("second"), settings.HasKey("third")));
+        Assert.Equal(1L, RawStore.ReadInt(settings.FilePath, "first"));
+        var error = Assert.Single(log.History, e => e.Type == LogType.Error).Text;
+        Assert.Equal($"The settings could not be saved in {settings.FilePath} (SQLite Error 19: 'injected fault'.); the change was not kept.", error);
+        settings.SetInt("first", 5);
+        Assert.Equal(5L, RawStore.ReadInt(settings.FilePath, "first"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_alone_keeps_the_value_before_it_and_reports_an_error()
+    {
+        var log = new HostLog { Echo = false };
+        using (var settings = new StoredSettings(directory, log))
+        {
+            settings.SetInt("Balance", 100);
+            RawStore.FailWritesOf(settings.FilePath, "Balance");
+
+            settings.SetInt("Balance", 200);
+
+            Assert.Equal(100, settings.GetInt("Balance"));
+            Assert.Single(log.History, e => e.Type == LogType.Error);
+        }
+
         using var reopened = Open();
-        Assert.Equal(3, reopened.GetInt("Coins"));
+        Assert.Equal(100, reopened.GetInt("Balance"));
     }
 
     [Fact]
     public void A_process_killed_while_it_writes_leaves_a_file_that_opens_and_holds_every_value_whose_set_returned()
     {
         const int KillAfter = 200;
-        var writer = Path.Combine(AppContext.BaseDirectory, "RedLight.Engine.Tests.SettingsWriter.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(directory);
-
         var reported = 0;
-        using (var child = Process.Start(start)!)
+        using (var child = StartWriter())
         {
             string? line;
             while (reported < KillAfter && (line = child.StandardOutput.ReadLine()) is not null)
@@ -119,5 +153,39 @@ public sealed class StoredSettingsTests : IDisposable
 
         var last = int.Parse(settings.GetString("last")["value ".Length..], CultureInfo.InvariantCulture);
         Assert.True(last >= reported, $"the last string set was {last}, but {reported} had returned");
+    }
+
+    [Fact]
+    public void A_process_killed_between_the_writes_of_a_batch_keeps_none_of_them()
+    {
+        const int PauseAt = 25;
+        using (var child = StartWriter("batch", PauseAt.ToString(CultureInfo.InvariantCulture)))
+        {
+            Assert.Equal("between", child.StandardOutput.ReadLine());
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+
+        using var settings = Open();
+        Assert.Equal((PauseAt - 1, PauseAt - 1), (settings.GetInt("first"), settings.GetInt("second")));
+    }
+
+    /// <summary>Starts the writer child on this test's folder; see its program for the modes.</summary>
+    private Process StartWriter(params string[] mode)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RedLight.Engine.Tests.SettingsWriter.dll"));
+        start.ArgumentList.Add(directory);
+        foreach (var arg in mode)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start)!;
     }
 }

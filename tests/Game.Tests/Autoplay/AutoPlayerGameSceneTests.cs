@@ -1,18 +1,18 @@
 using RedLight.Game.Autoplay;
 using RedLight.Game.Shell;
-using RedLight.Game.Tests.Scenes;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Autoplay;
 
 /// <summary>The autoplayer against the real game scene, where bots stand behind one another.</summary>
-public sealed class AutoPlayerGameSceneTests : SceneTest
+public sealed class AutoPlayerGameSceneTests : GameTest
 {
     private readonly List<string> lines = [];
 
     private void PlayUntilQuit(double mistakes, int levels)
     {
         AutoPlayer.Attach(Host, mistakes, levels, lines.Add);
-        LoadScene();
+        LoadGameScene();
         RunUntil(() => Host.Application.QuitRequested, 600);
     }
 

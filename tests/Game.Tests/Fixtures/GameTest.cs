@@ -2,6 +2,7 @@ using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Round;
+using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
 using RedLight.Platform.Touch;
 using RedLight.Testing;
@@ -9,8 +10,8 @@ using RedLight.Testing;
 namespace RedLight.Game.Tests.Fixtures;
 
 /// <summary>
-/// A fresh host with the fixture scene registered, process-wide values reset, and the pointer moves a
-/// person would make: press a button, hold the joystick, drag the aim onto a point, release.
+/// A fresh host with the real "GameScene" registered and every process-wide value at its start, and the
+/// pointer moves a person would make: press a button, hold the joystick, drag the aim onto a bot, release.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -19,7 +20,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         Test = new TestHost();
-        FixtureScene.Register(Host);
+        GameScene.Register(Host);
     }
 
     protected TestHost Test { get; }
@@ -30,15 +31,27 @@ public abstract class GameTest : IDisposable
 
     protected CanvasScript Shell => Host.Find("Canvas")!.GetComponent<CanvasScript>()!;
 
-    protected Joystick Stick => Round.JoystickPanel.GetComponent<Joystick>()!;
+    protected DragGesture Drag => Round.GetComponent<DragGesture>()!;
 
     protected GameObject Group(int index) => Round.LevelBots.Transform.GetChild(index).GameObject;
 
     /// <summary>Loads the game scene now and runs its first frame, as a reload does.</summary>
     protected void LoadGameScene()
     {
-        Host.Scenes.LoadNow(CanvasScript.GameSceneName);
+        Host.Scenes.LoadNow(GameScene.Name);
         Test.Frames(1);
+    }
+
+    /// <summary>
+    /// Builds the scene inside a build scope, keeping the parts the builder returns, and runs no frame:
+    /// the bots the level set-up removes are still there to be looked at.
+    /// </summary>
+    protected GameSceneContent BuildScene()
+    {
+        using (Host.BeginBuild())
+        {
+            return GameScene.Build(Host);
+        }
     }
 
     protected void RunUntil(Func<bool> condition, float maxSeconds = 30) => Test.RunUntil(condition, maxSeconds);
@@ -56,7 +69,7 @@ public abstract class GameTest : IDisposable
 
     protected void HoldJoystick()
     {
-        pointer = ScreenCentreOf(Round.JoystickPanel);
+        pointer = Test.ScreenCentreOf(Round.JoystickPanel);
         Host.Input.QueuePointerDown(pointer);
         Test.Frames(1);
     }
@@ -64,10 +77,9 @@ public abstract class GameTest : IDisposable
     /// <summary>Drags the held pointer so that the gun's ray runs through <paramref name="point"/>.</summary>
     protected void DragAimTo(Vector3 point)
     {
-        var gun = Round.Transform;
-        var parent = gun.Parent!;
-        Assert.True(AimSolver.TryOffsetTo(gun.Position, gun.Forward, parent.TransformDirection(Vector3.UnitX), parent.TransformDirection(Vector3.UnitY), point, out var offset));
-        pointer += gun.GameObject.GetComponent<DragGesture>()!.ScreenDeltaFor(offset);
+        var offset = TargetFinder.OffsetTo(Round.Transform, point);
+        Assert.True(offset.HasValue, "the gun cannot slide onto that point");
+        pointer += Drag.ScreenDeltaFor(offset.Value);
         Host.Input.QueuePointerMove(pointer);
         Test.Frames(1);
     }
@@ -79,18 +91,50 @@ public abstract class GameTest : IDisposable
         Test.Frames(1);
     }
 
-    protected void Shoot(Vector3 point)
+    /// <summary>Holds the joystick, drags the aim onto <paramref name="part"/> where nothing hides it, checks the ray meets it, and fires.</summary>
+    protected void ShootAt(Collider part)
+    {
+        HoldJoystick();
+        DragAimTo(VisiblePointOn(part));
+        Assert.Same(part, ColliderUnderAim());
+        ReleaseJoystick();
+    }
+
+    /// <summary>Shoots a bot anywhere but in the head.</summary>
+    protected void ShootBody(GameObject bot) => ShootAt(Parts(bot).First(part => part.GameObject.Name != PlayerScript.HeadColliderName && HasVisiblePoint(part)));
+
+    protected void ShootHead(GameObject bot) => ShootAt(Parts(bot).Single(part => part.GameObject.Name == PlayerScript.HeadColliderName));
+
+    /// <summary>Fires a shot at the ground point <paramref name="point"/>, in front of every bot.</summary>
+    protected void ShootGround(Vector3 point)
     {
         HoldJoystick();
         DragAimTo(point);
         ReleaseJoystick();
     }
 
-    protected static Vector3 BodyOf(GameObject bot) => bot.Transform.Find("Body")!.Position;
+    protected Collider? ColliderUnderAim() =>
+        Host.Physics.Raycast(Round.Transform.Position, Round.Transform.Forward, out var hit) ? hit.Collider : null;
 
-    protected static Vector3 HeadOf(GameObject bot) => bot.Transform.Find(PlayerScript.HeadColliderName)!.Position;
+    /// <summary>The solid colliders of a bot, living or dead.</summary>
+    protected static List<Collider> Parts(GameObject bot) =>
+        [.. bot.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger && c.Tag is BotScript.BotTag or BotScript.CorpseTag)];
 
-    protected Vector2 ScreenCentreOf(GameObject element) => Test.ScreenCentreOf(element);
+    protected bool HasVisiblePoint(Collider part) => TryVisiblePoint(part, out _);
+
+    /// <summary>A point on <paramref name="part"/> that the gun's ray meets first, within the drag's limits.</summary>
+    protected Vector3 VisiblePointOn(Collider part)
+    {
+        Assert.True(TryVisiblePoint(part, out var point), $"no shot reaches {part.GameObject.Name} of {part.GetComponentInParent<BotScript>()?.Name}");
+        return point;
+    }
+
+    /// <summary>Warnings, errors, asserts and exceptions the host has logged so far.</summary>
+    protected List<string> Problems() =>
+        [.. Host.Log.History.Where(entry => entry.Type != LogType.Log).Select(entry => $"{entry.Type}: {entry.Text}")];
+
+    private bool TryVisiblePoint(Collider part, out Vector3 point) =>
+        TargetFinder.TryVisiblePoint(Round.Transform, Drag, part, anyPartOfItsBot: false, out point, out _);
 
     public void Dispose()
     {

@@ -69,6 +69,40 @@ public sealed class ProgressKeyTests : IDisposable
         Assert.Equal(400, settings.GetInt("Balance"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 100, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void A_sum_stops_at_the_32_bit_limit_instead_of_wrapping_round(int before, int amount, int after)
+    {
+        var settings = test.Host.Settings;
+        settings.SetInt("Balance", before);
+
+        ProgressKeys.Balance.Add(settings, amount);
+
+        Assert.Equal(after, settings.GetInt("Balance"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]
+    [InlineData(7, 3)]
+    [InlineData(-1, 3)]
+    [InlineData(int.MinValue, 0)]
+    public void A_stored_index_outside_its_list_is_used_wrapped_into_it_with_a_warning_and_stays_stored(int stored, int used)
+    {
+        var settings = test.Host.Settings;
+        settings.SetInt("WhatBiome", stored);
+
+        var index = ProgressKeys.WhatBiome.ReadIndex(settings, test.Host.Log);
+
+        Assert.Equal(used, index);
+        Assert.Equal(stored, settings.GetInt("WhatBiome"));
+        var warnings = test.Host.Log.History.Where(e => e.Type == Engine.LogType.Warning).Select(e => e.Text);
+        Assert.Equal(stored == used ? [] : [$"The stored \"WhatBiome\" is {stored}, outside 0 to 3; {used} is used instead."], warnings);
+    }
+
     [Fact]
     public void Only_worlds_1_to_3_have_a_skin_key()
     {

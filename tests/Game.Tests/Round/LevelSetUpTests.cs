@@ -1,5 +1,6 @@
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
+using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
 using RedLight.Platform.Touch;
@@ -14,7 +15,11 @@ public sealed class LevelSetUpTests : GameTest
     [InlineData(false, 2, 3, 3, 5, 2, 5, "0/5", 2)]
     [InlineData(false, 3, 1, 1, 5, 3, 0, "0/5", 3)]
     [InlineData(false, 7, 2, 2, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 3, 7, 3, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 3, 4, 0, 5, 3, 0, "0/5", 3)]
+    [InlineData(false, 0, -1, 3, 3, 2, 9, "0/3", 2)]
     [InlineData(true, 0, 2, 4, 5, 3, 0, "0/5", 3)]
+    [InlineData(true, 0, 9, 4, 5, 3, 0, "0/5", 3)]
     [InlineData(true, 5, 3, 4, 5, 3, 0, "0/5", 3)]
     public void The_level_table_picks_the_group_the_movers_the_stages_and_the_bots_removed(
         bool mission, int fakeLevel, int whatBiome, int group, int movers, int stages, int removed, string counter, int barStages)
@@ -41,8 +46,8 @@ public sealed class LevelSetUpTests : GameTest
         Assert.Equal(barStages == 2, round.ProgressBar_2Stage.ActiveSelf);
         Assert.Equal(barStages == 3, round.ProgressBar_3Stage.ActiveSelf);
         var bots = Group(group).Transform;
-        Assert.Equal(FixtureScene.BotsPerGroup - removed, bots.ChildCount);
-        Assert.Equal("Bot " + removed, bots.GetChild(0).GameObject.Name);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[group] - removed, bots.ChildCount);
+        Assert.EndsWith(" Bot " + removed.ToString("00", System.Globalization.CultureInfo.InvariantCulture), bots.GetChild(0).GameObject.Name);
         Assert.Same(round.GameObject, Joystick.Player);
         Assert.Equal(round.ScanLineObj.Transform.Position, round.ScanLinePosition);
     }
@@ -52,8 +57,8 @@ public sealed class LevelSetUpTests : GameTest
     {
         Host.Scenes.LoadNow(CanvasScript.GameSceneName);
 
-        Assert.Equal(FixtureScene.BotsPerGroup, Group(0).Transform.ChildCount);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[0], Group(0).Transform.ChildCount);
         Test.Frames(1);
-        Assert.Equal(FixtureScene.BotsPerGroup - 9, Group(0).Transform.ChildCount);
+        Assert.Equal(BotGroupsBuilder.GroupSizes[0] - 9, Group(0).Transform.ChildCount);
     }
 }

@@ -9,6 +9,17 @@ public sealed class LightCycleTests : GameTest
 {
     private Animator CanvasAnimator => Round.CanvasObj.GetComponent<Animator>()!;
 
+    /// <summary>Loads the scene and leaves only the last <paramref name="count"/> bots of the first world's group.</summary>
+    private void LoadGameSceneWithBots(int count)
+    {
+        LoadGameScene();
+        var group = Group(0).Transform;
+        while (group.ChildCount > count)
+        {
+            GameObject.DestroyImmediate(group.GetChild(0).GameObject);
+        }
+    }
+
     [Fact]
     public void A_stage_runs_green_light_for_1_s_then_the_countdown_for_2_s_then_the_red_light_for_1_5_s()
     {
@@ -49,9 +60,9 @@ public sealed class LightCycleTests : GameTest
     {
         LoadGameScene();
         var round = Round;
-        round.StartGame();
-        Test.Run(1.3f);
-        Assert.True(round.RedLightButtonObj.ActiveSelf);
+        Click(Host.Find("PlayButton")!);
+        RunUntil(() => round.RedLightButtonObj.ActiveInHierarchy);
+        Test.Run(0.3f);
 
         Click(round.RedLightButtonObj);
 
@@ -87,7 +98,14 @@ public sealed class LightCycleTests : GameTest
         Assert.Equal(3, round.SuicideList.Distinct().Count());
         Assert.Equal(living - 3, round.LevelBotsList.Count);
         Assert.Empty(round.SuicideList.Intersect(round.LevelBotsList));
-        Assert.All(round.SuicideList, mover => Assert.True(mover.GetComponent<BotScript>()!.MustDie));
+        Assert.All(round.SuicideList, mover =>
+        {
+            // A mover goes on running for a while and keeps its animation when the others freeze.
+            var script = mover.GetComponent<BotScript>()!;
+            Assert.True(script.MustDie);
+            Assert.Equal(1, script.BotAnimator.Speed);
+            Assert.True(script.AgentComponent.Speed > 0);
+        });
         Assert.All(round.LevelBotsList, bot =>
         {
             var script = bot.GetComponent<BotScript>()!;
@@ -98,11 +116,61 @@ public sealed class LightCycleTests : GameTest
     }
 
     [Fact]
+    public void Every_living_bot_can_be_drawn_as_a_mover()
+    {
+        LoadGameSceneWithBots(4);
+        var round = Round;
+        var drawn = new HashSet<string>();
+        for (var cycle = 0; cycle < 8; cycle++)
+        {
+            round.StartGame();
+            RunUntil(() => round.SuicideList.Count > 0);
+            drawn.UnionWith(round.SuicideList.Select(mover => mover.Name));
+            RunUntil(() => round.CameraMovementBool);
+        }
+
+        Assert.Equal(4, drawn.Count);
+    }
+
+    [Fact]
+    public void The_next_stage_starts_every_living_bot_afresh_and_its_sweep_outlines_them_all_again()
+    {
+        LoadGameScene();
+        var round = Round;
+        round.StartGame();
+        RunUntil(() => round.CameraMovementBool);
+        var shot = round.SuicideList[0].GetComponent<BotScript>()!;
+        shot.WasKilled = true;
+        PlayerScript.CurrentStage = 1;
+
+        round.StartGame();
+
+        var living = round.LevelBotsList.Select(b => b.GetComponent<BotScript>()!).ToList();
+        Assert.DoesNotContain(shot, living);
+        Assert.Equal(Group(0).Transform.ChildCount - 1, living.Count);
+        Assert.All(living, bot =>
+        {
+            Assert.Equal(1, bot.BotAnimator.Speed);
+            Assert.False(bot.MustDie);
+            Assert.All(bot.ObjectsWithOutline, o => Assert.Equal(0, o.GetComponent<Outline>()!.OutlineColor.A));
+        });
+
+        RunUntil(() => round.CameraMovementBool);
+        Assert.Equal(round.NumberOfSuicides, round.SuicideList.Count);
+        Assert.All(living, bot => Assert.All(bot.ObjectsWithOutline, o =>
+        {
+            var outline = o.GetComponent<Outline>()!;
+            Assert.Equal(1, outline.OutlineColor.A);
+            Assert.Equal(bot.MustDie, outline.OutlineColor.R > 0.9f);
+        }));
+    }
+
+    [Fact]
     public void The_same_seed_chooses_the_same_movers()
     {
         string[] Movers(Engine.Host host, TestHost test)
         {
-            FixtureScene.Register(host);
+            RedLight.Game.Scenes.GameScene.Register(host);
             host.Scenes.LoadNow(RedLight.Game.Shell.CanvasScript.GameSceneName);
             test.Frames(1);
             var round = host.Find("Player")!.GetComponent<PlayerScript>()!;
@@ -121,13 +189,7 @@ public sealed class LightCycleTests : GameTest
     [Fact]
     public void With_fewer_bots_left_than_movers_every_bot_left_becomes_a_mover()
     {
-        LoadGameScene();
-        var group = Group(0).Transform;
-        while (group.ChildCount > 2)
-        {
-            GameObject.DestroyImmediate(group.GetChild(0).GameObject);
-        }
-
+        LoadGameSceneWithBots(2);
         var round = Round;
         round.StartGame();
         Test.Run(3.05f);

@@ -17,9 +17,11 @@ public sealed partial class ShootingTests : GameTest
         PlayToShooting();
     }
 
-    private GameObject[] Movers() => Round.SuicideList.Where(m => !m.GetComponent<BotScript>()!.WasKilled).ToArray();
+    private GameObject[] Movers() => [.. Round.SuicideList.Where(m => !m.GetComponent<BotScript>()!.WasKilled)];
 
-    private GameObject AFrozenBot() => Round.LevelBotsList.First(b => !b.GetComponent<BotScript>()!.WasKilled);
+    /// <summary>A living bot that is not a mover and that a body shot can reach.</summary>
+    private GameObject AFrozenBot() => Round.LevelBotsList.First(b =>
+        !b.GetComponent<BotScript>()!.WasKilled && Parts(b).Any(p => p.GameObject.Name != PlayerScript.HeadColliderName && HasVisiblePoint(p)));
 
     private int EffectsNamed(string name) => Host.RootObjects.Count(o => o.Name == name && o.IsAlive);
 
@@ -39,7 +41,7 @@ public sealed partial class ShootingTests : GameTest
             Assert.Equal(3, movers.Length);
             for (var k = 0; k < movers.Length; k++)
             {
-                Shoot(BodyOf(movers[k]));
+                ShootBody(movers[k]);
                 Assert.True(movers[k].GetComponent<BotScript>()!.WasKilled);
                 var shown = stage == 0 && k == 2 ? 0 : k + 1;
                 Assert.Equal(shown + "/3", round.SkullCounterText.Value);
@@ -55,7 +57,7 @@ public sealed partial class ShootingTests : GameTest
                 Assert.False(round.AimObj.ActiveSelf);
                 Assert.False(round.JoystickPanel.ActiveSelf);
                 Assert.False(round.CameraMovementBool);
-                Assert.False(round.GetComponent<Platform.Touch.DragGesture>()!.Enabled);
+                Assert.False(Drag.Enabled);
                 Assert.Equal("0/3", round.SkullCounterText.Value);
                 Assert.True(round.GameIsOn);
                 var aimedAt = round.Transform.LocalPosition.Length();
@@ -71,7 +73,7 @@ public sealed partial class ShootingTests : GameTest
         Assert.False(round.GameIsOn);
         Assert.False(round.JoystickPanel.ActiveSelf);
         Assert.False(round.TutorialFinger.ActiveSelf);
-        Assert.False(round.GetComponent<Platform.Touch.DragGesture>()!.Enabled);
+        Assert.False(Drag.Enabled);
         Test.Run(0.45f);
         Assert.Empty(outcomes);
         Test.Run(0.1f);
@@ -88,7 +90,7 @@ public sealed partial class ShootingTests : GameTest
         var round = Round;
         var victim = AFrozenBot();
 
-        Shoot(BodyOf(victim));
+        ShootBody(victim);
 
         Assert.True(victim.GetComponent<BotScript>()!.WasKilled);
         Assert.Equal("1/3", round.SkullCounterText.Value);
@@ -100,8 +102,11 @@ public sealed partial class ShootingTests : GameTest
         Assert.False(round.JoystickPanel.ActiveSelf);
         Assert.False(round.TutorialFinger.ActiveSelf);
         Assert.False(round.SkullCounterPanel.ActiveSelf);
+        Assert.False(Drag.Enabled);
         Assert.Equal(0, PlayerScript.CurrentStage);
-        Test.Run(0.55f);
+        Test.Run(0.45f);
+        Assert.Empty(outcomes);
+        Test.Run(0.1f);
         Assert.False(Assert.Single(outcomes).Won);
     }
 
@@ -111,22 +116,24 @@ public sealed partial class ShootingTests : GameTest
         StartLevel();
         var round = Round;
         var movers = Movers();
-        Shoot(BodyOf(AFrozenBot()));
+        ShootBody(AFrozenBot());
         Test.Run(0.6f);
 
         round.ReviveVoid();
 
         Assert.True(round.GameIsOn);
+        Assert.True(Drag.Enabled);
         Assert.True(round.JoystickPanel.ActiveSelf);
         Assert.True(round.TutorialFinger.ActiveSelf);
         Assert.True(round.SkullCounterPanel.ActiveSelf);
         Assert.Equal(0, PlayerScript.CurrentStage);
-        Shoot(BodyOf(movers[0]));
+        ShootBody(movers[0]);
         Assert.Equal(0, PlayerScript.CurrentStage);
-        Shoot(BodyOf(movers[1]));
+        ShootBody(movers[1]);
         Assert.Equal(1, PlayerScript.CurrentStage);
         Assert.True(round.GreenLightText.ActiveSelf);
 
+        // The mover that outlived its stage runs again as an ordinary bot.
         RunUntilShooting();
         Assert.Contains(movers[2], round.LevelBotsList.Concat(round.SuicideList));
     }
@@ -137,9 +144,9 @@ public sealed partial class ShootingTests : GameTest
         StartLevel();
         var round = Round;
         var movers = Movers();
-        Shoot(BodyOf(movers[0]));
-        Shoot(BodyOf(movers[1]));
-        Shoot(BodyOf(AFrozenBot()));
+        ShootBody(movers[0]);
+        ShootBody(movers[1]);
+        ShootBody(AFrozenBot());
         Assert.Equal("3/3", round.SkullCounterText.Value);
         Assert.Equal(0, PlayerScript.CurrentStage);
         Test.Run(0.6f);
@@ -161,37 +168,42 @@ public sealed partial class ShootingTests : GameTest
         HoldJoystick();
         Assert.True(round.ShootingBool);
         Assert.False(round.TutorialFinger.ActiveSelf);
-        DragAimTo(new Vector3(0, 0, FixtureScene.GroundFarZ + 10));
+        // The drag keeps every shot on the field, so the gun is lifted off it for a shot into the sky.
+        var aimedFrom = round.Transform.LocalPosition;
+        round.Transform.LocalPosition += new Vector3(0, 200, 0);
+        Assert.Null(ColliderUnderAim());
         ReleaseJoystick();
 
         Assert.False(round.ShootingBool);
         Assert.True(round.TutorialFinger.ActiveSelf);
         Assert.False(GunShot);
         Assert.Equal("0/3", round.SkullCounterText.Value);
-        Assert.Equal(0, EffectsNamed("Dust Effect") + EffectsNamed("Blood Effect"));
+        Assert.Equal(0, EffectsNamed("Dust") + EffectsNamed("Blood"));
 
-        DragAimTo(BodyOf(mover));
+        round.Transform.LocalPosition = aimedFrom;
+        DragAimTo(VisiblePointOn(Parts(mover)[0]));
         Test.Frames(10);
         Assert.False(mover.GetComponent<BotScript>()!.WasKilled);
 
-        Shoot(BodyOf(mover));
+        ShootBody(mover);
         Assert.True(mover.GetComponent<BotScript>()!.WasKilled);
     }
 
     [Fact]
-    public void The_ground_gives_dust_and_effects_remove_themselves_once_played()
+    public void The_ground_gives_unrotated_dust_and_effects_remove_themselves_once_played()
     {
         StartLevel();
 
-        Shoot(new Vector3(0, 0, 5));
+        ShootGround(new Vector3(0, 0, 2));
 
         Assert.True(GunShot);
-        Assert.Equal(1, EffectsNamed("Dust Effect"));
+        var dust = Host.RootObjects.Single(o => o.Name == "Dust");
+        Assert.Equal(Quaternion.Identity, dust.Transform.Rotation);
+        Assert.Equal(0, dust.Transform.Position.Y, 1);
         Assert.Equal("0/3", Round.SkullCounterText.Value);
         Test.Run(0.3f);
         Assert.False(GunShot);
-        Test.Run(1);
-        Assert.Equal(0, EffectsNamed("Dust Effect"));
+        RunUntil(() => EffectsNamed("Dust") == 0, 3);
     }
 
     [Fact]
@@ -199,14 +211,14 @@ public sealed partial class ShootingTests : GameTest
     {
         StartLevel();
         var mover = Movers()[0];
-        Shoot(BodyOf(mover));
+        ShootBody(mover);
         Assert.Equal("1/3", Round.SkullCounterText.Value);
-        Test.Run(2);
-        Assert.Equal(0, EffectsNamed("Blood Effect"));
+        RunUntil(() => EffectsNamed("Blood") == 0, 3);
+        Test.Run(1);
 
-        Shoot(BodyOf(mover));
+        ShootAt(Parts(mover).First(p => p.Tag == BotScript.CorpseTag && HasVisiblePoint(p)));
 
-        Assert.Equal(1, EffectsNamed("Blood Effect"));
+        Assert.Equal(1, EffectsNamed("Blood"));
         Assert.True(GunShot);
         Assert.Equal("1/3", Round.SkullCounterText.Value);
         Assert.Equal(1, Round.NumberOfKilled);
@@ -216,34 +228,52 @@ public sealed partial class ShootingTests : GameTest
     public void A_mover_shot_in_the_head_gives_blood_and_a_raised_headshot_and_counts_once()
     {
         StartLevel();
-        var mover = Movers()[0];
-        var head = mover.Transform.Find(PlayerScript.HeadColliderName)!;
+        var mover = Movers().First(m => HasVisiblePoint(Parts(m).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
         var gun = Round.Transform;
         HoldJoystick();
-        DragAimTo(head.Position);
+        DragAimTo(VisiblePointOn(Parts(mover).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
         Assert.True(Host.Physics.Raycast(gun.Position, gun.Forward, out var aimed));
-        Assert.Same(head.GameObject, aimed.Collider.GameObject);
+        Assert.Equal(PlayerScript.HeadColliderName, aimed.Collider.GameObject.Name);
         ReleaseJoystick();
 
         Assert.Equal("1/3", Round.SkullCounterText.Value);
-        Assert.Equal(1, EffectsNamed("Blood Effect"));
-        var headshot = Host.RootObjects.Single(o => o.Name == "Headshot Effect");
+        Assert.Equal(1, EffectsNamed("Blood"));
+        var headshot = Host.RootObjects.Single(o => o.Name == "Headshot");
         Assert.Equal(aimed.Point.Y + 0.25f, headshot.Transform.Position.Y, 1);
         Assert.Equal(Quaternion.Identity, headshot.Transform.Rotation);
-        var blood = Host.RootObjects.Single(o => o.Name == "Blood Effect");
+        var blood = Host.RootObjects.Single(o => o.Name == "Blood");
         var towardsGun = Vector3.Normalize(gun.Position - blood.Transform.Position);
         Assert.True(Vector3.Dot(blood.Transform.Forward, towardsGun) > 0.99f);
     }
 
     [Fact]
-    public void A_non_mover_shot_in_the_head_gives_no_headshot()
+    public void Only_a_mover_shot_in_the_head_gives_a_headshot()
     {
         StartLevel();
+        var mover = Movers()[0];
 
-        Shoot(HeadOf(AFrozenBot()));
+        ShootBody(mover);
 
-        Assert.Equal(0, EffectsNamed("Headshot Effect"));
-        Assert.Equal(1, EffectsNamed("Blood Effect"));
+        Assert.Equal(1, EffectsNamed("Blood"));
+        Assert.Equal(0, EffectsNamed("Headshot"));
+        RunUntil(() => EffectsNamed("Blood") == 0, 3);
+        var frozen = Round.LevelBotsList.First(b => HasVisiblePoint(Parts(b).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
+        ShootHead(frozen);
+        Assert.Equal(0, EffectsNamed("Headshot"));
+        Assert.Equal(1, EffectsNamed("Blood"));
+    }
+
+    [Fact]
+    public void A_bot_hit_restarts_the_counter_panel_animation()
+    {
+        StartLevel();
+        var animation = Round.SkullCounterPanel.GetComponent<PanelAnimation>()!;
+        Test.Run(2);
+        Assert.False(animation.IsPlaying);
+
+        ShootBody(Movers()[0]);
+
+        Assert.True(animation.IsPlaying);
     }
 
     [Fact]
@@ -287,11 +317,11 @@ public sealed partial class ShootingTests : GameTest
         RunUntilShooting();
         var pushed = camera.LocalPosition - start;
         Assert.Equal(round.CameraZoomSpeed / 3, pushed.Length(), 1);
-        Assert.True(Vector3.Dot(Vector3.Normalize(pushed), camera.Forward) > 0.99f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(pushed), camera.Parent!.InverseTransformDirection(camera.Forward)) > 0.99f);
 
         foreach (var mover in Movers())
         {
-            Shoot(BodyOf(mover));
+            ShootBody(mover);
         }
 
         var second = camera.LocalPosition;

@@ -3,10 +3,11 @@ using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class AimTests : SceneTest
+public sealed class AimTests : GameTest
 {
     public static TheoryData<float, float> LimitCorners => new()
     {
@@ -40,7 +41,7 @@ public sealed class AimTests : SceneTest
     [Fact]
     public void While_shooting_the_marker_stands_where_the_shot_lands_and_turns_gold_over_a_bot()
     {
-        LoadScene();
+        LoadGameScene();
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool);

@@ -1,13 +1,16 @@
 using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class BotGroupContentTests : SceneTest
+public sealed class BotGroupContentTests : GameTest
 {
     /// <summary>Bots beyond the largest level's need, for non-movers shot and survived through a revive.</summary>
     private const int Spares = 3;
+
+    private static readonly int[] FakeLevels = [0, 1, 2, 3, 7];
 
     public static TheoryData<int> Worlds => [0, 1, 2, 3, 4];
 
@@ -17,7 +20,7 @@ public sealed class BotGroupContentTests : SceneTest
     {
         var content = BuildScene();
         var largest = 0;
-        foreach (var level in world == LevelTable.MissionGroup ? [LevelTable.For(true, 0, 0)] : new[] { 0, 1, 2, 3, 7 }.Select(fake => LevelTable.For(false, fake, world)))
+        foreach (var level in world == LevelTable.MissionGroup ? [LevelTable.For(true, 0, 0)] : FakeLevels.Select(fake => LevelTable.For(false, fake, world)))
         {
             Assert.Equal(world, level.Group);
             largest = Math.Max(largest, level.BotsToDestroy + (level.NumberOfStagesOnLevel * level.NumberOfSuicides));

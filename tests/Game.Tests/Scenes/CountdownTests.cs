@@ -1,14 +1,15 @@
 using RedLight.Engine;
 using RedLight.Game.Round;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class CountdownTests : SceneTest
+public sealed class CountdownTests : GameTest
 {
     [Fact]
     public void While_start_timer_is_set_the_numbers_count_down_one_at_a_time_and_hide_at_red_light()
     {
-        LoadScene();
+        LoadGameScene();
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         var timer = player.CanvasObj.GetComponent<Animator>()!;
@@ -36,7 +37,7 @@ public sealed class CountdownTests : SceneTest
     [Fact]
     public void The_red_light_button_stops_the_countdown_and_it_stays_hidden_until_the_next_stage()
     {
-        LoadScene();
+        LoadGameScene();
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.TimerNumbers[0].GameObject.ActiveInHierarchy);

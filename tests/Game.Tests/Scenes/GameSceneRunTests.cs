@@ -1,17 +1,17 @@
 using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
-using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class GameSceneRunTests : SceneTest
+public sealed class GameSceneRunTests : GameTest
 {
     [Fact]
     public void The_scene_loads_and_idles_in_the_lobby_without_a_logged_problem()
     {
-        LoadScene();
+        LoadGameScene();
         Test.Run(2);
 
         Assert.Empty(Problems());
@@ -29,7 +29,7 @@ public sealed class GameSceneRunTests : SceneTest
     {
         ProgressKeys.WhatBiome.Write(Host.Settings, whatBiome);
         CanvasScript.MissionLevel = mission;
-        LoadScene();
+        LoadGameScene();
         if (Host.Find("LobbyPanel")!.ActiveInHierarchy)
         {
             Click(Host.Find("PlayButton")!);
@@ -50,7 +50,7 @@ public sealed class GameSceneRunTests : SceneTest
     [Fact]
     public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
     {
-        LoadScene();
+        LoadGameScene();
         Test.Frames(30);
         Assert.Equal(0, AllocatedOver(frames: 60));
 

@@ -1,8 +1,9 @@
 using RedLight.Game.Shell;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class LevelCaptionTests : SceneTest
+public sealed class LevelCaptionTests : GameTest
 {
     [Theory]
     [InlineData(false, 0, "LEVEL 1")]
@@ -13,7 +14,7 @@ public sealed class LevelCaptionTests : SceneTest
         Host.Settings.SetInt("FakeLevel", fakeLevel);
         CanvasScript.MissionLevel = mission;
 
-        LoadScene();
+        LoadGameScene();
 
         var shell = Host.Find("Canvas")!.GetComponent<CanvasScript>()!;
         Assert.Equal(3, shell.LevelTexts.Length);

@@ -5,10 +5,11 @@ using RedLight.Engine;
 using RedLight.Game.Prefabs;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class SceneWiringTests : SceneTest
+public sealed class SceneWiringTests : GameTest
 {
     [Fact]
     public void Every_reference_the_scripts_need_is_set()

@@ -3,10 +3,11 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
+using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Scenes;
 
-public sealed class WorldLookTests : SceneTest
+public sealed class WorldLookTests : GameTest
 {
     [Theory]
     [InlineData(0, false, 0)]
@@ -18,7 +19,7 @@ public sealed class WorldLookTests : SceneTest
     {
         ProgressKeys.WhatBiome.Write(Host.Settings, whatBiome);
         CanvasScript.MissionLevel = mission;
-        LoadScene();
+        LoadGameScene();
 
         var backgrounds = Host.Find("LevelBackgrounds")!.Transform;
         var bots = Host.Find("LevelBots")!.Transform;
@@ -34,7 +35,7 @@ public sealed class WorldLookTests : SceneTest
     [Fact]
     public void The_tower_shows_green_while_the_bots_may_run_and_red_at_red_light()
     {
-        LoadScene();
+        LoadGameScene();
         var tower = Host.Find("SignalTower")!.GetComponent<SignalTowerLamps>()!;
         Test.Frames(2);
         Assert.Equal(SignalTowerLamps.Red, tower.RedLamp.Color);

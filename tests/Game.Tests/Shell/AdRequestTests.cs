@@ -1,37 +1,21 @@
-using PelmoPlugin.Ads.Mediation.Scripts;
-using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Scenes;
-using RedLight.Game.Shell;
-using RedLight.Game.Tests.Scenes;
+using RedLight.Game.Tests.Fixtures;
 using RedLight.Platform.AdMediation;
 
 namespace RedLight.Game.Tests.Shell;
 
 /// <summary>The game scene with the ads module started over a scripted ad network whose ads are all ready.</summary>
-public sealed class AdRequestTests : SceneTest
+public sealed class AdRequestTests : GameTest
 {
     private readonly AdMediationService network;
 
-    public AdRequestTests()
-    {
-        network = AdMediationService.Install(Host, new AdNetworkSettings { Scripted = true, StartupSeconds = 0.1f, LatencySeconds = 0.1f });
-        AdsTemplates.Register(Host);
-        AppLovinTemplates.Register(Host);
-        var module = Host.Resources.LoadTemplate(AdsTemplates.ADS_TEMPLATE)!.Instantiate();
-        Host.Scenes.MarkSurvivesSceneChange(module);
-        Host.Resources.LoadTemplate(AppLovinTemplates.APPLOVIN_TEMPLATE)!.Instantiate(module.Transform);
-        module.GetComponent<AdsManager>()!.Init();
-        Test.RunUntil(() => AdsManager.Interstitial!.IsLoaded && AdsManager.Rewarded!.IsLoaded);
-        network.RecordsCalls = true;
-    }
-
-    private CanvasScript Shell => Host.Find("Canvas")!.GetComponent<CanvasScript>()!;
+    public AdRequestTests() => network = AdsModule.Start(Test);
 
     [Fact]
     public void The_banner_is_asked_for_1_s_after_every_scene_start_and_the_interface_makes_room_for_it()
     {
-        LoadScene();
+        LoadGameScene();
         Test.Run(0.9f);
         Assert.DoesNotContain("ShowBanner", Calls());
 
@@ -53,7 +37,7 @@ public sealed class AdRequestTests : SceneTest
     public void A_level_that_ends_asks_for_an_interstitial_half_a_second_later_a_loss_only_from_level_2(bool won, int fakeLevel, bool asked)
     {
         Host.Settings.SetInt("FakeLevel", fakeLevel);
-        LoadScene();
+        LoadGameScene();
 
         if (won)
         {

@@ -3,6 +3,7 @@ using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
+using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Shell;
 
@@ -31,7 +32,7 @@ public sealed class CanvasScriptTests : GameTest
         Assert.True(shell.PlayBool);
         Assert.True(Round.GreenLightText.ActiveSelf);
         Test.Run(5);
-        Assert.True(Vector3.Distance(camera.Position, FixtureScene.CameraTarget) < 0.01f);
+        Assert.True(Vector3.Distance(camera.Position, shell.PlayerCameraTargetPosition) < 0.01f);
         var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 38.48f * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(shell.Soldier.Transform.Rotation, aim)) > 0.9999f);
     }
@@ -73,6 +74,24 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(2, settings.GetInt("WhatBiome"));
         Assert.False(shell.IsAlive);
         Assert.NotSame(shell, Shell);
+    }
+
+    [Fact]
+    public void A_fault_between_the_writes_of_the_return_to_the_lobby_keeps_none_of_them_so_the_level_is_paid_once()
+    {
+        var settings = Host.Settings;
+        settings.SetInt("FakeLevel", 2);
+        settings.SetInt("Balance", 500);
+        settings.SetInt("MissionLevel_Alien", 4);
+        LoadGameScene();
+        Shell.WinGame = true;
+        RawStore.FailWritesOf(settings.FilePath, "FakeLevel");
+
+        Shell.LobbyButton();
+
+        Assert.Equal((2, 500, 4), (settings.GetInt("FakeLevel"), settings.GetInt("Balance"), settings.GetInt("MissionLevel_Alien")));
+        Assert.Equal((2L, 500L, 4L), (RawStore.ReadInt(settings.FilePath, "FakeLevel"), RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "MissionLevel_Alien")));
+        Assert.Single(Host.Log.History, e => e.Type == LogType.Error);
     }
 
     [Fact]

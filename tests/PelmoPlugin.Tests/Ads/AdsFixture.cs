@@ -73,22 +73,7 @@ internal sealed class AdsFixture : IDisposable
         }
     }
 
-    public GameObject ObjectAt(string path)
-    {
-        var node = Module;
-        if (path == AdsTemplates.OBJECT_NAME)
-        {
-            return node;
-        }
-
-        foreach (var name in path.Split('/'))
-        {
-            var child = Enumerable.Range(0, node.Transform.ChildCount).Select(node.Transform.GetChild).FirstOrDefault(t => t.GameObject.Name == name);
-            node = child?.GameObject ?? new GameObject(Host, name, node.Transform);
-        }
-
-        return node;
-    }
+    public GameObject ObjectAt(string path) => ModuleObjects.At(Module, path);
 
     public void Dispose() => Sdk.Dispose();
 

@@ -142,7 +142,7 @@ public sealed class SampleTests
         Assert.DoesNotContain(ads.Host.Log.History, entry => entry.Type is LogType.Exception or LogType.Error);
     }
 
-    private static IEnumerable<string> Split(string calls) => calls.Split(", ", StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Split(string calls) => calls.Split(", ", StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The samples' plain host-log lines.</summary>
     private static List<string> Traces(AdsFixture ads) => [.. ads.Sdk.HostMessages(LogType.Log)];

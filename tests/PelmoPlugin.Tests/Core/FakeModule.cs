@@ -8,7 +8,17 @@ public sealed class FakeModule : Behaviour, IInitializable
 {
     public int Priority { get; set; }
 
-    public void Init() => Host.Log.Log("Init " + Name);
+    /// <summary>Makes <see cref="Init"/> throw after it has written its line.</summary>
+    public bool Fails { get; set; }
+
+    public void Init()
+    {
+        Host.Log.Log("Init " + Name);
+        if (Fails)
+        {
+            throw new InvalidOperationException(Name + " could not start");
+        }
+    }
 
     protected override void Awake() => Host.Log.Log("Awake " + Name);
 }

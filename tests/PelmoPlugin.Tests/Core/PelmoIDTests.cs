@@ -1,5 +1,4 @@
 using PelmoPlugin.Scripts;
-using PelmoPlugin.Tests.Logging;
 using RedLight.Engine;
 
 namespace PelmoPlugin.Tests.Core;
@@ -49,16 +48,18 @@ public sealed class PelmoIDTests : IDisposable
     [Fact]
     public void The_identifier_outlives_the_run_and_is_not_announced_again()
     {
+        var folder = Path.Combine(sdk.DataDirectory, "runs");
         string made;
-        using (var firstRun = new SdkTestHost())
+        using (var firstRun = new SdkTestHost(folder))
         {
             firstRun.StartLoggingModule();
             made = PelmoID.Value;
-            using var secondRun = new SdkTestHost(firstRun.DataDirectory);
-            secondRun.StartLoggingModule();
-
-            Assert.Equal(made, PelmoID.Value);
-            Assert.DoesNotContain(secondRun.HostMessages(LogType.Log), m => m.StartsWith("PelmoID generated: ", StringComparison.Ordinal));
         }
+
+        using var secondRun = new SdkTestHost(folder);
+        secondRun.StartLoggingModule();
+
+        Assert.Equal(made, PelmoID.Value);
+        Assert.DoesNotContain(secondRun.HostMessages(LogType.Log), m => m.StartsWith("PelmoID generated: ", StringComparison.Ordinal));
     }
 }

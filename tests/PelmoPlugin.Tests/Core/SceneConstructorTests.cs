@@ -94,6 +94,25 @@ public sealed class SceneConstructorTests
         Assert.Equal(["Init Disabled", "Init On", "Init UnderOn"], Inits(sdk));
     }
 
+    [Fact]
+    public void A_module_that_fails_to_start_is_reported_and_the_modules_after_it_still_start()
+    {
+        using var sdk = new SdkTestHost();
+        sdk.Configure(Modules("ads=1"));
+        var container = new GameObject(sdk.Host, "Container").Transform;
+        using (sdk.Host.BeginBuild())
+        {
+            AddModule(container, "Logging", 0).Fails = true;
+            AddModule(container, "Analytics", 10);
+            AddModule(container, "Ads", 30);
+        }
+
+        Construct(sdk.Host, container);
+
+        Assert.Equal(["Init Logging", "Init Analytics", "Init Ads"], Inits(sdk));
+        Assert.Single(sdk.HostMessages(LogType.Exception), m => m.Contains("Logging could not start", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{}")]
@@ -138,7 +157,7 @@ public sealed class SceneConstructorTests
         using var sdk = new SdkTestHost();
         RegisterTemplates(sdk.Host, "");
         sdk.Configure(Modules("logging=1; ads-applovin=1"));
-        sdk.Host.Scenes.Register("Other", host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register("Other", host => _ = new GameObject(host, "Field"));
 
         var constructor = Construct(sdk.Host, container: null);
         var bystander = new GameObject(sdk.Host, "Bystander");

@@ -1,5 +1,6 @@
 using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Scripts;
 using PelmoPlugin.Tests.Core;
@@ -20,7 +21,7 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => new GameObject(host, "Field"));
+        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => _ = new GameObject(host, "Field"));
         StartupScene.Register(sdk.Host);
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
@@ -46,6 +47,7 @@ public sealed class StartupSceneTests
         AdMediationService.Install(sdk.Host, new AdNetworkSettings { Scripted = true, StartupSeconds = 1, LatencySeconds = 0.5f });
         AdsTemplates.Register(sdk.Host);
         AppLovinTemplates.Register(sdk.Host);
+        AnalyticsTemplates.Register(sdk.Host);
         StartupScene.Register(sdk.Host);
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
@@ -53,9 +55,9 @@ public sealed class StartupSceneTests
 
         Assert.Equal(
             [
-                "W: Failed to find prefab Analytics",
                 "L: Console logging active",
                 "L: Local file logging active",
+                "L: AppsFlyer initialized, analytics version: 1.3.0",
                 "L: PelmoID generated: Pelmo_" + sdk.Host.Application.DeviceUniqueIdentifier,
                 "W: No scene named GameScene to load after start-up",
                 "L: AppLovin MAX initialized, version: 1.4.1",

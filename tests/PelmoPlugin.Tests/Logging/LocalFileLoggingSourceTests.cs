@@ -11,7 +11,21 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
 
     private readonly SdkTestHost sdk = new();
 
-    public void Dispose() => sdk.Dispose();
+    /// <summary>The data folder of the runs of one test; each run holds it alone while it lasts, as a program does.</summary>
+    private readonly string runs = Path.Combine(Path.GetTempPath(), "redlight-tests", "runs-" + Guid.NewGuid().ToString("N"));
+
+    private string RunsCurrentLog => Path.Combine(runs, "Logs", "Current.txt");
+
+    private string RunsPreviousLog => Path.Combine(runs, "Logs", "Previous.txt");
+
+    public void Dispose()
+    {
+        sdk.Dispose();
+        if (Directory.Exists(runs))
+        {
+            Directory.Delete(runs, recursive: true);
+        }
+    }
 
     [GeneratedRegex(@"^\d\d/\d\d/\d{4} \d\d:\d\d:\d\d: (Message|Warning|Error|Fatal) - ")]
     private static partial Regex EntryStart();
@@ -34,9 +48,9 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     [Fact]
     public void The_logs_rotate_over_runs_as_current_and_previous()
     {
-        var dir = sdk.DataDirectory;
-        var current = sdk.CurrentLog;
-        var previous = sdk.PreviousLog;
+        var dir = runs;
+        var current = RunsCurrentLog;
+        var previous = RunsPreviousLog;
 
         Run(dir, "run 1");
         Assert.False(File.Exists(previous));
@@ -58,18 +72,18 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     [Fact]
     public void A_new_file_begins_with_the_byte_order_mark_and_appending_adds_none()
     {
-        Run(sdk.DataDirectory, "run 1");
-        var first = File.ReadAllBytes(sdk.CurrentLog);
+        Run(runs, "run 1");
+        var first = File.ReadAllBytes(RunsCurrentLog);
         Assert.Equal(ByteOrderMark, first[..3]);
 
-        Run(sdk.DataDirectory, "run 2");
-        var appended = File.ReadAllBytes(sdk.CurrentLog);
+        Run(runs, "run 2");
+        var appended = File.ReadAllBytes(RunsCurrentLog);
         Assert.Equal(first, appended[..first.Length]);
         Assert.Equal(1, CountByteOrderMarks(appended));
-        Assert.Equal(first, File.ReadAllBytes(sdk.PreviousLog));
+        Assert.Equal(first, File.ReadAllBytes(RunsPreviousLog));
 
-        Run(sdk.DataDirectory, "run 3");
-        Assert.Equal(ByteOrderMark, File.ReadAllBytes(sdk.CurrentLog)[..3]);
+        Run(runs, "run 3");
+        Assert.Equal(ByteOrderMark, File.ReadAllBytes(RunsCurrentLog)[..3]);
     }
 
     [Fact]
@@ -183,6 +197,19 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     }
 
     [Fact]
+    public void Ending_the_host_closes_the_writer_of_a_module_that_survives_scene_changes()
+    {
+        var run = new SdkTestHost(runs);
+        var module = run.StartLoggingModule();
+        run.Host.Scenes.MarkSurvivesSceneChange(module.Root);
+
+        run.Dispose();
+
+        Assert.False(module.File.IsWriting);
+        using var exclusive = new FileStream(RunsCurrentLog, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    [Fact]
     public void A_write_failure_is_noticed_once_and_the_file_sink_stops_while_the_console_goes_on()
     {
         var root = new GameObject(sdk.Host, "Logging");
@@ -196,7 +223,6 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         manager.Log(LogSeverity.Message, "lost");
         sink.Stream.Broken = false;
         manager.Log(LogSeverity.Message, "also lost");
-        sdk.Frames(5);
 
         var notice = Assert.Single(sdk.HostMessages(LogType.Error), m => m.StartsWith("Local file logging exception: ", StringComparison.Ordinal));
         Assert.Equal("Local file logging exception: " + BreakableFileStream.Failure, notice);
@@ -204,11 +230,50 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         Assert.Equal("kept", Entries(sdk.CurrentLog));
         Assert.Contains("also lost", sdk.HostMessages(LogType.Log));
 
-        // The notice is a host error and so comes back as a Fatal message, but a sink without a writer
-        // uploads nothing and never becomes ready: the application stays open.
+        // The notice is a host error and so comes back as a Fatal message; the sink, without a writer,
+        // uploads what is on disk, becomes ready, and the application ends.
         Assert.Contains(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: Local file logging exception: ", StringComparison.Ordinal));
-        Assert.False(sink.IsCrashReady);
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+        Assert.True(sink.IsCrashReady);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+        var uploaded = Assert.Single(Directory.GetFiles(sdk.UploadFolder));
+        Assert.Equal("kept", Entries(uploaded));
+    }
+
+    public static TheoryData<string> BrokenLogFolders => ["Logs is a file", "Current.txt is a folder", "Previous.txt is a folder"];
+
+    [Theory]
+    [MemberData(nameof(BrokenLogFolders))]
+    public void A_log_folder_that_cannot_be_used_leaves_the_game_running_without_a_log_and_a_fault_still_ends_it(string broken)
+    {
+        switch (broken)
+        {
+            case "Logs is a file":
+                File.WriteAllText(sdk.LogsFolder, "");
+                break;
+            case "Current.txt is a folder":
+                Directory.CreateDirectory(sdk.CurrentLog);
+                break;
+            default:
+                Directory.CreateDirectory(sdk.PreviousLog);
+                File.WriteAllText(sdk.CurrentLog, "an earlier run");
+                break;
+        }
+
+        var module = sdk.StartLoggingModule();
+        module.Manager.Log(LogSeverity.Error, "the game goes on");
+        sdk.Frames(3);
+
+        Assert.False(module.File.IsWriting);
+        Assert.Single(sdk.HostMessages(LogType.Warning), m => m.StartsWith("Local file logging could not start: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: ", StringComparison.Ordinal));
         Assert.False(sdk.Host.Application.QuitRequested);
+
+        module.Manager.Log(LogSeverity.Fatal, "fault");
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+
+        Assert.True(module.File.IsCrashReady);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
     }
 
     private sealed class BreakableFileSink : LocalFileLoggingSource

@@ -3,6 +3,7 @@ using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
 using RedLight.Engine;
 using RedLight.Platform.CloudStorage;
+using RedLight.Testing;
 
 namespace PelmoPlugin.Tests.Logging;
 
@@ -181,5 +182,21 @@ public sealed class LogUploadTests : IDisposable
         var fatal = Assert.Single(File.ReadAllLines(sdk.CurrentLog), l => l.Contains(": Fatal - ", StringComparison.Ordinal));
         Assert.Contains("InvalidOperationException: Diagnostic fault after 0.5 s of game time.; stack trace: ", fatal, StringComparison.Ordinal);
         Assert.Equal(uploadFails ? 0 : 1, Uploaded().Length);
+    }
+
+    [Fact]
+    public void A_fault_when_the_player_identifier_cannot_be_stored_still_uploads_under_it_and_quits_with_minus_one()
+    {
+        var module = sdk.StartLoggingModule();
+        RawStore.FailWritesOf(sdk.Host.Settings.FilePath, "PelmoID", "strings");
+
+        new GameObject(sdk.Host, "Fault").AddComponent<ScheduledFault>().FaultTime = 0.5f;
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+        Assert.True(module.File.IsCrashReady);
+        Assert.Single(Uploaded());
+        Assert.False(sdk.Host.Settings.HasKey("PelmoID"));
+        Assert.Contains(sdk.HostMessages(LogType.Error), m => m.StartsWith("The settings could not be saved in ", StringComparison.Ordinal));
     }
 }

@@ -29,7 +29,16 @@ internal sealed class RecordingSink : Behaviour, ILoggingSource
 
     public bool Throws { get; set; }
 
-    public void Init() => Inits++;
+    public bool ThrowsOnInit { get; set; }
+
+    public void Init()
+    {
+        Inits++;
+        if (ThrowsOnInit)
+        {
+            throw new InvalidOperationException("sink " + Label + " could not start");
+        }
+    }
 
     public void Log(LogSeverity severity, string message)
     {

@@ -1,11 +1,15 @@
 using PelmoPlugin.Logging.Scripts;
 using RedLight.Engine;
+using RedLight.Testing;
 
 namespace PelmoPlugin.Tests.Logging;
 
 public sealed class LoggingManagerTests : IDisposable
 {
-    private readonly SdkTestHost sdk = new();
+    private readonly ManualClock clock = new();
+    private readonly SdkTestHost sdk;
+
+    public LoggingManagerTests() => sdk = new SdkTestHost(clock: clock);
 
     public void Dispose() => sdk.Dispose();
 
@@ -16,6 +20,14 @@ public sealed class LoggingManagerTests : IDisposable
         var sink = root.AddComponent<RecordingSink>();
         manager.Init();
         return (manager, sink);
+    }
+
+    /// <summary>A manager with one sink per label on its own object, in that order, not yet started.</summary>
+    private (LoggingManager Manager, RecordingSink[] Sinks) NotStarted(params string[] labels)
+    {
+        var root = new GameObject(sdk.Host, "Logging");
+        var manager = root.AddComponent<LoggingManager>();
+        return (manager, [.. labels.Select(label => SinkOn(root, label))]);
     }
 
     private static RecordingSink SinkOn(GameObject target, string label)
@@ -62,11 +74,9 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void A_failing_sink_passes_its_failure_to_the_caller_and_later_sinks_miss_the_message()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        var before = SinkOn(root, "before");
-        SinkOn(root, "broken").Throws = true;
-        var after = SinkOn(root, "after");
+        var (manager, sinks) = NotStarted("before", "broken", "after");
+        var (before, after) = (sinks[0], sinks[2]);
+        sinks[1].Throws = true;
         manager.Init();
 
         Assert.Throws<InvalidOperationException>(() => manager.Log(LogSeverity.Warning, "m"));
@@ -99,6 +109,62 @@ public sealed class LoggingManagerTests : IDisposable
 
         Assert.Equal(-1, sdk.Host.Application.ExitCode);
         Assert.True(sdk.Host.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void A_crash_whose_sinks_never_get_ready_ends_after_its_wait_limit_of_real_time_even_while_the_game_is_paused()
+    {
+        var (manager, _) = ManagerWithOneSink();
+        sdk.Host.Time.TimeScale = 0;
+        manager.Log(LogSeverity.Fatal, "boom");
+
+        clock.Advance(TimeSpan.FromSeconds(LoggingManager.CRASH_WAIT_SECONDS - 0.1));
+        sdk.Frames(100);
+        Assert.False(sdk.Host.Application.QuitRequested);
+
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        sdk.Frames(1);
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+    }
+
+    [Fact]
+    public void A_sink_that_fails_on_a_Fatal_message_does_not_keep_it_from_ending_the_run()
+    {
+        var (manager, sinks) = NotStarted("broken");
+        sinks[0].Throws = true;
+        sinks[0].IsCrashReady = true;
+        manager.Init();
+
+        Assert.Throws<InvalidOperationException>(() => manager.Log(LogSeverity.Fatal, "boom"));
+        sdk.Frames(1);
+
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+    }
+
+    [Fact]
+    public void A_sink_that_fails_to_start_is_reported_and_the_sinks_after_it_still_start()
+    {
+        var (manager, sinks) = NotStarted("broken", "after");
+        sinks[0].ThrowsOnInit = true;
+
+        manager.Init();
+
+        Assert.Equal(1, sinks[1].Inits);
+        Assert.Single(sdk.HostMessages(LogType.Exception), m => m.Contains("sink broken could not start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Destroying_the_manager_while_a_crash_waits_ends_the_run_at_once()
+    {
+        var (manager, _) = ManagerWithOneSink();
+        manager.Log(LogSeverity.Fatal, "boom");
+
+        GameObject.DestroyImmediate(manager.GameObject);
+
+        Assert.True(sdk.Host.Application.QuitRequested);
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
     }
 
     [Theory]
@@ -167,10 +233,8 @@ public sealed class LoggingManagerTests : IDisposable
     [Fact]
     public void SendLogs_with_a_callback_calls_it_once_on_the_first_test_after_the_last_sink_reports()
     {
-        var root = new GameObject(sdk.Host, "Logging");
-        var manager = root.AddComponent<LoggingManager>();
-        var first = SinkOn(root, "first");
-        var second = SinkOn(root, "second");
+        var (manager, sinks) = NotStarted("first", "second");
+        var (first, second) = (sinks[0], sinks[1]);
         manager.Init();
         var calls = 0;
 

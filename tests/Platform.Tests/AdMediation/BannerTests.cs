@@ -1,4 +1,3 @@
-using System.Numerics;
 using RedLight.Engine;
 using RedLight.Platform.AdMediation;
 

@@ -19,7 +19,7 @@ public sealed class CloudStorageTests : IDisposable
         return path;
     }
 
-    private StorageReference Root()
+    private static StorageReference Root()
     {
         var storage = CloudStorageService.Default;
         return storage.ReferenceFromAddress(storage.BucketAddress);

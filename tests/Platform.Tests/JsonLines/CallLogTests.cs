@@ -26,6 +26,7 @@ public sealed class CallLogTests : IDisposable
         Assert.InRange(call.Time, before, DateTimeOffset.UtcNow.AddSeconds(1));
         var line = Assert.Single(File.ReadAllLines(log.FilePath));
         Assert.StartsWith("""{"time":""", line, StringComparison.Ordinal);
+        Assert.Contains("+00:00\",", line, StringComparison.Ordinal);
         Assert.EndsWith(""","call":"trackEvent","args":{"name":"Level Started","level":3,"first":true}}""", line, StringComparison.Ordinal);
         Assert.Equal(call.ArgumentsJson, Assert.Single(JsonLinesReader.Read(log.FilePath)).ArgumentsJson);
     }

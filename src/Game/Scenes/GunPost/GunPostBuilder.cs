@@ -35,7 +35,7 @@ public static class GunPostBuilder
         var pivot = Primitive.Node(root.Transform, "GunPivot", PivotOffset, Primitive.Pitch(tilt * 180 / MathF.PI));
         var player = Primitive.Node(pivot.Transform, "Player", Vector3.Zero);
         var animator = player.AddComponent<Animator>();
-        animator.Controller = new ShotFlash(soldier.MuzzleFlash);
+        animator.Controller = new ShotFlash(soldier.MuzzleFlash, GameSounds.AddSource(player, GameSounds.Shot));
         var drag = player.AddComponent<DragGesture>();
         ApplyLimits(drag, tilt);
         drag.Sensitivity = new Vector2(-16, 8);

@@ -4,10 +4,25 @@ using RedLight.Game.Round;
 
 namespace RedLight.Game.Scenes;
 
-/// <summary>The gun's "Shot" animation: the muzzle flash shows while the player's animator has "Shot" set.</summary>
-public sealed class ShotFlash(GameObject flash) : IPoseController
+/// <summary>
+/// The gun's "Shot" animation: the muzzle flash shows while the player's animator has "Shot" set, and the
+/// report sounds each time it is set.
+/// </summary>
+public sealed class ShotFlash(GameObject flash, AudioSource report) : IPoseController
 {
-    public void Pose(Animator animator, float step) => flash.SetActive(animator.GetBool(PlayerScript.ShotParameter));
+    private bool shot;
+
+    public void Pose(Animator animator, float seconds)
+    {
+        var now = animator.GetBool(PlayerScript.ShotParameter);
+        if (now && !shot)
+        {
+            report.Play();
+        }
+
+        shot = now;
+        flash.SetActive(now);
+    }
 
     public void LookAt(Animator animator, Vector3 point, float weight)
     {

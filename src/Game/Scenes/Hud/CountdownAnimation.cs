@@ -17,7 +17,7 @@ public sealed class CountdownAnimation(Text[] numbers, float secondsPerNumber) :
 
     public float SecondsPerNumber { get; } = secondsPerNumber;
 
-    public void Pose(Animator animator, float step)
+    public void Pose(Animator animator, float seconds)
     {
         if (!animator.GetBool(PlayerScript.StartTimerParameter))
         {
@@ -37,7 +37,7 @@ public sealed class CountdownAnimation(Text[] numbers, float secondsPerNumber) :
             shown = -1;
         }
 
-        elapsed += step;
+        elapsed += seconds;
         var index = Math.Min((int)(elapsed / SecondsPerNumber), numbers.Length - 1);
         if (index != shown)
         {

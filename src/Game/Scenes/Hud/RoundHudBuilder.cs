@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 
 namespace RedLight.Game.Scenes;
 
@@ -20,7 +21,7 @@ public sealed record RoundHud(
 
 /// <summary>
 /// Builds the gameplay panel's light-cycle indicators. Everything starts hidden; the round shows each
-/// piece at its moment.
+/// piece at its moment, and the lights and countdown numbers sound as they show.
 /// </summary>
 public static class RoundHudBuilder
 {
@@ -33,8 +34,8 @@ public static class RoundHudBuilder
         progress.SetActive(false);
         var coins = LobbyHudBuilder.Coins(panel, "GameCoins");
 
-        var green = Light(panel, "GreenLightText", "GREEN LIGHT", HudColors.Green);
-        var red = Light(panel, "RedLightText", "RED LIGHT", HudColors.Red);
+        var green = Light(panel, "GreenLightText", "GREEN LIGHT", HudColors.Green, GameSounds.GreenLight);
+        var red = Light(panel, "RedLightText", "RED LIGHT", HudColors.Red, GameSounds.RedLight);
         var numbers = TimerNumbers(panel);
 
         var search = UiKit.Element(panel, "MotionSearch", UiKit.Top, new Vector2(0, -1310), new Vector2(760, 100), UiKit.Centre);
@@ -92,7 +93,7 @@ public static class RoundHudBuilder
     }
 
     /// <summary>A big coloured pill with a lamp, popping in when shown.</summary>
-    private static GameObject Light(Transform panel, string name, string caption, Color color)
+    private static GameObject Light(Transform panel, string name, string caption, Color color, string sound)
     {
         var pill = UiKit.Element(panel, name, UiKit.Top, new Vector2(0, -1150), new Vector2(720, 136), UiKit.Centre);
         UiKit.Fill(pill, color, ImageShape.Rounded, 68);
@@ -102,6 +103,7 @@ public static class RoundHudBuilder
         UiKit.Fill(glow, color, ImageShape.Circle);
         UiKit.Write(UiKit.Stretched(pill.Transform, "Caption", left: 120, right: 24), caption, 76, HudColors.White, HudColors.Ink);
         UiKit.Animate(pill, PanelMotion.PopIn, 0.3f);
+        GameSounds.AddSource(pill, sound, playOnEnable: true);
         pill.SetActive(false);
         return pill;
     }
@@ -115,6 +117,7 @@ public static class RoundHudBuilder
             var element = UiKit.Element(panel, $"TimerNumber {i}", UiKit.Top, new Vector2(0, -1150), new Vector2(420, 420), UiKit.Centre);
             numbers[i] = UiKit.Write(element, (numbers.Length - i).ToString(System.Globalization.CultureInfo.InvariantCulture), 340, HudColors.Red, HudColors.White);
             UiKit.Animate(element, PanelMotion.Stamp, 0.3f);
+            GameSounds.AddSource(element, GameSounds.CountdownTick, playOnEnable: true);
             element.SetActive(false);
         }
 

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace RedLight.Engine;
+
+/// <summary>
+/// Opens the settings file and makes sure it can be used for the whole run. A file that is damaged (it does
+/// not open as a database, fails its integrity check, has other tables than ours, or cannot be read to the
+/// end) is moved aside with its journal, never deleted, and fresh settings start with whatever could still
+/// be read. A file that may not be written is not damage: nothing is moved, and the host cannot start.
+/// </summary>
+internal static class SettingsFile
+{
+    private const string JournalSuffix = "-wal";
+    private const string JournalIndexSuffix = "-shm";
+
+    // The answers of SQLite that say the file may not be used as it stands, not that it is broken:
+    // no permission, busy or locked, out of memory, read-only, disk full, cannot open, not authorised.
+    private static readonly int[] AccessErrors = [3, 5, 6, 7, 8, 13, 14, 23];
+
+    public static SqliteConnection Open(string path, HostLog log, out SettingsRows rows)
+    {
+        rows = new SettingsRows();
+        var damage = DamageSeenFromOutside(path);
+        if (damage is null)
+        {
+            var connection = Connect(path, out damage);
+            if (connection is not null)
+            {
+                damage = Inspect(connection, rows, log);
+                if (damage is null)
+                {
+                    return connection;
+                }
+
+                connection.Dispose();
+            }
+        }
+
+        var aside = MoveAside(path);
+        var fresh = Connect(path, out var again)
+            ?? throw new DataFolderException($"cannot start new settings in {path} ({again})");
+        try
+        {
+            rows.WriteTo(fresh);
+        }
+        catch (SqliteException exception)
+        {
+            fresh.Dispose();
+            throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+        }
+
+        var kept = rows.Count > 0 ? $" with the {rows.Count} values that could still be read" : "";
+        log.Error($"The settings file could not be used ({damage}); it was kept as {aside} and new settings were started{kept}.");
+        return fresh;
+    }
+
+    /// <summary>What the file system already shows, before SQLite touches the files (it would delete the journal of an empty file).</summary>
+    private static string? DamageSeenFromOutside(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "a folder stands in its place";
+        }
+
+        var journal = new FileInfo(path + JournalSuffix);
+        var file = new FileInfo(path);
+        return file.Exists && file.Length == 0 && journal.Exists && journal.Length > 0
+            ? "the file is empty but its journal is not"
+            : null;
+    }
+
+    /// <summary>An open connection with both tables, found writable; null with the reason when the file is damaged.</summary>
+    private static SqliteConnection? Connect(string path, out string? damage)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;" + SettingsSchema.Create);
+
+            // A store that may only be read is found now rather than at the first write: a write that
+            // changes nothing, rolled back.
+            Execute(connection, $"BEGIN IMMEDIATE; DELETE FROM {SettingsSchema.IntsTable} WHERE 0; ROLLBACK;");
+            damage = null;
+            return connection;
+        }
+        catch (SqliteException exception) when (!AccessErrors.Contains(exception.SqliteErrorCode))
+        {
+            connection.Dispose();
+            damage = exception.Message;
+            return null;
+        }
+        catch (SqliteException exception)
+        {
+            connection.Dispose();
+            throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+        }
+    }
+
+    /// <summary>Reads every value it can, then checks the file; null when it is sound.</summary>
+    private static string? Inspect(SqliteConnection connection, SettingsRows rows, HostLog log)
+    {
+        var problem = rows.Read(connection, log);
+        try
+        {
+            return problem ?? IntegrityProblem(connection) ?? SchemaProblem(connection);
+        }
+        catch (SqliteException exception)
+        {
+            return exception.Message;
+        }
+    }
+
+    private static string? IntegrityProblem(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check(1)";
+        var answer = command.ExecuteScalar() as string;
+        return answer == "ok" ? null : "integrity check: " + answer;
+    }
+
+    private static string? SchemaProblem(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT name, sql FROM sqlite_master WHERE type = 'table' AND name IN ('{SettingsSchema.IntsTable}', '{SettingsSchema.StringsTable}')";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(1) || reader.GetString(1) != SettingsSchema.Stored[reader.GetString(0)])
+            {
+                return $"the table \"{reader.GetString(0)}\" is not the one this program makes";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves the file and its journal to a free name beside them; returns the new name of the file.</summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".unreadable-" + stamp;
+        for (var n = 2; Exists(aside) || Exists(aside + JournalSuffix) || Exists(aside + JournalIndexSuffix); n++)
+        {
+            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            Move(path, aside);
+            Move(path + JournalSuffix, aside + JournalSuffix);
+            Move(path + JournalIndexSuffix, aside + JournalIndexSuffix);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+        }
+
+        return aside;
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from))
+        {
+            Directory.Move(from, to);
+        }
+        else if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string CannotWrite(string path, string reason) =>
+        $"cannot write the settings file {path} ({reason}); it was left as it is. Make the folder and the file writable, or use another data folder";
+}

@@ -1,0 +1,277 @@
+using System.Collections.ObjectModel;
+using System.Globalization;
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using System.Text;
+using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
+using PelmoPlugin.Logging.Scripts;
+using PelmoPlugin.Scripts;
+using RedLight.Engine;
+using RedLight.Platform.Attribution;
+
+namespace PelmoPlugin.Analytics.Attribution.Scripts;
+
+/// <summary>
+/// The analytics source of the attribution service: it starts the service for this player, turns each
+/// record into one event with the versions of the modules involved, logs every record through the
+/// logging facade, and serves cross-promotion. Events are sent and forgotten. Main thread only.
+/// </summary>
+public sealed class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionReceiver
+{
+    public const string PurchaseEvent = "purchase";
+    public const string BannerClickedEvent = "bannerClicked";
+    public const string BannerFailedEvent = "bannerFailed";
+    public const string InterstitialAdShownEvent = "interstitialAdShown";
+    public const string InterstitialAdFailedEvent = "interstitialAdFailed";
+    public const string RewardedVideoCompletedEvent = "rewardedVideoCompleted";
+    public const string RewardedVideoFailedEvent = "rewardedVideoFailed";
+    public const string ResourceEvent = "resourceChange";
+
+    /// <summary>Appended to the progression's name: "Level5" is sent as "Level5Reached".</summary>
+    public const string ProgressionEventPrefix = "Reached";
+
+    public const string ErrorEvent = "error";
+    public const string PurchaseCurrencyKey = "currency";
+    public const string PurchaseAmountKey = "amount";
+    public const string PurchaseItemTypeKey = "itemType";
+    public const string PurchaseItemIdKey = "itemId";
+    public const string PurchaseCartTypeKey = "cartType";
+    public const string AdSdkNameKey = "sdkName";
+    public const string AdPlacementKey = "placement";
+    public const string ErrorMessageKey = "message";
+    public const string XPromoModuleVersionKey = "xPromoModuleVersion";
+
+    /// <summary>Spelt a, s, d: the services' reports are keyed so.</summary>
+    public const string AdsModuleVersionKey = "asdModuleVersion";
+
+    public const string AnalyticsModuleVersionKey = "analyticsModuleVersion";
+    public const string InAppModuleVersionKey = "inAppModuleVersion";
+
+    private const string ANALYTICS_MODULE = "analytics-appsflyer";
+    private const string ADS_MODULE = "ads";
+    private const string IN_APP_MODULE = "inApp";
+    private const string XPROMO_MODULE = "xpromo";
+
+    public enum ADDRESSFAM
+    {
+        IPv4 = 0,
+        IPv6 = 1,
+    }
+
+    /// <summary>The module's configuration asset; the service is not started without it.</summary>
+    public AppsFlyerAnalyticsSetup? Setup { get; set; }
+
+    /// <summary>Configuration: run the service in its debug mode.</summary>
+    public bool IsDebug { get; set; }
+
+    /// <summary>Configuration: give the service this source as the receiver of its conversion data.</summary>
+    public bool GetConversionData { get; set; }
+
+    public AnalyticsSourceType Type => AnalyticsSourceType.AppsFlyer;
+
+    private AttributionService Service => AttributionService.For(Host);
+
+    /// <summary>Starts the service with the developer key and the player's identifier as its customer user id.</summary>
+    public void Init()
+    {
+        if (Setup is null)
+        {
+            Log(LogSeverity.Error, "AppsFlyerSource on object " + GameObject.Name + " has no AppsFlyerAnalyticsSetup; the attribution SDK is not started");
+            return;
+        }
+
+        Log(LogSeverity.Message, "AppsFlyer initialized, analytics version: " + Version(ANALYTICS_MODULE));
+        var service = Service;
+        service.SetDebugMode(IsDebug);
+        service.Initialize(Setup.DevKeyAndroid ?? "", null, GetConversionData ? this : null);
+        service.SetCustomerUserId(PelmoID.Value);
+        service.Start();
+    }
+
+    public void RecordPurchase(string currency, int amount, string itemType, string itemId, string cartType)
+    {
+        Log(LogSeverity.Message, "AppsFlyer purchase event, currency: " + Local("{0}, amount: {1}, itemType: {2}, itemId: {3}, cartType: {4}", currency, amount, itemType, itemId, cartType));
+        Send(PurchaseEvent, new()
+        {
+            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
+            [InAppModuleVersionKey] = Version(IN_APP_MODULE),
+            [PurchaseCurrencyKey] = currency,
+            [PurchaseAmountKey] = amount.ToString(CultureInfo.InvariantCulture),
+            [PurchaseItemTypeKey] = itemType,
+            [PurchaseItemIdKey] = itemId,
+            [PurchaseCartTypeKey] = cartType,
+        });
+    }
+
+    public void RecordBannerEvent(bool success, string placement) =>
+        RecordAdEvent("banner", success ? "clicked" : "failed to load", success, success ? BannerClickedEvent : BannerFailedEvent, AdsManager.Banner?.SdkName, placement);
+
+    public void RecordInterstitialAdEvent(bool success, string placement) =>
+        RecordAdEvent("interstitial ad", success ? "shown" : "failed to load", success, success ? InterstitialAdShownEvent : InterstitialAdFailedEvent, AdsManager.Interstitial?.SdkName, placement);
+
+    public void RecordRewardedVideoEvent(bool success, string placement) =>
+        RecordAdEvent("rewarded video", success ? "awarded" : "failed to load", success, success ? RewardedVideoCompletedEvent : RewardedVideoFailedEvent, AdsManager.Rewarded?.SdkName, placement);
+
+    /// <summary>The log line shows the amount as the player writes numbers; the event carries it in invariant form.</summary>
+    public void RecordResourceEvent(string currency, float amount, string itemType, string itemId)
+    {
+        Log(LogSeverity.Message, "AppsFlyer resource event, currency: " + Local("{0}, amount: {1}, itemType: {2}, itemId: {3}", currency, amount, itemType, itemId));
+        Send(ResourceEvent, new()
+        {
+            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
+            [PurchaseCurrencyKey] = currency,
+            [PurchaseAmountKey] = amount.ToString(CultureInfo.InvariantCulture),
+            [PurchaseItemTypeKey] = itemType,
+            [PurchaseItemIdKey] = itemId,
+        });
+    }
+
+    public void RecordErrorEvent(string message)
+    {
+        Log(LogSeverity.Message, "AppsFlyer error event, message: " + message);
+        Send(ErrorEvent, new()
+        {
+            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
+            [ErrorMessageKey] = message,
+        });
+    }
+
+    /// <summary>Sent as the progression's name followed by "Reached"; the caller's map gets the module version.</summary>
+    public void RecordProgressionEvent(string progression, IDictionary<string, string>? customParams) =>
+        RecordWithMap("AppsFlyer progression event, progression: " + progression, progression + ProgressionEventPrefix, customParams);
+
+    /// <summary>Sent under its event id; the caller's map gets the module version.</summary>
+    public void RecordDesignEvent(string eventId, IDictionary<string, string>? customParams) =>
+        RecordWithMap("AppsFlyer design event, eventId: " + eventId, eventId, customParams);
+
+    public void RecordCrossPromoImpression(string appId, string creativeId)
+    {
+        Log(LogSeverity.Message, "AppsFlyer cross promo impression, appId: " + appId + ", creativeId: " + creativeId);
+        GetUserParameters(creativeId, parameters => Service.RecordCrossPromotionImpression(appId, Host.Application.CompanyName, parameters));
+    }
+
+    /// <summary>The service answers with a store link on a later frame, which <see cref="onOpenStoreLinkGenerated"/> opens.</summary>
+    public void AttributeAndOpenStore(string appId, string creativeId)
+    {
+        Log(LogSeverity.Message, "AppsFlyer cross promo attribution, appId: " + appId + ", creativeId: " + creativeId);
+        GetUserParameters(creativeId, parameters => Service.OpenStoreWithAttribution(appId, Host.Application.CompanyName, parameters, this));
+    }
+
+    /// <summary>Opens the promoted game's store page with the platform's opener, which takes only web and store links.</summary>
+    public void onOpenStoreLinkGenerated(string storeLink) => Host.Application.OpenUrl(storeLink);
+
+    void IAttributionReceiver.OnStoreLinkGenerated(string storeLink) => onOpenStoreLinkGenerated(storeLink);
+
+    /// <summary>The parameters that describe this device and the creative, handed to <paramref name="callback"/> before this returns.</summary>
+    public void GetUserParameters(string creativeId, Action<OrderedDictionary<string, string>>? callback)
+    {
+        var ip = IPManager.GetIP(ADDRESSFAM.IPv4);
+        var application = Host.Application;
+        var parameters = new OrderedDictionary<string, string>
+        {
+            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
+            [XPromoModuleVersionKey] = Version(XPROMO_MODULE),
+            ["af_siteid"] = application.Identifier,
+            ["af_ad_id"] = creativeId,
+            ["gamer_id"] = application.DeviceUniqueIdentifier,
+            ["af_model"] = application.DeviceModel,
+            ["af_channel"] = "pelmo_xpromo",
+            ["af_os"] = application.Platform,
+            ["advanced_privacy"] = "true",
+            ["af_click_lookback"] = "7d",
+            ["af_lang"] = application.SystemLanguage,
+            ["af_ip"] = ip ?? "",
+            ["af_ad_orientation"] = Host.Screen.Orientation.ToString(),
+        };
+        callback?.Invoke(parameters);
+    }
+
+    private static void Log(LogSeverity severity, string text) => LoggingManager.Instance.Log(severity, text);
+
+    private static string Version(string moduleName) => ModuleVersions.GetModuleVersion(moduleName);
+
+    private static IReadOnlyDictionary<string, string> ReadOnly(IDictionary<string, string> map) =>
+        map as IReadOnlyDictionary<string, string> ?? new ReadOnlyDictionary<string, string>(map);
+
+    private void RecordAdEvent(string kind, string outcome, bool success, string eventName, string? sdkName, string placement)
+    {
+        Log(success ? LogSeverity.Message : LogSeverity.Error, "AppsFlyer " + kind + " " + outcome + " event, placement: " + placement);
+        Send(eventName, new()
+        {
+            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
+            [AdsModuleVersionKey] = Version(ADS_MODULE),
+            [AdSdkNameKey] = sdkName ?? "",
+            [AdPlacementKey] = placement,
+        });
+    }
+
+    private void RecordWithMap(string line, string eventName, IDictionary<string, string>? customParams)
+    {
+        // A map the caller cannot change still gets its record, from a copy.
+        var map = customParams is null ? new OrderedDictionary<string, string>()
+            : customParams.IsReadOnly ? new OrderedDictionary<string, string>(customParams)
+            : customParams;
+        var text = new StringBuilder(line);
+        foreach (var (key, value) in map)
+        {
+            text.Append(", ").Append(key).Append(": ").Append(value);
+        }
+
+        Log(LogSeverity.Message, text.ToString());
+        map[AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE);
+        Service.SendEvent(eventName, ReadOnly(map));
+    }
+
+    private void Send(string eventName, OrderedDictionary<string, string> parameters) => Service.SendEvent(eventName, parameters);
+
+    private string Local(string format, params object?[] values) => string.Format(Host.Application.Locale.NumberFormat, format, values);
+
+    /// <summary>The device's own address in a network family.</summary>
+    public static class IPManager
+    {
+        /// <summary>
+        /// The last address of the family over every interface, in the system's order; the empty text when
+        /// there is none, and null for IPv6 on a system without it.
+        /// </summary>
+        public static string? GetIP(ADDRESSFAM Addfam)
+        {
+            try
+            {
+                return GetIP(Addfam, Socket.OSSupportsIPv6, SystemInterfaces());
+            }
+            catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
+            {
+                return GetIP(Addfam, Socket.OSSupportsIPv6, []);
+            }
+        }
+
+        /// <param name="interfaces">The unicast addresses of each interface, in order.</param>
+        internal static string? GetIP(ADDRESSFAM addfam, bool supportsIPv6, IEnumerable<IEnumerable<IPAddress>> interfaces)
+        {
+            if (addfam == ADDRESSFAM.IPv6 && !supportsIPv6)
+            {
+                return null;
+            }
+
+            var family = addfam == ADDRESSFAM.IPv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
+            var result = "";
+            foreach (var addresses in interfaces)
+            {
+                foreach (var address in addresses)
+                {
+                    if (address.AddressFamily == family)
+                    {
+                        result = address.ToString();
+                    }
+                }
+            }
+
+            return result;
+        }
+
+        private static IEnumerable<IEnumerable<IPAddress>> SystemInterfaces() =>
+            NetworkInterface.GetAllNetworkInterfaces().Select(static network => network.GetIPProperties().UnicastAddresses.Select(static unicast => unicast.Address));
+    }
+}
