@@ -1,5 +1,6 @@
 using System.Globalization;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
 using RedLight.Platform.AdMediation;
@@ -219,6 +220,7 @@ public sealed partial class AppLovinMaxBehaviour
     private void BannerClicked(string adUnitId, AdInfo info)
     {
         Log(LogSeverity.Message, "Banner Clicked" + Describe(info));
+        AnalyticsManager.Instance.RecordBannerEvent(true, info.Placement);
         OnBannerClicked.Raise();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
 using RedLight.Engine;
@@ -141,6 +142,7 @@ public sealed partial class AppLovinMaxBehaviour
     private void InterstitialDisplayed(string adUnitId, AdInfo info)
     {
         Log(LogSeverity.Message, "Interstitial Ad Displayed Successfully" + Describe(info));
+        AnalyticsManager.Instance.RecordInterstitialAdEvent(true, info.Placement);
         StartRoutine(LoadInterstitialDelayed(1));
         OnInterstitialStart.Raise();
     }
@@ -149,6 +151,7 @@ public sealed partial class AppLovinMaxBehaviour
     private void InterstitialDisplayFailed(string adUnitId, AdError error, AdInfo info)
     {
         Log(LogSeverity.Error, DisplayFailure("Interstitial Ad Failed To Display", error, info));
+        AnalyticsManager.Instance.RecordInterstitialAdEvent(false, info.Placement);
         OnInterstitialFailure.Raise();
         pause.End(Host.Time);
     }

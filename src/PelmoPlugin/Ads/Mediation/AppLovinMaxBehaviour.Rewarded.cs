@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
 using RedLight.Engine;
@@ -114,6 +115,7 @@ public sealed partial class AppLovinMaxBehaviour
         else
         {
             LoadRewarded();
+            AnalyticsManager.Instance.RecordRewardedVideoEvent(false, placement);
             callback?.Invoke(RewardedVideoResult.Failed);
         }
     }
@@ -170,6 +172,7 @@ public sealed partial class AppLovinMaxBehaviour
     private void RewardedDisplayFailed(string adUnitId, AdError error, AdInfo info)
     {
         Log(LogSeverity.Error, DisplayFailure("Rewarded Video Failed To Display", error, info));
+        AnalyticsManager.Instance.RecordRewardedVideoEvent(false, info.Placement);
         OnRewardedFailure.Raise();
         Answer(RewardedVideoResult.Failed);
         pause.End(Host.Time);
@@ -191,6 +194,7 @@ public sealed partial class AppLovinMaxBehaviour
     {
         Log(LogSeverity.Message, "Rewarded Video Reward Received" + Describe(info) + ", " +
             string.Format(CultureInfo.InvariantCulture, "reward: {0} - {1}", reward.Label, reward.Amount));
+        AnalyticsManager.Instance.RecordRewardedVideoEvent(true, info.Placement);
         OnRewardedComplete.Raise();
         Answer(RewardedVideoResult.Completed);
     }

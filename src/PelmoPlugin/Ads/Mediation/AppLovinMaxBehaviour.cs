@@ -10,8 +10,9 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// <summary>
 /// The ad source of the game: banners, interstitials and rewarded videos over the ad mediation network,
 /// which all three kinds start together. Each kind's Init subscribes to the network's notifications for
-/// it and joins the shared start-up; destroying the component withdraws every subscription. The network
-/// answers on the main thread, like every other entry here.
+/// it and joins the shared start-up; destroying the component withdraws every subscription. Banner clicks
+/// and displayed, failed and rewarded full-screen ads are recorded through the analytics facade. The
+/// network answers on the main thread, like every other entry here.
 /// </summary>
 public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IInterstitialSource, IRewardedSource
 {

@@ -158,7 +158,7 @@ public sealed class BannerTests
                 "Banner Clicked, placement: Banner, creative idenfitier: bubble-harbor-1",
             ],
             ads.Lines());
-        Assert.Equal(["banner clicked"], ads.Heard);
+        Assert.Equal(["analytics RecordBannerEvent True Banner", "banner clicked"], ads.Heard);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class InterstitialTests
         Assert.Equal(1, ads.TimeScale);
         ads.Test.Run(1.1f);
 
-        Assert.Equal(["interstitial start", "interstitial complete", "banner shown", "rect (xMin: 0, yMin: 0.078125, xMax: 1, yMax: 1)", "interstitial loaded"], ads.Heard);
+        Assert.Equal(["analytics RecordInterstitialAdEvent True Interstitial", "interstitial start", "interstitial complete", "banner shown", "rect (xMin: 0, yMin: 0.078125, xMax: 1, yMax: 1)", "interstitial loaded"], ads.Heard);
         Assert.Equal(
             [
                 "Checking interstitial ad placement Interstitial",
@@ -90,7 +90,7 @@ public sealed class InterstitialTests
         ads.Interstitial.Show("Interstitial");
         ads.Test.Frames(2);
 
-        Assert.Equal(["interstitial failure"], ads.Heard);
+        Assert.Equal(["analytics RecordInterstitialAdEvent False Interstitial", "interstitial failure"], ads.Heard);
         Assert.Equal(
             ["Interstitial Ad Failed To Display, message: The ad could not be displayed., error code: DisplayFailed, placement: Interstitial, creative idenfitier: star-rally-2"],
             ads.Messages(LogSeverity.Error));

@@ -1,7 +1,9 @@
 using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
+using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
+using PelmoPlugin.Tests.Analytics;
 using PelmoPlugin.Tests.Logging;
 using RedLight.Engine;
 using RedLight.Platform.AdMediation;
@@ -13,7 +15,8 @@ namespace PelmoPlugin.Tests.Ads.Mediation;
 /// <summary>
 /// The adapter under an ads facade with the game's placements, over a scripted ad network that loads in
 /// 0.5 s, starts in 1 s and records every call. The adapter's events are written to <see cref="Heard"/>
-/// in order ("banner shown", "rect (xMin: 0, ...)"), the facade's log to <see cref="Sink"/>.
+/// in order ("banner shown", "rect (xMin: 0, ...)") together with the analytics records, the facade's
+/// log to <see cref="Sink"/>.
 /// </summary>
 internal sealed class MediationFixture : IDisposable
 {
@@ -49,6 +52,7 @@ internal sealed class MediationFixture : IDisposable
         LoggingManager.Instance.Init();
         Network = AdMediationService.Install(Host, new AdNetworkSettings { Scripted = true, LatencySeconds = LoadSeconds, StartupSeconds = 1 });
         Network.RecordsCalls = true;
+        StartAnalytics();
 
         var module = new GameObject(Host, AdsTemplates.OBJECT_NAME);
         Manager = module.AddComponent<AdsManager>();
@@ -134,6 +138,19 @@ internal sealed class MediationFixture : IDisposable
     }
 
     public void Dispose() => Sdk.Dispose();
+
+    /// <summary>An analytics facade whose one source writes the records to <see cref="Heard"/>, as "analytics RecordBannerEvent True Banner".</summary>
+    private void StartAnalytics()
+    {
+        var module = new GameObject(Host, "Analytics");
+        var analytics = module.AddComponent<AnalyticsManager>();
+        var source = new GameObject(Host, "Attribution", module.Transform).AddComponent<FakeAnalyticsSource>();
+        source.Label = "analytics";
+        source.SourceType = AnalyticsSourceType.AppsFlyer;
+        source.Calls = Heard;
+        analytics.Init();
+        Heard.Clear();
+    }
 
     private void Listen()
     {

@@ -9,13 +9,23 @@ public sealed class RewardedTests
 {
     public static TheoryData<string, string[], string[], string[]> Requests => new()
     {
-        // what happens; results; events; network calls
-        { "watched", ["video Completed"], ["rewarded start", "rewarded complete", "rewarded cancel"], ["ShowRewarded(rewarded-unit, ClaimX)", .. BannerAndNextLoads] },
+        // what happens; results; events and analytics records; network calls
+        {
+            "watched", ["video Completed"], ["rewarded start", "analytics RecordRewardedVideoEvent True ClaimX", "rewarded complete", "rewarded cancel"],
+            ["ShowRewarded(rewarded-unit, ClaimX)", .. BannerAndNextLoads]
+        },
         { "closed early", ["video Cancelled"], ["rewarded start", "rewarded cancel"], ["ShowRewarded(rewarded-unit, ClaimX)", .. BannerAndNextLoads] },
-        { "display failure", ["video Failed"], ["rewarded failure"], ["ShowRewarded(rewarded-unit, ClaimX)"] },
-        { "not ready", ["video Failed"], [], ["LoadRewarded(rewarded-unit)"] },
+        { "display failure", ["video Failed"], ["analytics RecordRewardedVideoEvent False ClaimX", "rewarded failure"], ["ShowRewarded(rewarded-unit, ClaimX)"] },
+        { "not ready", ["video Failed"], ["analytics RecordRewardedVideoEvent False ClaimX"], ["LoadRewarded(rewarded-unit)"] },
         { "refused placement", ["video Failed"], [], [] },
-        { "replaced", ["first Failed", "second Failed"], ["rewarded start", "rewarded failure", "rewarded complete", "rewarded cancel"], [] },
+        {
+            "replaced", ["first Failed", "second Failed"],
+            [
+                "rewarded start", "analytics RecordRewardedVideoEvent False ReviveButton", "rewarded failure",
+                "analytics RecordRewardedVideoEvent True ClaimX", "rewarded complete", "rewarded cancel",
+            ],
+            []
+        },
     };
 
     private static string[] BannerAndNextLoads =>
@@ -112,7 +122,7 @@ public sealed class RewardedTests
         ads.Rewarded.Show("ReviveButton", null);
         ads.Test.Frames(2);
 
-        Assert.Equal(["rewarded initialized", "rewarded loaded", "rewarded failure"], RewardedEvents(ads));
+        Assert.Equal(["rewarded initialized", "rewarded loaded", "analytics RecordRewardedVideoEvent False ReviveButton", "rewarded failure"], RewardedEvents(ads));
         Assert.Equal(
             [
                 "Rewarded Video Failed To Load, message: No ad to show right now., error code: NoFill",
@@ -121,7 +131,22 @@ public sealed class RewardedTests
             ads.Messages(LogSeverity.Error));
     }
 
-    private static List<string> RewardedEvents(MediationFixture ads) => [.. ads.Heard.Where(e => e.StartsWith("rewarded ", StringComparison.Ordinal))];
+    /// <summary>The rewarded events and the analytics records heard, in order.</summary>
+    private static List<string> RewardedEvents(MediationFixture ads) =>
+        [.. ads.Heard.Where(e => e.StartsWith("rewarded ", StringComparison.Ordinal) || e.StartsWith("analytics ", StringComparison.Ordinal))];
+
+    [Fact]
+    public void A_request_with_no_video_ready_asks_for_one_then_records_the_failure_then_answers()
+    {
+        using var ads = new MediationFixture();
+        ads.Network.Script.FailNextLoads(AdFormat.Rewarded);
+        ads.Started();
+        var seenByCallback = new List<string>();
+
+        ads.Rewarded.Show("ClaimX", _ => seenByCallback.AddRange([.. ads.NewCalls(), .. ads.Heard]));
+
+        Assert.Equal(["LoadRewarded(rewarded-unit)", "analytics RecordRewardedVideoEvent False ClaimX"], seenByCallback);
+    }
 
     /// <summary>
     /// A second video is made ready while the first plays; showing it answers the first request Failed at
