@@ -1,11 +1,12 @@
 using PelmoPlugin.Logging.Scripts;
 using RedLight.Platform.AdMediation;
 using RedLight.Testing;
+using Xunit.Abstractions;
 
 namespace PelmoPlugin.Tests.Ads.Mediation;
 
 /// <summary>Failed loads are retried on game time, doubling the wait, at most four times in a row.</summary>
-public sealed class LoadRetryTests
+public sealed class LoadRetryTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(AdFormat.Interstitial, "LoadInterstitial(interstitial-unit)", "Interstitial Ad Failed To Load")]
@@ -84,8 +85,11 @@ public sealed class LoadRetryTests
         ads.Test.Run(MediationFixture.LoadSeconds + 0.1f);
     }
 
-    /// <summary>The game times of the adapter's loads and of the failures it logs, over the next <paramref name="seconds"/>.</summary>
-    private static (List<float> Loads, List<float> Failures) Watch(MediationFixture ads, string load, string failure, float seconds)
+    /// <summary>
+    /// The game times of the adapter's loads and of the failures it logs, over the next <paramref name="seconds"/>;
+    /// both go to the test's output with their game time, to read the schedule off.
+    /// </summary>
+    private (List<float> Loads, List<float> Failures) Watch(MediationFixture ads, string load, string failure, float seconds)
     {
         var loads = new List<float>();
         var failures = new List<float>();
@@ -95,8 +99,18 @@ public sealed class LoadRetryTests
         {
             ads.Test.Frames(1);
             var now = ads.Host.Time.Time;
-            loads.AddRange(ads.Network.Calls.Skip(callsSeen).Where(call => call == load).Select(_ => now));
-            failures.AddRange(ads.Sink.Messages.Skip(linesSeen).Where(m => m.Message.StartsWith(failure, StringComparison.Ordinal)).Select(_ => now));
+            foreach (var call in ads.Network.Calls.Skip(callsSeen).Where(call => call == load))
+            {
+                loads.Add(now);
+                output.WriteLine(FormattableString.Invariant($"{now,6:0.00} s  network call {call}"));
+            }
+
+            foreach (var (_, message) in ads.Sink.Messages.Skip(linesSeen).Where(m => m.Message.StartsWith(failure, StringComparison.Ordinal)))
+            {
+                failures.Add(now);
+                output.WriteLine(FormattableString.Invariant($"{now,6:0.00} s  Error - {message}"));
+            }
+
             callsSeen = ads.Network.Calls.Count;
             linesSeen = ads.Sink.Messages.Count;
         }
