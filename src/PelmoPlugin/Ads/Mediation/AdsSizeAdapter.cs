@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Logging.Scripts;
@@ -24,11 +23,14 @@ public sealed class AdsSizeAdapter : Behaviour
         set => target = value;
     }
 
-    /// <summary>Anchors the target to <paramref name="rect"/>; its offsets stay, so a target without any fills exactly the free area.</summary>
+    /// <summary>
+    /// Anchors the target to <paramref name="rect"/>; its offsets stay, so a target without any fills exactly
+    /// the free area. The log line writes the numbers as the system's locale does.
+    /// </summary>
     public void UpdateRect(FloatRect rect)
     {
         LoggingManager.Instance.Log(LogSeverity.Message, string.Format(
-            CultureInfo.InvariantCulture,
+            Host.Application.Locale.NumberFormat,
             "Setting canvas rect dimensions to (xMin: {0}; xMax: {1}; yMin: {2}; yMax: {3})",
             rect.XMin,
             rect.XMax,

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
@@ -193,7 +192,7 @@ public sealed partial class AppLovinMaxBehaviour
     private void RewardedRewardReceived(string adUnitId, AdReward reward, AdInfo info)
     {
         Log(LogSeverity.Message, "Rewarded Video Reward Received" + Describe(info) + ", " +
-            string.Format(CultureInfo.InvariantCulture, "reward: {0} - {1}", reward.Label, reward.Amount));
+            string.Format(Host.Application.Locale.NumberFormat, "reward: {0} - {1}", reward.Label, reward.Amount));
         AnalyticsManager.Instance.RecordRewardedVideoEvent(true, info.Placement);
         OnRewardedComplete.Raise();
         Answer(RewardedVideoResult.Completed);
