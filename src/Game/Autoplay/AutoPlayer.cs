@@ -13,8 +13,8 @@ namespace RedLight.Game.Autoplay;
 /// A built-in player that plays through the pointer, as a person would. Its whole plan is the timed routine
 /// <see cref="Play"/>, read top to bottom: wait for the lobby and press Play; in every stage wait for the
 /// shooting phase and shoot (press the joystick, pick a target, drag the aim onto it, release); report the
-/// level's outcome, see the interstitial that follows through (<see cref="AdWatcher"/>), go back to the lobby
-/// and, after the asked number of outcomes, quit with exit code 0.
+/// level's outcome, see the interstitial that follows through (<see cref="AdWatcher"/>) and go back to the
+/// lobby; after the asked number of outcomes, quit with exit code 0.
 /// It lives through scene reloads and finds the controls through the scene's own references. Its waits run
 /// on unscaled time, so a game paused at time scale 0 does not stop it.
 /// </summary>
@@ -108,12 +108,6 @@ public sealed class AutoPlayer : Behaviour
             }
 
             ReportOutcome(outcome.Value);
-            if (Levels > 0 && Outcomes >= Levels)
-            {
-                Host.Application.Quit(0);
-                yield break;
-            }
-
             foreach (var step in Pause(LobbyDelaySeconds))
             {
                 yield return step;
@@ -125,6 +119,11 @@ public sealed class AutoPlayer : Behaviour
             }
 
             canvas!.LobbyButton();
+            if (Levels > 0 && Outcomes >= Levels)
+            {
+                Host.Application.Quit(0);
+                yield break;
+            }
         }
     }
 

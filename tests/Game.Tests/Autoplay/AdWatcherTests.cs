@@ -21,8 +21,8 @@ public sealed class AdWatcherTests : GameTest
 
         RunUntil(() => Host.Application.QuitRequested, 600);
 
-        Assert.Equal(["level 1 won", "interstitial closed", "level 2 won"], lines);
-        Assert.Equal(1, network.Calls.Count(call => call.StartsWith("ShowInterstitial(", StringComparison.Ordinal)));
+        Assert.Equal(["level 1 won", "interstitial closed", "level 2 won", "interstitial closed"], lines);
+        Assert.Equal(2, network.Calls.Count(call => call.StartsWith("ShowInterstitial(", StringComparison.Ordinal)));
         Assert.Equal(1, Host.Time.TimeScale);
     }
 
@@ -38,7 +38,7 @@ public sealed class AdWatcherTests : GameTest
 
         RunUntil(() => Host.Application.QuitRequested, 600);
 
-        Assert.Equal([line, "level 1 won"], lines);
+        Assert.Equal([line, "level 1 won", "interstitial closed"], lines);
         Assert.Equal([result], results);
     }
 }

@@ -12,7 +12,7 @@ namespace PelmoPlugin.Tests.Launcher;
 public sealed class StartupSceneTests
 {
     [Fact]
-    public void Loading_it_starts_the_sdk_before_the_first_frame_and_the_game_scene_follows_with_the_sdk_alive()
+    public void Loading_it_starts_the_sdk_before_the_games_objects_wake_and_the_sdk_outlives_the_scene()
     {
         using var sdk = new SdkTestHost();
         sdk.Host.Resources.RegisterTemplate("Prefabs/Logging", host =>
@@ -21,22 +21,21 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => _ = new GameObject(host, "Field"));
-        StartupScene.Register(sdk.Host);
+        sdk.Host.Scenes.Register("Next", host => _ = new GameObject(host, "Field"));
+        List<string>? logAtWake = null;
+        StartupScene.Register(sdk.Host, host => new GameObject(host, "Game").AddComponent<WakeProbe>().Woke = () => logAtWake = sdk.LogLines());
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 
-        Assert.Contains("L: Init Logging", sdk.LogLines());
-        Assert.Equal(StartupScene.SCENE_NAME, sdk.Host.Scenes.ActiveScene);
-
+        Assert.Contains("L: Init Logging", logAtWake!);
+        sdk.Host.Scenes.LoadNow("Next");
         sdk.Test.Frames(1);
 
-        Assert.Equal(GameSceneLoader.GAME_SCENE, sdk.Host.Scenes.ActiveScene);
         var constructor = sdk.Host.Find("PelmoPlugin");
         Assert.NotNull(constructor?.GetComponent<SceneConstructor>());
         Assert.NotNull(sdk.Host.Find("Logging"));
         Assert.NotNull(sdk.Host.Find("Field"));
-        Assert.Null(sdk.Host.Find("GameSceneLoader"));
+        Assert.Null(sdk.Host.Find("Game"));
         Assert.Single(sdk.LogLines(), line => line == "L: Init Logging");
     }
 
@@ -48,7 +47,7 @@ public sealed class StartupSceneTests
         AdsTemplates.Register(sdk.Host);
         AppLovinTemplates.Register(sdk.Host);
         AnalyticsTemplates.Register(sdk.Host);
-        StartupScene.Register(sdk.Host);
+        StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
         sdk.Test.Run(1.6f);
@@ -59,7 +58,6 @@ public sealed class StartupSceneTests
                 "L: Local file logging active",
                 "L: AppsFlyer initialized, analytics version: 1.3.0",
                 "L: PelmoID generated: Pelmo_" + sdk.Host.Application.DeviceUniqueIdentifier,
-                "W: No scene named GameScene to load after start-up",
                 "L: AppLovin MAX initialized, version: 1.4.1",
                 "L: Banner Loaded Successfully, placement: , creative idenfitier: bubble-harbor-1",
                 "L: Interstitial Ad Loaded Successfully, placement: , creative idenfitier: star-rally-2",
@@ -69,5 +67,12 @@ public sealed class StartupSceneTests
         Assert.Equal(StartupScene.SCENE_NAME, sdk.Host.Scenes.ActiveScene);
         Assert.True(AdsManager.Banner is { IsInitialized: true, IsLoaded: true });
         Assert.True(AdsManager.Rewarded?.IsLoaded);
+    }
+
+    private sealed class WakeProbe : Behaviour
+    {
+        public Action? Woke { get; set; }
+
+        protected override void Awake() => Woke?.Invoke();
     }
 }
