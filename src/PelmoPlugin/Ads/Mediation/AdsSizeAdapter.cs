@@ -63,7 +63,10 @@ public sealed class AdsSizeAdapter : Behaviour
     private IEnumerator FollowNextFrame()
     {
         yield return null;
-        Follow();
+        if (IsActiveAndEnabled && followed is null)
+        {
+            Follow();
+        }
     }
 
     private bool Follow()

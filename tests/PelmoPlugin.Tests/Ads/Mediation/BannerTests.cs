@@ -181,4 +181,20 @@ public sealed class BannerTests
         Assert.Equal((0f, 1), (rect.AnchorMin.Y, rect.AnchorMax.Y));
         Assert.Contains("Setting canvas rect dimensions to (xMin: 0; xMax: 1; yMin: 0.078125; yMax: 1)", ads.Lines());
     }
+
+    [Fact]
+    public void A_size_adapter_enabled_before_the_facade_has_chosen_its_banner_follows_it_a_frame_later()
+    {
+        using var ads = new MediationFixture();
+        var canvas = new GameObject(ads.Host, "Canvas").AddComponent<Canvas>();
+        var root = new GameObject(ads.Host, "SafeArea", canvas.Transform);
+        var rect = root.AddComponent<RectTransform>();
+        rect.Stretch();
+        root.AddComponent<AdsSizeAdapter>();
+
+        ads.Started();
+        ads.Banner.Show("Banner");
+
+        Assert.Equal(0.078125f, rect.AnchorMin.Y);
+    }
 }
