@@ -14,11 +14,14 @@ internal static class GameStates
     public const float Step = 1f / 60f;
     private const int MaxFrames = 60 * 60;
 
+    /// <summary>Frames the lobby is given to settle: the banner comes after a second and the interface makes room for it.</summary>
+    private const int SettleFrames = 150;
+
     public static Host Lobby(string dataDirectory, int width, int height)
     {
         var host = Start(dataDirectory, width, height);
         StepUntil(host, () => host.Find("LobbyPanel") is { ActiveInHierarchy: true });
-        Frames(host, 60);
+        Frames(host, SettleFrames);
         return host;
     }
 
