@@ -36,7 +36,7 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         output.WriteLine(level.ToString());
         Assert.Equal(2, outcomes.Count);
         Assert.True(level.Shots >= 3, level.ToString());
-        Assert.InRange(level.BytesPerShot, 0, 512);
+        Assert.InRange(level.MedianBytesPerShot, 0, 512);
         Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);
     }
 }
