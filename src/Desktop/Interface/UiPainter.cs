@@ -27,29 +27,47 @@ internal sealed class UiPainter : IDisposable
         screenHeight = height;
     }
 
+    /// <summary>
+    /// Turns everything drawn until <see cref="EndTurn"/> by <paramref name="degrees"/> counter-clockwise
+    /// about a point in canvas units. Turns nest.
+    /// </summary>
+    public void BeginTurn(Vector2 pivot, float degrees)
+    {
+        var x = pivot.X * scale;
+        var y = screenHeight - (pivot.Y * scale);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+
+        // The screen's y points down, so a turn that looks counter-clockwise is a negative one there.
+        Rlgl.Rotatef(-degrees, 0, 0, 1);
+        Rlgl.Translatef(-x, -y, 0);
+    }
+
+    public static void EndTurn() => Rlgl.PopMatrix();
+
     public Rectangle ToScreen(UiRect rect) =>
         new(rect.X * scale, screenHeight - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
 
-    public void Shape(UiRect rect, ImageShape shape, float cornerRadius, float fill, Engine.Color color, float opacity)
+    public void Shape(UiRect rect, Engine.Image image, Engine.Color color, float opacity)
     {
         var tint = ColorConvert.ToRaylib(color, opacity);
+        var fill = MathF.Min(image.Fill, 1);
         if (tint.A == 0 || fill <= 0)
         {
             return;
         }
 
         var screen = ToScreen(rect);
-        fill = MathF.Min(fill, 1);
-        switch (shape)
+        switch (image.Shape)
         {
             case ImageShape.Circle:
-                Disc(screen, 0, fill, tint);
+                Disc(screen, 0, fill, image.FillOrigin, tint);
                 break;
             case ImageShape.Ring:
-                Disc(screen, 0.78f, fill, tint);
+                Disc(screen, Math.Clamp(image.RingShare, 0, 1), fill, image.FillOrigin, tint);
                 break;
             case ImageShape.Rounded:
-                Rounded(screen, cornerRadius * scale, fill, tint);
+                Rounded(screen, image.CornerRadius * scale, fill, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(screen with { Width = screen.Width * fill }, tint);
@@ -133,8 +151,8 @@ internal sealed class UiPainter : IDisposable
         _ => 1,
     };
 
-    /// <summary>A disc or ring; a partial fill sweeps clockwise from twelve o'clock, like a timer.</summary>
-    private static void Disc(Rectangle screen, float innerShare, float fill, Raylib_cs.Color tint)
+    /// <summary>A disc, or a ring whose hole is <paramref name="innerShare"/> of its radius; a partial fill sweeps clockwise from <paramref name="origin"/> degrees past twelve o'clock, like a timer.</summary>
+    private static void Disc(Rectangle screen, float innerShare, float fill, float origin, Raylib_cs.Color tint)
     {
         var center = new Vector2(screen.X + (screen.Width / 2), screen.Y + (screen.Height / 2));
         var radius = MathF.Min(screen.Width, screen.Height) / 2;
@@ -146,7 +164,7 @@ internal sealed class UiPainter : IDisposable
         }
 
         // Screen angles start at three o'clock and turn clockwise with y pointing down.
-        Raylib.DrawRing(center, radius * innerShare, radius, -90, -90 + (360 * fill), segments, tint);
+        Raylib.DrawRing(center, radius * innerShare, radius, origin - 90, origin - 90 + (360 * fill), segments, tint);
     }
 
     private static void Rounded(Rectangle screen, float radius, float fill, Raylib_cs.Color tint)

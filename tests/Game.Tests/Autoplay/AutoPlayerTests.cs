@@ -48,7 +48,7 @@ public sealed class AutoPlayerTests : GameTest
 
         Assert.True(player.IsAlive);
         Assert.True(sawHold);
-        Assert.Equal(2, player.Outcomes);
+        Assert.Equal(2, player.Visits);
         Assert.False(Host.Application.QuitRequested);
     }
 }

@@ -51,7 +51,9 @@ public sealed class GameSceneRunTests : GameTest
     public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
     {
         LoadGameScene();
-        Test.Frames(30);
+
+        // Past the one banner request a second after the start.
+        Test.Frames(90);
         Assert.Equal(0, AllocatedOver(frames: 60));
 
         Click(Host.Find("PlayButton")!);

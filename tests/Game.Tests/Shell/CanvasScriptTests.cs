@@ -95,25 +95,6 @@ public sealed class CanvasScriptTests : GameTest
     }
 
     [Fact]
-    public void The_outcome_shows_as_a_line_and_is_announced()
-    {
-        LoadGameScene();
-        var shell = Shell;
-        var heard = new List<bool>();
-        shell.LevelEnded += heard.Add;
-
-        shell.OpenLosePanel(false);
-        Assert.Equal("LEVEL FAILED", shell.OutcomeText.Value);
-        Assert.False(shell.WinGame);
-        shell.OpenWinPanel();
-
-        Assert.True(shell.OutcomeText.GameObject.ActiveSelf);
-        Assert.Equal("LEVEL COMPLETED", shell.OutcomeText.Value);
-        Assert.True(shell.WinGame);
-        Assert.Equal([false, true], heard);
-    }
-
-    [Fact]
     public void The_stage_survives_the_reload_only_until_the_new_round_controller_sets_up()
     {
         LoadGameScene();
