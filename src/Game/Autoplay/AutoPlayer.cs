@@ -6,6 +6,7 @@ using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
+using RedLight.Platform.Review;
 using RedLight.Platform.Touch;
 
 namespace RedLight.Game.Autoplay;
@@ -19,7 +20,8 @@ namespace RedLight.Game.Autoplay;
 /// next-level button once it shows. After each visit it reports one line, and after the asked number of
 /// visits it quits with exit code 0. It lives through scene reloads and finds the controls through the
 /// scene's own references. Its waits run on unscaled time, so a game paused at time scale 0 does not stop
-/// it; it presses nothing while a full-screen ad holds the game paused.
+/// it; it presses nothing while a full-screen ad holds the game paused, and gives the review dialog five
+/// stars when it asks.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -212,6 +214,11 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Waits for the needle to swing over a multiplier picked at random, then presses the claim button and watches its video.</summary>
     private IEnumerable Claim()
     {
+        foreach (var step in Pause(PanelLookSeconds))
+        {
+            yield return step;
+        }
+
         var wanted = Host.Random.Range(2, 6);
         var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
         while (slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
@@ -251,6 +258,11 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     private IEnumerable ShootOnce()
     {
+        foreach (var step in ClearScreen())
+        {
+            yield return step;
+        }
+
         if (Outcome is not null || ScreenCentreOf(round!.JoystickPanel) is not { } centre)
         {
             yield break;
@@ -297,10 +309,14 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Presses and releases a control, once no full-screen ad covers it.</summary>
+    /// <summary>Presses and releases a control, once nothing covers it.</summary>
     private IEnumerable Press(GameObject control)
     {
-        yield return untilUncovered;
+        foreach (var step in ClearScreen())
+        {
+            yield return step;
+        }
+
         if (ScreenCentreOf(control) is { } centre)
         {
             PointerDown(centre);
@@ -308,6 +324,22 @@ public sealed class AutoPlayer : Behaviour
             foreach (var step in Release())
             {
                 yield return step;
+            }
+        }
+    }
+
+    /// <summary>Waits out a full-screen ad, and rates the game when the review dialog asks, five stars.</summary>
+    private IEnumerable ClearScreen()
+    {
+        yield return untilUncovered;
+        if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
+        {
+            PointerDown(star);
+            yield return null;
+            Host.Input.QueuePointerUp(star);
+            while (review.IsAlive)
+            {
+                yield return null;
             }
         }
     }

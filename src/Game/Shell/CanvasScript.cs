@@ -41,7 +41,6 @@ public sealed class CanvasScript : Behaviour
     private static readonly Quaternion SoldierAimRotation =
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, SoldierAimDegrees * MathF.PI / 180f);
 
-    private ShellReports reports = null!;
     private Action<RewardedVideoResult> missionCallback = null!;
     private Action<RewardedVideoResult> reviveCallback = null!;
     private ReviewManager? reviewManager;
@@ -200,7 +199,7 @@ public sealed class CanvasScript : Behaviour
         BeginPlay();
         if (!MissionLevel)
         {
-            reports.LevelStarted(ShownLevel);
+            ShellReports.LevelStarted(ShownLevel);
         }
     }
 
@@ -235,7 +234,7 @@ public sealed class CanvasScript : Behaviour
 
             if (!MissionLevel)
             {
-                reports.LevelEnded(WinGame, shownLevel);
+                ShellReports.LevelEnded(WinGame, shownLevel);
                 if (WinGame)
                 {
                     ProgressKeys.FakeLevel.Add(settings);
@@ -250,7 +249,7 @@ public sealed class CanvasScript : Behaviour
     /// <summary>The mission button: the mission level starts after a completed rewarded video.</summary>
     public void StartMissionLevel()
     {
-        reports.MissionButtonPressed();
+        ShellReports.MissionButtonPressed(Host);
         AdsManager.ShowRewarded(MissionPlacement, missionCallback);
     }
 
@@ -261,7 +260,7 @@ public sealed class CanvasScript : Behaviour
             return;
         }
 
-        reports.MissionVideoCompleted();
+        ShellReports.MissionVideoCompleted(Host);
         MissionLevel = true;
         Host.Scenes.LoadScene(GameSceneName);
     }
@@ -295,7 +294,7 @@ public sealed class CanvasScript : Behaviour
     /// <summary>The lose panel's revive button: shooting goes on after a completed rewarded video.</summary>
     public void ReviveButtonVoid()
     {
-        reports.RevivePressed();
+        ShellReports.RevivePressed(Host);
         AdsManager.ShowRewarded(RevivePlacement, reviveCallback);
     }
 
@@ -306,14 +305,13 @@ public sealed class CanvasScript : Behaviour
             return;
         }
 
-        reports.ReviveCompleted();
+        ShellReports.ReviveCompleted(Host);
         LosePanel.SetActive(false);
         PlayerScriptObj.GetComponent<PlayerScript>()?.ReviveVoid();
     }
 
     protected override void Awake()
     {
-        reports = new ShellReports(Host);
         missionCallback = OpenRewardedAdThrough_StartMissionLevel;
         reviveCallback = OpenRewardedAdThrough_ReviveButtonVoid;
     }

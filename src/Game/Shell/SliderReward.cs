@@ -19,7 +19,6 @@ public sealed class SliderReward : Behaviour
     private const float LeaveSeconds = 2;
 
     private Action<RewardedVideoResult> claimCallback = null!;
-    private ShellReports reports = null!;
     private bool claimed;
     private int shownMultiplier = -1;
 
@@ -59,7 +58,7 @@ public sealed class SliderReward : Behaviour
             return;
         }
 
-        reports.ClaimPressed();
+        ShellReports.ClaimPressed();
         AdsManager.ShowRewarded(ClaimPlacement, claimCallback);
     }
 
@@ -71,7 +70,7 @@ public sealed class SliderReward : Behaviour
         }
 
         claimed = true;
-        reports.ClaimCompleted();
+        ShellReports.ClaimCompleted();
         _animator.Speed = 0;
         _sliderMoving = false;
         ReadNeedle();
@@ -96,7 +95,6 @@ public sealed class SliderReward : Behaviour
     protected override void Awake()
     {
         claimCallback = OpenRewardedAdThrough_StopSlider;
-        reports = new ShellReports(Host);
     }
 
     protected override void Update()
