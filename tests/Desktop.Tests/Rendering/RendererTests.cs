@@ -77,6 +77,40 @@ public sealed class RendererTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void An_interface_element_turned_about_z_draws_turned_about_its_pivot_with_what_lies_under_it()
+    {
+        using var test = new TestHost();
+        var host = test.Host;
+        var canvas = new GameObject(host, "Canvas").AddComponent<Canvas>();
+        var pivot = new GameObject(host, "Pivot", canvas.Transform);
+        pivot.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var bar = new GameObject(host, "Bar", pivot.Transform);
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 500), new Vector2(0.5f, 0));
+        bar.AddComponent<Engine.Image>().Color = Engine.Color.FromHex("#FF0000");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(200, 356, "turn test");
+        try
+        {
+            using var renderer = new Renderer(host);
+            test.Frames(1);
+            var upright = Red(renderer);
+
+            // A quarter turn counter-clockwise lays the bar from the middle to the left.
+            pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            var turned = Red(renderer);
+
+            Assert.True(upright.Height > upright.Width * 4 && upright.Bottom <= 180, $"the upright bar covers {upright}");
+            Assert.True(turned.Width > turned.Height * 4 && turned.Right <= 102, $"the turned bar covers {turned}");
+            Assert.InRange((float)turned.Count / upright.Count, 0.9f, 1.1f);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataDirectory))
@@ -85,8 +119,10 @@ public sealed class RendererTests : IDisposable
         }
     }
 
-    /// <summary>Draws one frame and counts the pixels that came out red.</summary>
-    private static int RedPixels(Renderer renderer)
+    private static int RedPixels(Renderer renderer) => Red(renderer).Count;
+
+    /// <summary>Draws one frame and finds the pixels that came out red: how many, and the box around them.</summary>
+    private static RedArea Red(Renderer renderer)
     {
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -95,7 +131,7 @@ public sealed class RendererTests : IDisposable
         Raylib.EndDrawing();
         try
         {
-            var red = 0;
+            var red = new RedArea(0, int.MaxValue, int.MaxValue, -1, -1);
             for (var y = 0; y < image.Height; y++)
             {
                 for (var x = 0; x < image.Width; x++)
@@ -103,7 +139,7 @@ public sealed class RendererTests : IDisposable
                     var pixel = Raylib.GetImageColor(image, x, y);
                     if (pixel.R > 200 && pixel.G < 60 && pixel.B < 60)
                     {
-                        red++;
+                        red = new RedArea(red.Count + 1, Math.Min(red.Left, x), Math.Min(red.Top, y), Math.Max(red.Right, x), Math.Max(red.Bottom, y));
                     }
                 }
             }
@@ -168,4 +204,11 @@ public sealed class RendererTests : IDisposable
 
     private static Vector2 ScreenCentreOf(Host host, GameObject element) =>
         element.GetComponentInParent<Canvas>()!.ScreenCentreOf(element, host.Screen.Width, host.Screen.Height)!.Value;
+
+    private readonly record struct RedArea(int Count, int Left, int Top, int Right, int Bottom)
+    {
+        public int Width => Right - Left + 1;
+
+        public int Height => Bottom - Top + 1;
+    }
 }

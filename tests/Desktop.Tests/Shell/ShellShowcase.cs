@@ -24,6 +24,7 @@ internal sealed class ShellShowcase(ShellView view) : IGameContent
 {
     public const int FakeLevel = 1;
     public const int Balance = 1200;
+    public const int Alien = 2;
 
     /// <summary>A bound on the run; it ends by itself once the view is reached.</summary>
     public const float MaxSeconds = 60;
@@ -38,7 +39,7 @@ internal sealed class ShellShowcase(ShellView view) : IGameContent
         host.Settings.SetInt("Balance", Balance);
         host.Settings.SetInt("WhatBiome", 1);
         host.Settings.SetInt("HuggySkin", 3);
-        host.Settings.SetInt("MissionLevel_Alien", 2);
+        host.Settings.SetInt("MissionLevel_Alien", Alien);
         var first = new GameContent().Install(host, options);
         var driver = new GameObject(host, "Showcase Driver");
         host.Scenes.MarkSurvivesSceneChange(driver);
