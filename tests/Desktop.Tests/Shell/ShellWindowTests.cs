@@ -1,4 +1,3 @@
-using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Scenes;
@@ -85,24 +84,11 @@ public sealed class ShellWindowTests : IDisposable
         return new UiRect(rect.X * scale, Height - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
     }
 
-    /// <summary>Runs the showcase to its view; set REDLIGHT_SHOTS to a folder to keep the screenshots.</summary>
+    /// <summary>Runs the showcase to its view.</summary>
     private (Host Host, ScreenImage Image) Run(ShellView view)
     {
-        var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, view.ToString().ToLowerInvariant() + ".png");
-        var options = new DesktopOptions
-        {
-            DataDirectory = Path.Combine(folder, "data"),
-            Seed = 1,
-            Frames = (int)(ShellShowcase.MaxSeconds / Step),
-            FixedStep = Step,
-            WindowWidth = Width,
-            WindowHeight = Height,
-            Screenshot = shot,
-        };
-        var host = HostFactory.Create(options, new ShellShowcase(view));
-        host.Log.Echo = false;
-        Assert.Equal(0, WindowLoop.Run(host, options));
+        var (host, image) = WindowShot.Run(new ShellShowcase(view), folder, view.ToString().ToLowerInvariant() + ".png", Width, Height, (int)(ShellShowcase.MaxSeconds / Step), Step);
         Assert.True(host.Time.UnscaledTime < ShellShowcase.MaxSeconds - 1, "the showcase never reached its view");
-        return (host, ScreenImage.Load(shot));
+        return (host, image);
     }
 }
