@@ -144,7 +144,7 @@ public sealed class AutoPlayer : Behaviour
                     }
                 }
 
-                if (Outcome == true || !(Host.Random.Value < ReviveChance))
+                if (Outcome == true || Host.Random.Value >= ReviveChance)
                 {
                     break;
                 }
