@@ -23,7 +23,8 @@ public sealed class KillTests : IDisposable
         for (var kill = 1; kill <= Kills; kill++)
         {
             var seed = (Seed + kill).ToString(CultureInfo.InvariantCulture);
-            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0.05", "--seed", seed, "--data-dir", folder.Path))
+            // No ad fills, so every won level pays its 100 coins on the way back to the lobby, and nothing else does.
+            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0.05", "--ads", "fill=0", "--seed", seed, "--data-dir", folder.Path))
             using (var won = new ManualResetEventSlim())
             {
                 var errors = new List<string>();

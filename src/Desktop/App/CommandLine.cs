@@ -52,6 +52,8 @@ public static class CommandLine
         new("--autoplay", null, "let the built-in player play through the same input as a person", static (o, _) => Valid(o with { Autoplay = true })),
         new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges",
             Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayMistakes = p })),
+        new("--autoplay-early-closes", "P", "chance from 0 to 1 that the built-in player closes a rewarded video before its reward",
+            Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayEarlyCloses = p })),
         new("--levels", "N", "play N levels, then end",
             Count("the level count must be a whole number of at least 1", static (o, n) => o with { Levels = n })),
         new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play",

@@ -20,8 +20,8 @@ namespace RedLight.Game.Autoplay;
 /// next-level button once it shows. After each visit it reports one line, and after the asked number of
 /// visits it quits with exit code 0. It lives through scene reloads and finds the controls through the
 /// scene's own references. Its waits run on unscaled time, so a game paused at time scale 0 does not stop
-/// it; it presses nothing while a full-screen ad holds the game paused, and gives the review dialog five
-/// stars when it asks.
+/// it; before every press it sees a full-screen ad through (<see cref="AdWatcher"/>) and gives the review
+/// dialog five stars when it asks.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -52,9 +52,9 @@ public sealed class AutoPlayer : Behaviour
     private Button? reviveButton;
     private Wait? untilVisit;
     private Wait? untilShootingOrOutcome;
-    private Wait? untilUncovered;
     private Wait? untilReload;
     private Vector2 pointer;
+    private AdWatcher? ads;
 
     /// <summary>Chance per shot of aiming at a bot that is not a mover.</summary>
     public double Mistakes { get; set; }
@@ -65,7 +65,10 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Visits finished so far: levels played from start to the return to the lobby.</summary>
     public int Visits { get; private set; }
 
-    /// <summary>Receives one line per finished visit, on the main thread.</summary>
+    /// <summary>Chance from 0 to 1, for each rewarded video, of closing it before its reward; set before the first frame.</summary>
+    public double EarlyCloses { get; set; }
+
+    /// <summary>Receives one line per finished visit, on the main thread; the ads it sees through go to the host's log.</summary>
     public Action<string>? Report { get; set; }
 
     private bool ShootingOpen => round is { IsAlive: true } && round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool;
@@ -75,9 +78,6 @@ public sealed class AutoPlayer : Behaviour
         : canvas.WinPanel.ActiveInHierarchy ? true
         : canvas.LosePanel.ActiveInHierarchy ? false
         : null;
-
-    /// <summary>A full-screen ad holds the game at time scale 0 while it shows.</summary>
-    private bool Covered => Host.Time.TimeScale == 0;
 
     /// <summary>Creates the player on its own object, kept through every later scene load.</summary>
     public static AutoPlayer Attach(Host host, double mistakes, int levels, Action<string> report)
@@ -96,11 +96,14 @@ public sealed class AutoPlayer : Behaviour
     {
         untilVisit = Wait.Until(() => FindScene() && (InLobby || (CanvasScript.MissionLevel && canvas!.GameplayPanel.ActiveInHierarchy)));
         untilShootingOrOutcome = Wait.Until(() => Outcome is not null || ShootingOpen);
-        untilUncovered = Wait.Until(() => !Covered);
         untilReload = Wait.Until(() => canvas is not { IsAlive: true });
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
+        StartRoutine(Play());
+    }
 
     private bool InLobby => canvas!.LobbyPanel.ActiveInHierarchy && playButton is not null;
 
@@ -211,10 +214,18 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Waits for the needle to swing over a multiplier picked at random, then presses the claim button and watches its video.</summary>
+    /// <summary>
+    /// Sees the panel's interstitial through, waits for the needle to swing over a multiplier picked at
+    /// random, then presses the claim button and watches its video.
+    /// </summary>
     private IEnumerable Claim()
     {
         foreach (var step in Pause(PanelLookSeconds))
+        {
+            yield return step;
+        }
+
+        foreach (var step in ClearScreen())
         {
             yield return step;
         }
@@ -232,11 +243,16 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Waits for a panel's leave button to show and presses it.</summary>
+    /// <summary>Waits for a panel's leave button to show (seeing through the ad that holds the game up meanwhile) and presses it.</summary>
     private IEnumerable Leave(GameObject button)
     {
         while (!button.ActiveInHierarchy)
         {
+            foreach (var step in ads!.SeeThrough())
+            {
+                yield return step;
+            }
+
             yield return null;
         }
 
@@ -297,7 +313,14 @@ public sealed class AutoPlayer : Behaviour
 
             if (!DragTowards(target.Transform.TransformPoint(pointOnTarget)))
             {
+                // On the point, and still another bot is under the aim (a body that was falling): look again a little later.
                 target = null;
+                foreach (var step in Pause(RetrySeconds))
+                {
+                    yield return step;
+                }
+
+                continue;
             }
 
             yield return null;
@@ -328,10 +351,14 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Waits out a full-screen ad, and rates the game when the review dialog asks, five stars.</summary>
+    /// <summary>Sees a full-screen ad through, and rates the game when the review dialog asks, five stars.</summary>
     private IEnumerable ClearScreen()
     {
-        yield return untilUncovered;
+        foreach (var step in ads!.SeeThrough())
+        {
+            yield return step;
+        }
+
         if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
         {
             PointerDown(star);
@@ -344,7 +371,7 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Presses a control that asks for a rewarded video and waits until a video it opened has ended.</summary>
+    /// <summary>Presses a control that asks for a rewarded video and watches a video it opened to its end.</summary>
     private IEnumerable PressAndWatch(GameObject control)
     {
         foreach (var step in Press(control))
@@ -357,7 +384,10 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        yield return untilUncovered;
+        foreach (var step in ads!.SeeThrough())
+        {
+            yield return step;
+        }
     }
 
     private IEnumerable Release()
@@ -366,14 +396,7 @@ public sealed class AutoPlayer : Behaviour
         return Pause(ShotPauseSeconds);
     }
 
-    private IEnumerable Pause(float seconds)
-    {
-        var until = Host.Time.UnscaledTime + seconds;
-        while (Host.Time.UnscaledTime < until)
-        {
-            yield return null;
-        }
-    }
+    private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
     /// <summary>The scene's shell, round controller and reward slider, found again after every reload.</summary>
     private bool FindScene()
@@ -497,10 +520,5 @@ public sealed class AutoPlayer : Behaviour
         Host.Input.QueuePointerDown(screen);
     }
 
-    /// <summary>The centre of an interface element in screen pixels from the top left, or null when it is not laid out.</summary>
-    private Vector2? ScreenCentreOf(GameObject element)
-    {
-        var screen = Host.Screen;
-        return element.GetComponentInParent<Canvas>()?.ScreenCentreOf(element, screen.Width, screen.Height);
-    }
+    private Vector2? ScreenCentreOf(GameObject element) => UnscaledSteps.ScreenCentreOf(Host, element);
 }

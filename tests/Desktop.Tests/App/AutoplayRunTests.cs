@@ -64,16 +64,24 @@ public sealed partial class AutoplayRunTests : IDisposable
 
         Assert.True(host.Application.QuitRequested);
         Assert.Equal(0, host.Application.ExitCode);
-        // Twelve visits, and the lobby the last one went back to.
-        Assert.Equal(13, visits.Count);
+        var returns = 0;
         for (var i = 1; i < visits.Count; i++)
         {
             var (before, now) = (visits[i - 1], visits[i]);
+            if (now.Mission)
+            {
+                // The mission button's video, not a return to the lobby: the progress stays.
+                Assert.Equal((before.FakeLevel, before.World, before.Alien), (now.FakeLevel, now.World, now.Alien));
+                continue;
+            }
+
+            returns++;
             var regularWin = !before.Mission && now.FakeLevel == before.FakeLevel + 1;
             Assert.Equal(regularWin ? (before.World + 1) % 4 : before.World, now.World);
             Assert.Equal(before.FakeLevel >= 1 ? (before.Alien + 1) % 8 : before.Alien, now.Alien);
         }
 
+        Assert.Equal(12, returns);
         Assert.Contains(visits, visit => visit.World == 3);
         Assert.DoesNotContain(host.Log.History, entry => entry.Type is LogType.Exception or LogType.Error);
     }

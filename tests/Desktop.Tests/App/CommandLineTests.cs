@@ -19,6 +19,7 @@ public sealed class CommandLineTests
         { ["--autoplay"], o => o.Autoplay, true },
         { ["--autoplay-mistakes", "0"], o => o.AutoplayMistakes, 0f },
         { ["--autoplay-mistakes", "1"], o => o.AutoplayMistakes, 1f },
+        { ["--autoplay-early-closes", "0.3"], o => o.AutoplayEarlyCloses, 0.3f },
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
         { ["--ads", "fill=0.9,latency=0.3,displayfail=0"], o => o.Ads, "fill=0.9,latency=0.3,displayfail=0" },
@@ -118,7 +119,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         var lines = output.ToString().Split('\n');
-        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--help"];
+        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--autoplay-early-closes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--help"];
         foreach (var option in options)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

@@ -2,6 +2,7 @@ using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
+using RedLight.Platform.AdMediation.Overlays;
 
 namespace RedLight.Desktop.Tests.Shell;
 
@@ -63,6 +64,19 @@ public sealed class ShellWindowTests : IDisposable
         var mark = revive.Transform.Find("VideoMark")!.GameObject;
         Assert.True(image.ShareNear(OnScreen(host, mark), Color.White, 20) > 0.05f, "the video mark shows no play sign");
         Assert.True(canvas.LosePanel_LobbyButton.ActiveInHierarchy);
+    }
+
+    [DisplayFact]
+    public void A_claim_plays_its_rewarded_video_over_the_win_panel()
+    {
+        var (host, image) = Run(ShellView.RewardedOverWin);
+        using var _ = host;
+
+        var video = host.RootObjects.SelectMany(root => root.GetComponentsInChildren<RewardedVideoView>(includeInactive: true)).Single(view => view.IsOpen);
+        Assert.False(video.RewardGranted);
+        Assert.Equal(0, host.Time.TimeScale);
+        Assert.True(Canvas(host).WinPanel.ActiveInHierarchy);
+        Assert.True(image.DistinctColors() > 200);
     }
 
     public void Dispose()

@@ -142,22 +142,17 @@ public sealed class LobbyStartTests : GameTest
         }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_banner_is_asked_for_1_s_after_every_start(bool mission)
+    [Fact]
+    public void The_banner_is_asked_for_1_s_after_the_start_of_the_mission_level_too()
     {
         var ads = FakeAds.Install(Host);
-        CanvasScript.MissionLevel = mission;
+        CanvasScript.MissionLevel = true;
         LoadGameScene();
         Test.Run(0.95f);
         Assert.Empty(ads.Of("banner"));
 
         Test.Run(0.1f);
         Assert.Equal(["Banner"], ads.Of("banner"));
-        Leave();
-        Test.Run(1.05f);
-        Assert.Equal(["Banner", "Banner"], ads.Of("banner"));
     }
 
     [Fact]

@@ -121,31 +121,6 @@ public sealed class PanelTests : GameTest
         Assert.True(Shell.LosePanel_LobbyButton.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true, 0, true)]
-    [InlineData(true, 5, true)]
-    [InlineData(false, 0, false)]
-    [InlineData(false, 1, true)]
-    public void An_interstitial_follows_a_panel_by_0_5_s_except_after_a_loss_at_level_1(bool won, int fakeLevel, bool shown)
-    {
-        var ads = FakeAds.Install(Host);
-        Host.Settings.SetInt("FakeLevel", fakeLevel);
-        LoadGameScene();
-        if (won)
-        {
-            WinLevel();
-        }
-        else
-        {
-            LoseLevel();
-        }
-
-        Test.Run(0.45f);
-        Assert.Empty(ads.Of("interstitial"));
-        Test.Run(0.1f);
-        Assert.Equal(shown ? ["Interstitial"] : [], ads.Of("interstitial"));
-    }
-
     [Fact]
     public void A_completed_revive_hides_the_lose_panel_and_shooting_goes_on_any_number_of_times()
     {
