@@ -22,12 +22,8 @@ public sealed class RendererTests : IDisposable
         var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
         using var host = HostFactory.Create(options, new GameContent());
         host.Log.Echo = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
-        try
+        InHiddenWindow(host, options.WindowWidth, options.WindowHeight, renderer =>
         {
-            using var renderer = new Renderer(host);
             var round = PlayToShooting(host, renderer);
             var pointer = ScreenCentreOf(host, round.JoystickPanel);
             host.Input.QueuePointerDown(pointer);
@@ -37,11 +33,7 @@ public sealed class RendererTests : IDisposable
 
             Assert.True(round.isHold && round.CameraMovementBool, "the level left its shooting phase");
             Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
@@ -56,25 +48,17 @@ public sealed class RendererTests : IDisposable
         jaw.Shape = PrimitiveShape.Box;
         jaw.Materials = [new Engine.Material("Red", Engine.Color.FromHex("#FF0000")) { Unlit = true }];
         jaw.AddBlendShape(new BlendShape(new Vector3(1, 3, 1), Vector3.Zero));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(200, 200, "blend shape test");
-        try
+        InHiddenWindow(host, 200, 200, renderer =>
         {
-            using var renderer = new Renderer(host);
             test.Frames(1);
-            var rest = RedPixels(renderer);
+            var rest = Red(renderer).Count;
 
             jaw.SetBlendShapeWeight(0, MeshRenderer.FullBlendShapeWeight);
-            var full = RedPixels(renderer);
+            var full = Red(renderer).Count;
 
             Assert.True(rest > 100, "the part is not on the screen");
             Assert.InRange((float)full / rest, 2.7f, 3.3f);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
@@ -88,12 +72,8 @@ public sealed class RendererTests : IDisposable
         var bar = new GameObject(host, "Bar", pivot.Transform);
         bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 500), new Vector2(0.5f, 0));
         bar.AddComponent<Engine.Image>().Color = Engine.Color.FromHex("#FF0000");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(200, 356, "turn test");
-        try
+        InHiddenWindow(host, 200, 356, renderer =>
         {
-            using var renderer = new Renderer(host);
             test.Frames(1);
             var upright = Red(renderer);
 
@@ -104,11 +84,7 @@ public sealed class RendererTests : IDisposable
             Assert.True(upright.Height > upright.Width * 4 && upright.Bottom <= 180, $"the upright bar covers {upright}");
             Assert.True(turned.Width > turned.Height * 4 && turned.Right <= 102, $"the turned bar covers {turned}");
             Assert.InRange((float)turned.Count / upright.Count, 0.9f, 1.1f);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     public void Dispose()
@@ -119,7 +95,22 @@ public sealed class RendererTests : IDisposable
         }
     }
 
-    private static int RedPixels(Renderer renderer) => Red(renderer).Count;
+    /// <summary>Opens a hidden window of the size given, runs <paramref name="draw"/> with a renderer of the host, and closes the window.</summary>
+    private static void InHiddenWindow(Host host, int width, int height, Action<Renderer> draw)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "renderer test");
+        try
+        {
+            using var renderer = new Renderer(host);
+            draw(renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 
     /// <summary>Draws one frame and finds the pixels that came out red: how many, and the box around them.</summary>
     private static RedArea Red(Renderer renderer)
