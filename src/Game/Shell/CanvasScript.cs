@@ -26,11 +26,10 @@ public sealed class CanvasScript : Behaviour
     public const string BannerPlacement = "Banner";
     public const string InterstitialPlacement = "Interstitial";
 
-    /// <summary>The level at which the in-app review is asked for, once.</summary>
-    public const int ReviewLevel = 4;
+    /// <summary>The stored "FakeLevel" at which the in-app review is asked for, once.</summary>
+    private const int ReviewLevel = 4;
 
-    public const float LeaveButtonSeconds = 4;
-
+    private const float LeaveButtonSeconds = 4;
     private const float PlayStartSeconds = 0.5f;
     private const float BannerSeconds = 1;
     private const float InterstitialSeconds = 0.5f;

@@ -18,8 +18,6 @@ internal sealed class FakeAds : Behaviour, IBannerSource, IInterstitialSource, I
     /// <summary>The result every rewarded request gets at once, or null to keep it until <see cref="Answer"/>.</summary>
     public RewardedVideoResult? AnswerAtOnce { get; set; }
 
-    public bool HasPending => pending is not null;
-
     public SdkEvent OnInitialized { get; } = new();
 
     public SdkEvent OnLoaded { get; } = new();
