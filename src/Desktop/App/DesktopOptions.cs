@@ -55,4 +55,7 @@ public sealed record DesktopOptions
 
     /// <summary>The window starts with its sound off.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
+    public int? FrameRate { get; init; }
 }

@@ -11,15 +11,24 @@ namespace RedLight.Desktop.Interface;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private const float LineHeight = 1.18f;
     private const int Segments = 12;
 
-    private readonly UiFont font = new();
+    private readonly UiFont font;
     private readonly TextCache texts;
+    private readonly LabelCache labels;
+    private readonly List<Turn> turns = [];
     private float scale = 1;
     private int screenHeight;
 
-    public UiPainter() => texts = new TextCache(font.Font);
+    public UiPainter(UiFontAtlas atlas)
+    {
+        font = new UiFont(atlas);
+        texts = new TextCache(font.Font);
+        labels = new LabelCache(font.Font);
+    }
+
+    /// <summary>When set, told every shape and line of text as it is drawn (the render bench replays them).</summary>
+    public IUiRecorder? Recorder { get; set; }
 
     public void Begin(float canvasScale, int height)
     {
@@ -33,17 +42,29 @@ internal sealed class UiPainter : IDisposable
     /// </summary>
     public void BeginTurn(Vector2 pivot, float degrees)
     {
-        var x = pivot.X * scale;
-        var y = screenHeight - (pivot.Y * scale);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0);
-
-        // The screen's y points down, so a turn that looks counter-clockwise is a negative one there.
-        Rlgl.Rotatef(-degrees, 0, 0, 1);
-        Rlgl.Translatef(-x, -y, 0);
+        var turn = new Turn(new Vector2(pivot.X * scale, screenHeight - (pivot.Y * scale)), degrees);
+        turns.Add(turn);
+        Recorder?.BeginTurn(turn.At, turn.Degrees);
+        Apply(turn);
     }
 
-    public static void EndTurn() => Rlgl.PopMatrix();
+    public void EndTurn()
+    {
+        turns.RemoveAt(turns.Count - 1);
+        Recorder?.EndTurn();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Starts a turn about a point in screen pixels; the library's matrix stack undoes it.</summary>
+    public static void Apply(Turn turn)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(turn.At.X, turn.At.Y, 0);
+
+        // The screen's y points down, so a turn that looks counter-clockwise is a negative one there.
+        Rlgl.Rotatef(-turn.Degrees, 0, 0, 1);
+        Rlgl.Translatef(-turn.At.X, -turn.At.Y, 0);
+    }
 
     public Rectangle ToScreen(UiRect rect) =>
         new(rect.X * scale, screenHeight - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
@@ -51,23 +72,31 @@ internal sealed class UiPainter : IDisposable
     public void Shape(UiRect rect, Engine.Image image, Engine.Color color, float opacity)
     {
         var tint = ColorConvert.ToRaylib(color, opacity);
-        var fill = MathF.Min(image.Fill, 1);
-        if (tint.A == 0 || fill <= 0)
+        if (tint.A == 0 || image.Fill <= 0)
         {
             return;
         }
 
         var screen = ToScreen(rect);
-        switch (image.Shape)
+        var shape = new UiShape(image.Shape, image.CornerRadius * scale, MathF.Min(image.Fill, 1), image.FillOrigin, Math.Clamp(image.RingShare, 0, 1));
+        Recorder?.Shape(screen, shape, tint);
+        DrawShape(screen, shape, tint);
+    }
+
+    /// <summary>A shape already in screen pixels.</summary>
+    public static void DrawShape(Rectangle screen, in UiShape shape, Raylib_cs.Color tint)
+    {
+        var fill = shape.Fill;
+        switch (shape.Kind)
         {
             case ImageShape.Circle:
-                Disc(screen, 0, fill, image.FillOrigin, tint);
+                Disc(screen, 0, fill, shape.FillOrigin, tint);
                 break;
             case ImageShape.Ring:
-                Disc(screen, Math.Clamp(image.RingShare, 0, 1), fill, image.FillOrigin, tint);
+                Disc(screen, shape.RingShare, fill, shape.FillOrigin, tint);
                 break;
             case ImageShape.Rounded:
-                Rounded(screen, image.CornerRadius * scale, fill, tint);
+                Rounded(screen, shape.CornerRadius, fill, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(screen with { Width = screen.Width * fill }, tint);
@@ -76,7 +105,11 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>Text inside a rectangle, shrunk to fit when it is too wide or too tall for it.</summary>
-    public unsafe void Text(UiRect rect, string value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
+    /// <summary>
+    /// Text inside a rectangle, shrunk to fit when it is too wide or too tall for it. Outlined text comes
+    /// from the label cache as one quad; plain text is drawn glyph by glyph, which costs less than a texture of its own.
+    /// </summary>
+    public void Text(UiRect rect, ReadOnlySpan<char> value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
     {
         if (value.Length == 0 || fontSize <= 0)
         {
@@ -92,50 +125,116 @@ internal sealed class UiPainter : IDisposable
         var layout = texts.Get(value);
         var screen = ToScreen(rect);
         var size = fontSize * scale;
-        var perUnit = size / UiFont.BaseSize;
-        var widest = layout.MaxWidth * perUnit;
-        var tall = layout.Lines.Length * size * LineHeight;
-        var fit = MathF.Min(widest > screen.Width && widest > 0 ? screen.Width / widest : 1, tall > screen.Height && tall > 0 ? screen.Height / tall : 1);
-        size *= fit;
-        perUnit = size / UiFont.BaseSize;
-        tall = layout.Lines.Length * size * LineHeight;
-        var y = Vertical(align) switch
+        var widest = layout.MaxWidth * size / UiFont.BaseSize;
+        var tall = layout.Lines.Length * size * LabelCache.LineHeight;
+        size *= MathF.Min(widest > screen.Width && widest > 0 ? screen.Width / widest : 1, tall > screen.Height && tall > 0 ? screen.Height / tall : 1);
+        if (outline is { A: > 0 } edge)
         {
-            0 => screen.Y,
-            1 => screen.Y + ((screen.Height - tall) / 2),
-            _ => screen.Y + screen.Height - tall,
-        };
-        var edge = outline is { } o ? ColorConvert.ToRaylib(o, opacity) : default;
-        var thickness = MathF.Max(1, size * 0.06f);
-        for (var i = 0; i < layout.Lines.Length; i++)
+            Label(screen, layout, size, color, edge, align, tint.A);
+        }
+
+        if (outline is not { A: > 0 } || Recorder is not null)
         {
-            var width = layout.Widths[i] * perUnit;
-            var x = Horizontal(align) switch
-            {
-                0 => screen.X,
-                1 => screen.X + ((screen.Width - width) / 2),
-                _ => screen.X + screen.Width - width,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LineHeight - 1) / 2)));
-            fixed (byte* line = layout.Lines[i])
-            {
-                if (outline is not null && edge.A > 0)
-                {
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4);
-                        Raylib.DrawTextEx(font.Font, (sbyte*)line, at + (new Vector2(cos, sin) * thickness), size, 0, edge);
-                    }
-                }
-
-                Raylib.DrawTextEx(font.Font, (sbyte*)line, at, size, 0, tint);
-            }
-
-            y += size * LineHeight;
+            Lines(screen, layout, size, align, tint, drawGlyphs: outline is not { A: > 0 });
         }
     }
 
-    public void Dispose() => font.Dispose();
+    /// <summary>A shape, a plain text and an outlined one, as the interface draws them; see <see cref="Rendering.Renderer.WarmUp"/>.</summary>
+    public void WarmUp(int width, int height)
+    {
+        Begin(1, height);
+        var place = new UiRect(0, 0, MathF.Min(width, 200), MathF.Min(height, 60));
+        Shape(place, new Engine.Image { Shape = ImageShape.Rounded, CornerRadius = 16 }, Engine.Color.White, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, null, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, Engine.Color.Black, 1);
+    }
+
+    /// <summary>Once per frame, after everything on the interface is drawn.</summary>
+    public void EndFrame() => labels.EndFrame();
+
+    /// <summary>The interface font, for drawing recorded text the same way.</summary>
+    public Font Font => font.Font;
+
+    private static float Top(Rectangle screen, TextAlign align, float tall) => Vertical(align) switch
+    {
+        0 => screen.Y,
+        1 => screen.Y + ((screen.Height - tall) / 2),
+        _ => screen.Y + screen.Height - tall,
+    };
+
+    private static float Left(Rectangle screen, TextAlign align, float width) => Horizontal(align) switch
+    {
+        0 => screen.X,
+        1 => screen.X + ((screen.Width - width) / 2),
+        _ => screen.X + screen.Width - width,
+    };
+
+    private void Label(Rectangle screen, TextLayout layout, float size, Engine.Color color, Engine.Color edge, TextAlign align, byte alpha)
+    {
+        var pixelSize = (int)MathF.Round(size);
+        if (pixelSize < 1)
+        {
+            return;
+        }
+
+        var key = new LabelKey(layout, pixelSize, color.WithAlpha(1), edge, Horizontal(align));
+        var label = turns.Count > 0 && !labels.Contains(key) ? LabelOutsideTurns(key) : labels.Get(key);
+        var x = Left(screen, align, label.TextWidth);
+        var y = Top(screen, align, layout.Lines.Length * pixelSize * LabelCache.LineHeight);
+        var texture = label.Target.Texture;
+        var at = new Vector2(MathF.Round(x) - label.Padding, MathF.Round(y) - label.Padding);
+
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), at, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>
+    /// A new label is drawn into its texture with the library's matrix, so the turns under way are set aside
+    /// for it (a turned label would come out turned inside its texture) and taken up again after it.
+    /// </summary>
+    private Label LabelOutsideTurns(in LabelKey key)
+    {
+        for (var i = 0; i < turns.Count; i++)
+        {
+            Rlgl.PopMatrix();
+        }
+
+        var label = labels.Get(key);
+        for (var i = 0; i < turns.Count; i++)
+        {
+            Apply(turns[i]);
+        }
+
+        return label;
+    }
+
+    /// <summary>Each line where it goes, drawn glyph by glyph unless a label shows it, and told to the recorder.</summary>
+    private unsafe void Lines(Rectangle screen, TextLayout layout, float size, TextAlign align, Raylib_cs.Color tint, bool drawGlyphs)
+    {
+        var perUnit = size / UiFont.BaseSize;
+        var y = Top(screen, align, layout.Lines.Length * size * LabelCache.LineHeight);
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var x = Left(screen, align, layout.Widths[i] * perUnit);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LabelCache.LineHeight - 1) / 2)));
+            Recorder?.Text(layout.Lines[i], at, size, tint);
+            if (drawGlyphs)
+            {
+                fixed (byte* line = layout.Lines[i])
+                {
+                    Raylib.DrawTextEx(font.Font, (sbyte*)line, at, size, 0, tint);
+                }
+            }
+
+            y += size * LabelCache.LineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        labels.Dispose();
+        font.Dispose();
+    }
 
     private static int Horizontal(TextAlign align) => align switch
     {
@@ -183,3 +282,9 @@ internal sealed class UiPainter : IDisposable
         Raylib.EndScissorMode();
     }
 }
+
+/// <summary>A turn about a point in screen pixels, counter-clockwise in degrees as it looks.</summary>
+internal readonly record struct Turn(Vector2 At, float Degrees);
+
+/// <summary>How an interface shape is drawn, besides where: its kind, corner radius in pixels, filled share, where the fill of a circle starts (degrees clockwise from twelve o'clock) and a ring's hole.</summary>
+internal readonly record struct UiShape(ImageShape Kind, float CornerRadius, float Fill, float FillOrigin, float RingShare);

@@ -248,9 +248,12 @@ public sealed class AutoPlayer : Behaviour
     {
         while (!button.ActiveInHierarchy)
         {
-            foreach (var step in ads!.SeeThrough())
+            if (ads!.AdIsUp)
             {
-                yield return step;
+                foreach (var step in ads.SeeThrough())
+                {
+                    yield return step;
+                }
             }
 
             yield return null;
