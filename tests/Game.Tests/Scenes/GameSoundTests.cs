@@ -14,6 +14,7 @@ public sealed class GameSoundTests : GameTest
     private readonly List<AudioSource> started = [];
     private readonly List<OneShot> oneShots = [];
     private readonly List<(AudioSource Source, int Revision, float Start)> sounding = [];
+    private int twitchLoops;
 
     private void Play(double mistakes, int levels)
     {
@@ -52,7 +53,14 @@ public sealed class GameSoundTests : GameTest
         Host.Audio.TakeStarted(started);
         foreach (var source in started)
         {
-            heard.Add(source.Clip!.Name);
+            // The showcase figure's twitch loops from every load of the scene on, silent between twitches.
+            if (source.Clip!.Name == GameSounds.Twitch)
+            {
+                twitchLoops++;
+                continue;
+            }
+
+            heard.Add(source.Clip.Name);
             sounding.Add((source, source.Revision, now));
         }
 
@@ -74,6 +82,7 @@ public sealed class GameSoundTests : GameTest
         Assert.True(firstLevel.Count(n => n == GameSounds.Hit) >= 6, "fewer hits than the level's movers");
         Assert.True(firstLevel.Count(n => n == GameSounds.Shot) >= firstLevel.Count(n => n == GameSounds.Hit));
         Assert.Equal(stageStart, heard.Skip(firstLevel.Count + 1).Take(5));
+        Assert.Equal(2, twitchLoops);
         Assert.Empty(cut);
         Assert.Empty(Problems());
     }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using RedLight.Engine;
+using RedLight.Game.Crowd;
+using RedLight.Game.Prefabs;
+using RedLight.Platform.Characters;
+
+namespace RedLight.Game.Scenes;
+
+/// <summary>The crowd's parts: the gallery, its spawner and destroyer, the posed figures and the showcase figure.</summary>
+public sealed record CrowdContent(GameObject Root, SPAWNER Spawner, DESTROYER Destroyer, poses[] Posed, SlenderExample Showcase);
+
+/// <summary>
+/// Builds the decorative crowd: spectators walking along a raised gallery behind the field, from a gate
+/// house at its left end (the spawner) to one at its right (the destroyer); a few posed figures by the
+/// field's far corners; and the showcase figure on the gun post. The gallery stands high enough that its
+/// walkers show above the lobby's title. The figures carry only trigger capsules, so shots pass through
+/// them, and nothing here carries the bots' or the scan's tags.
+/// </summary>
+public static class CrowdBuilder
+{
+    /// <summary>Height of the gallery's walkway.</summary>
+    public const float DeckHeight = 3.6f;
+
+    public const float GalleryZ = 29.5f;
+
+    /// <summary>Depth of the walkway across the walk: room for the spawner's spread of one metre each way and the drift of a turned walker.</summary>
+    public const float DeckDepth = 4.8f;
+
+    /// <summary>Where the gate houses stand, left and right of the field's middle; the walkway runs between them.</summary>
+    public const float GateX = 9.6f;
+
+    /// <summary>Degrees a walker may turn from straight along the gallery.</summary>
+    public const float WalkerDeviation = 3;
+
+    private const float GateWidth = 1.6f;
+    private const float GateHeight = 2.9f;
+
+    /// <summary>The posed figures: where each stands, the way it faces (degrees about the vertical) and its pose, 0 for a random one.</summary>
+    private static readonly (Vector3 Position, float Yaw, int Pose)[] PosedFigures =
+    [
+        (new Vector3(-6.4f, 0, 19.6f), 120, 0),
+        (new Vector3(-6.6f, 0, 15.4f), 95, 12),
+        (new Vector3(6.4f, 0, 19.2f), -125, 0),
+        (new Vector3(6.5f, 0, 14.6f), -100, 0),
+    ];
+
+    /// <param name="lookTarget">What the showcase figure's head follows.</param>
+    public static CrowdContent Build(Host host, GameObject lookTarget)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var templates = CharacterTemplates.Register(host);
+        var root = new GameObject(host, "Crowd");
+        Gallery(root.Transform);
+        var spawner = Spawner(root.Transform, templates);
+        var destroyer = Destroyer(root.Transform);
+        var posed = Array.ConvertAll(PosedFigures, p => Posed(root.Transform, templates, p.Position, p.Yaw, p.Pose));
+        var showcase = ShowcaseBuilder.Build(host, lookTarget);
+        return new CrowdContent(root, spawner, destroyer, posed, showcase);
+    }
+
+    private static SPAWNER Spawner(Transform root, Template[] templates)
+    {
+        var node = Primitive.Node(root, "SPAWNER", new Vector3(-GateX, DeckHeight, GalleryZ), Primitive.Yaw(90));
+        var spawner = node.AddComponent<SPAWNER>();
+        spawner.characters = templates;
+        spawner.deviation = WalkerDeviation;
+        return spawner;
+    }
+
+    /// <summary>A volume filling the right gate house from just above the walkway, so it touches nothing but walkers.</summary>
+    private static DESTROYER Destroyer(Transform root)
+    {
+        var node = Primitive.Node(root, "DESTROYER", new Vector3(GateX, DeckHeight, GalleryZ));
+        var volume = node.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(GateWidth * 0.6f, 2, DeckDepth + 2);
+        volume.Center = new Vector3(0, 1.2f, 0);
+        return node.AddComponent<DESTROYER>();
+    }
+
+    /// <summary>A figure with random looks standing still in its pose.</summary>
+    private static poses Posed(Transform root, Template[] templates, Vector3 position, float yaw, int pose)
+    {
+        var index = root.GameObject.Host.Random.Range(0, templates.Length);
+        var figure = templates[index].Instantiate(root);
+        figure.Transform.LocalPosition = position;
+        figure.Transform.LocalRotation = Primitive.Yaw(yaw);
+        var customizer = figure.GetComponent<CharacterCustomizer>();
+        customizer?.Prepare();
+        customizer?.RandomizeLooks();
+        customizer?.FinalizeLooks();
+        var posed = figure.AddComponent<poses>();
+        posed.pose = pose;
+        return posed;
+    }
+
+    /// <summary>
+    /// The walkway on two rows of pillars, a railing along both edges, and a gate house at each end whose
+    /// dark doorway the walkers come out of and go into.
+    /// </summary>
+    private static void Gallery(Transform root)
+    {
+        var deck = Paint.Lit("Gallery Deck", "#FFF6EC");
+        var side = Paint.Lit("Gallery Side", "#FF8FB3");
+        var rail = Paint.Lit("Gallery Rail", "#2EC4B6");
+        var pillar = Paint.Lit("Gallery Pillar", "#F3E6F0");
+        var house = Paint.Lit("Gate House", "#FF8FB3");
+        var roof = Paint.Lit("Gate Roof", "#2EC4B6");
+        var door = Paint.Lit("Gate Door", "#2B2F3A");
+        var gallery = Primitive.Node(root, "Gallery", new Vector3(0, 0, GalleryZ)).Transform;
+        const float length = 2 * GateX;
+        Primitive.Create(gallery, "Walkway", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.05f, 0), new Vector3(length, 0.1f, DeckDepth), deck);
+        Primitive.Create(gallery, "Walkway Side", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
+        foreach (var edge in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var z = edge * ((DeckDepth / 2) - 0.06f);
+            Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, z), new Vector3(length, 0.08f, 0.08f), rail);
+            Primitive.Create(gallery, "Rail Low", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.45f, z), new Vector3(length, 0.05f, 0.05f), rail);
+            for (var x = -6f; x <= 6; x += 4)
+            {
+                Primitive.Create(gallery, "Pillar", PrimitiveShape.Cylinder, new Vector3(x, (DeckHeight - 0.5f) / 2, edge * ((DeckDepth / 2) - 0.5f)), new Vector3(0.4f, DeckHeight - 0.5f, 0.4f), pillar);
+            }
+        }
+
+        foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = end * GateX;
+            const float top = DeckHeight + GateHeight;
+            Primitive.Create(gallery, "Gate House", PrimitiveShape.Box, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
+            Primitive.Create(gallery, "Gate Roof", PrimitiveShape.Box, new Vector3(x, top + 0.12f, 0), new Vector3(GateWidth + 0.3f, 0.24f, DeckDepth + 0.7f), roof);
+            Primitive.Create(gallery, "Doorway", PrimitiveShape.Box, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.04f, 2.3f, DeckDepth - 0.6f), door);
+        }
+    }
+}
