@@ -54,7 +54,7 @@ public sealed class DamagedFolderTests : IDisposable
         Assert.Empty(after.Complaints);
         if (damage == "a balance at the 32-bit limit")
         {
-            Assert.Equal((int.MaxValue, 1), (after.Balance, after.FakeLevel));
+            Assert.Equal((int.MaxValue, 2), (after.Balance, after.FakeLevel));
         }
 
         var faulting = Arranged(damage);

@@ -10,8 +10,8 @@ using RedLight.Game.Scenes;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// The game as a phone starts it: the start-up scene builds the SDK's modules from their templates and
-/// then loads "GameScene". The diagnostic options attach their helpers here.
+/// The game as a phone starts it: the start-up scene builds the SDK's modules from their templates, holds
+/// the game's reporters, and then loads "GameScene". The diagnostic options attach their helpers here.
 /// </summary>
 public sealed class GameContent : IGameContent
 {
@@ -23,7 +23,7 @@ public sealed class GameContent : IGameContent
         AdsTemplates.Register(host);
         AnalyticsTemplates.Register(host);
         GameScene.Register(host);
-        StartupScene.Register(host);
+        StartupScene.Register(host, StartupSceneContent.Build);
         if (options.Autoplay)
         {
             AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine);

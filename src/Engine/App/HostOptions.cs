@@ -17,7 +17,10 @@ public sealed record HostOptions
 
     public bool EchoLog { get; init; } = true;
 
-    /// <summary>The wall clock behind <see cref="GameTime.RealtimeSinceStartup"/>; tests put a clock of their own here.</summary>
+    /// <summary>
+    /// The wall clock behind <see cref="GameTime.RealtimeSinceStartup"/> and behind the date and time the
+    /// game and the stand-ins read; tests put a clock of their own here.
+    /// </summary>
     public TimeProvider Clock { get; init; } = WallClock.Provider;
 
     public bool OpensUrls { get; init; }

@@ -13,7 +13,7 @@ namespace RedLight.Game.Autoplay;
 /// A built-in player that plays through the pointer, as a person would. Its whole plan is the timed routine
 /// <see cref="Play"/>, read top to bottom: wait for the lobby and press Play; in every stage wait for the
 /// shooting phase and shoot (press the joystick, pick a target, drag the aim onto it, release); report the
-/// level's outcome, go back to the lobby and, after the asked number of outcomes, quit with exit code 0.
+/// level's outcome and go back to the lobby; after the asked number of outcomes, quit with exit code 0.
 /// It lives through scene reloads and finds the controls through the scene's own references. Its waits run
 /// on unscaled time, so a game paused at time scale 0 does not stop it.
 /// </summary>
@@ -94,18 +94,17 @@ public sealed class AutoPlayer : Behaviour
             }
 
             ReportOutcome(outcome.Value);
-            if (Levels > 0 && Outcomes >= Levels)
-            {
-                Host.Application.Quit(0);
-                yield break;
-            }
-
             foreach (var step in Pause(LobbyDelaySeconds))
             {
                 yield return step;
             }
 
             canvas!.LobbyButton();
+            if (Levels > 0 && Outcomes >= Levels)
+            {
+                Host.Application.Quit(0);
+                yield break;
+            }
         }
     }
 

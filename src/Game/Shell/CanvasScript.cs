@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Progress;
+using RedLight.Game.Reporters;
 using RedLight.Game.Round;
 
 namespace RedLight.Game.Shell;
@@ -85,6 +86,10 @@ public sealed class CanvasScript : Behaviour
         GameplayPanel.SetActive(true);
         Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
         StartRoutine(PlayRoutine());
+        if (!MissionLevel)
+        {
+            GAManager.Instance?.OnLevelStarted(ProgressKeys.FakeLevel.Read(Host.Settings) + 1);
+        }
     }
 
     public void OpenWinPanel()
@@ -123,6 +128,11 @@ public sealed class CanvasScript : Behaviour
                 PlayCoinPayout();
             }
 
+            if (!MissionLevel)
+            {
+                ReportLevelEnd(fakeLevel + 1);
+            }
+
             if (!MissionLevel && WinGame)
             {
                 ProgressKeys.FakeLevel.Add(settings);
@@ -156,6 +166,18 @@ public sealed class CanvasScript : Behaviour
         {
             var soldier = Soldier.Transform;
             soldier.Rotation = Quaternion.Lerp(soldier.Rotation, SoldierAimRotation, factor);
+        }
+    }
+
+    private void ReportLevelEnd(int shownLevel)
+    {
+        if (WinGame)
+        {
+            GAManager.Instance?.OnLevelComplete(shownLevel);
+        }
+        else
+        {
+            GAManager.Instance?.OnLevelFailed(shownLevel);
         }
     }
 

@@ -3,20 +3,23 @@ using RedLight.Engine;
 
 namespace PelmoPlugin.Launcher.Scripts;
 
-/// <summary>The scene the program loads first: the SDK's scene constructor, then the hand-over to the game.</summary>
+/// <summary>
+/// The scene the program loads first: the SDK's scene constructor, which builds and starts the modules
+/// while the scene loads, then the game's own start-up objects, which hand over to the game.
+/// </summary>
 public static class StartupScene
 {
     public const string SCENE_NAME = "StartScene";
 
-    public static void Register(Host host)
+    /// <param name="gameObjects">Builds the game's objects of the scene, after the constructor's.</param>
+    public static void Register(Host host, Action<Host> gameObjects)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.Scenes.Register(SCENE_NAME, Build);
-    }
-
-    private static void Build(Host host)
-    {
-        new GameObject(host, "PelmoPlugin").AddComponent<SceneConstructor>();
-        new GameObject(host, "GameSceneLoader").AddComponent<GameSceneLoader>();
+        ArgumentNullException.ThrowIfNull(gameObjects);
+        host.Scenes.Register(SCENE_NAME, h =>
+        {
+            new GameObject(h, "PelmoPlugin").AddComponent<SceneConstructor>();
+            gameObjects(h);
+        });
     }
 }

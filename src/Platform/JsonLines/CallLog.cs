@@ -8,8 +8,8 @@ namespace RedLight.Platform.JsonLines;
 
 /// <summary>
 /// The record of every call one stand-in service receives: kept in memory, in order, for tests, and
-/// appended as one JSON line ({"time", "call", "args"}) to the service's file in the data directory's
-/// "analytics" folder. Recording happens on the main thread and never waits for the disk; the file is
+/// appended as one JSON line ({"time" by the host's clock, "call", "args"}) to the service's file in the
+/// data directory's "analytics" folder. Recording happens on the main thread and never waits for the disk; the file is
 /// complete once the host is disposed.
 /// </summary>
 public sealed class CallLog : IDisposable
@@ -27,13 +27,13 @@ public sealed class CallLog : IDisposable
 
     /// <param name="fileName">The file in the analytics folder, such as "game.jsonl".</param>
     /// <param name="serviceName">How the service names itself in the host log.</param>
-    public CallLog(Host host, string fileName, string serviceName, TimeProvider? clock = null)
+    public CallLog(Host host, string fileName, string serviceName)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         hostLog = host.Log;
         this.serviceName = serviceName;
-        this.clock = clock ?? TimeProvider.System;
+        clock = host.Options.Clock;
         FilePath = Path.Combine(host.Application.PersistentDataPath, Folder, fileName);
         writer = new JsonLinesWriter(FilePath, hostLog);
     }

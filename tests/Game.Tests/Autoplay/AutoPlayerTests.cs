@@ -21,8 +21,8 @@ public sealed class AutoPlayerTests : GameTest
 
         Assert.Equal(["level 1 won", "level 2 won", "level 3 won"], lines);
         Assert.Equal(0, Host.Application.ExitCode);
-        // It quits on the last outcome without leaving that level, so only the first two wins are stored.
-        Assert.Equal(2, Host.Settings.GetInt("FakeLevel"));
+        // It leaves the last level too before it quits, so all three wins are stored.
+        Assert.Equal(3, Host.Settings.GetInt("FakeLevel"));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class AdsModuleStartupTests
     {
         using var sdk = new SdkTestHost();
         AdsTemplates.Register(sdk.Host);
-        StartupScene.Register(sdk.Host);
+        StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 

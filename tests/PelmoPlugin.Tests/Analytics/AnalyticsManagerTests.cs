@@ -68,6 +68,36 @@ public sealed class AnalyticsManagerTests
     }
 
     [Theory]
+    // a record with a fixed target list, that list; the other lists are left empty, so they mean every source
+    [InlineData("impression", "crossPromoImpression")]
+    [InlineData("attribution", "crossPromoAttribution")]
+    [InlineData("purchase", "purchase")]
+    [InlineData("banner", "ads")]
+    [InlineData("interstitial", "ads")]
+    [InlineData("rewarded", "ads")]
+    public void Each_record_with_a_fixed_target_list_follows_its_own_list(string record, string list)
+    {
+        using var analytics = new AnalyticsFixture();
+        analytics.Add("A");
+        analytics.Add("B", AnalyticsSourceType.GameAnalytics);
+        AnalyticsSourceType[] onlyB = [AnalyticsSourceType.GameAnalytics];
+        switch (list)
+        {
+            case "crossPromoImpression": analytics.Manager.CrossPromoImpressionTargets = onlyB; break;
+            case "crossPromoAttribution": analytics.Manager.CrossPromoAttributionTargets = onlyB; break;
+            case "purchase": analytics.Manager.PurchaseEventTargets = onlyB; break;
+            default: analytics.Manager.AdsEventTargets = onlyB; break;
+        }
+
+        analytics.Manager.Init();
+        analytics.Calls.Clear();
+
+        Records[record](analytics.Manager);
+
+        Assert.StartsWith("B ", Assert.Single(analytics.Calls), StringComparison.Ordinal);
+    }
+
+    [Theory]
     // the record's own source types ("-" for none), who receives a design event
     [InlineData("-", "A B")]
     [InlineData("", "A B")]
@@ -227,14 +257,16 @@ public sealed class AnalyticsManagerTests
     {
         using var analytics = new AnalyticsFixture(SystemLocale.Parse("de_DE.UTF-8"));
         var source = analytics.Add("A");
+        analytics.Add("B", AnalyticsSourceType.GameAnalytics);
         analytics.Manager.Init();
+        analytics.Calls.Clear();
         var sender = new GameObject(analytics.Host, "Button").AddComponent<DesignEventSender>();
         sender.EventId = "jump";
         sender.EventValue = value;
 
         sender.Send();
 
-        Assert.Equal("A RecordDesignEvent jump", analytics.Calls[^1]);
+        Assert.Equal(["A RecordDesignEvent jump", "B RecordDesignEvent jump"], analytics.Calls);
         Assert.Equal([new KeyValuePair<string, string>("value", text)], Assert.Single(source.Maps)!);
     }
 

@@ -13,7 +13,7 @@ public sealed class AnalyticsModuleStartupTests
     {
         using var sdk = new SdkTestHost();
         AnalyticsTemplates.Register(sdk.Host);
-        StartupScene.Register(sdk.Host);
+        StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 
@@ -43,7 +43,7 @@ public sealed class AnalyticsModuleStartupTests
         using var sdk = new SdkTestHost();
         AnalyticsTemplates.Register(sdk.Host);
         sdk.Host.Resources.SetData(AppsFlyerAnalyticsSetup.ASSET_NAME, null);
-        StartupScene.Register(sdk.Host);
+        StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 

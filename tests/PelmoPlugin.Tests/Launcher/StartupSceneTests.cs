@@ -10,7 +10,7 @@ namespace PelmoPlugin.Tests.Launcher;
 public sealed class StartupSceneTests
 {
     [Fact]
-    public void Loading_it_starts_the_sdk_before_the_first_frame_and_the_game_scene_follows_with_the_sdk_alive()
+    public void Loading_it_starts_the_sdk_before_the_games_objects_wake_and_the_sdk_outlives_the_scene()
     {
         using var sdk = new SdkTestHost();
         sdk.Host.Resources.RegisterTemplate("Prefabs/Logging", host =>
@@ -19,22 +19,21 @@ public sealed class StartupSceneTests
             logging.AddComponent<FakeModule>();
             return logging;
         });
-        sdk.Host.Scenes.Register(GameSceneLoader.GAME_SCENE, host => _ = new GameObject(host, "Field"));
-        StartupScene.Register(sdk.Host);
+        sdk.Host.Scenes.Register("Next", host => _ = new GameObject(host, "Field"));
+        List<string>? logAtWake = null;
+        StartupScene.Register(sdk.Host, host => new GameObject(host, "Game").AddComponent<WakeProbe>().Woke = () => logAtWake = sdk.LogLines());
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
 
-        Assert.Contains("L: Init Logging", sdk.LogLines());
-        Assert.Equal(StartupScene.SCENE_NAME, sdk.Host.Scenes.ActiveScene);
-
+        Assert.Contains("L: Init Logging", logAtWake!);
+        sdk.Host.Scenes.LoadNow("Next");
         sdk.Test.Frames(1);
 
-        Assert.Equal(GameSceneLoader.GAME_SCENE, sdk.Host.Scenes.ActiveScene);
         var constructor = sdk.Host.Find("PelmoPlugin");
         Assert.NotNull(constructor?.GetComponent<SceneConstructor>());
         Assert.NotNull(sdk.Host.Find("Logging"));
         Assert.NotNull(sdk.Host.Find("Field"));
-        Assert.Null(sdk.Host.Find("GameSceneLoader"));
+        Assert.Null(sdk.Host.Find("Game"));
         Assert.Single(sdk.LogLines(), line => line == "L: Init Logging");
     }
 
@@ -44,7 +43,7 @@ public sealed class StartupSceneTests
         using var sdk = new SdkTestHost();
         AdsTemplates.Register(sdk.Host);
         AnalyticsTemplates.Register(sdk.Host);
-        StartupScene.Register(sdk.Host);
+        StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
         sdk.Test.Frames(1);
@@ -57,9 +56,15 @@ public sealed class StartupSceneTests
                 "L: AppsFlyer initialized, analytics version: 1.3.0",
                 "L: PelmoID generated: Pelmo_" + sdk.Host.Application.DeviceUniqueIdentifier,
                 "W: ERROR: IBannerSource component not found. Place any component implementing IBannerSource interface on object Ads for correct operation of AdsManager.",
-                "W: No scene named GameScene to load after start-up",
             ],
             sdk.LogLines());
         Assert.Equal(StartupScene.SCENE_NAME, sdk.Host.Scenes.ActiveScene);
+    }
+
+    private sealed class WakeProbe : Behaviour
+    {
+        public Action? Woke { get; set; }
+
+        protected override void Awake() => Woke?.Invoke();
     }
 }

@@ -7,15 +7,16 @@ namespace RedLight.Platform.Tests.JsonLines;
 
 public sealed class CallLogTests : IDisposable
 {
-    private readonly TestHost test = new();
+    private static readonly DateTimeOffset Now = new(2025, 3, 10, 9, 30, 0, TimeSpan.Zero);
+
+    private readonly TestHost test = new(clock: new ManualClock(Now));
 
     public void Dispose() => test.Dispose();
 
     [Fact]
-    public void A_call_is_kept_in_memory_and_its_line_is_in_the_analytics_folder_once_the_host_closes()
+    public void A_call_is_kept_in_memory_stamped_by_the_host_clock_and_its_line_is_in_the_analytics_folder_once_the_host_closes()
     {
         var log = new CallLog(test.Host, "test.jsonl", "Test");
-        var before = DateTimeOffset.UtcNow.AddSeconds(-1);
 
         var call = log.Record("trackEvent", new JsonObject { ["name"] = "Level Started", ["level"] = 3, ["first"] = true });
         log.Dispose();
@@ -23,10 +24,9 @@ public sealed class CallLogTests : IDisposable
         Assert.Equal(Path.Combine(test.DataDirectory, "analytics", "test.jsonl"), log.FilePath);
         Assert.Equal([call], log.Calls);
         Assert.Equal("""{"name":"Level Started","level":3,"first":true}""", call.ArgumentsJson);
-        Assert.InRange(call.Time, before, DateTimeOffset.UtcNow.AddSeconds(1));
+        Assert.Equal(Now, call.Time);
         var line = Assert.Single(File.ReadAllLines(log.FilePath));
-        Assert.StartsWith("""{"time":""", line, StringComparison.Ordinal);
-        Assert.Contains("+00:00\",", line, StringComparison.Ordinal);
+        Assert.StartsWith("""{"time":"2025-03-10T09:30:00.0000000+00:00",""", line, StringComparison.Ordinal);
         Assert.EndsWith(""","call":"trackEvent","args":{"name":"Level Started","level":3,"first":true}}""", line, StringComparison.Ordinal);
         Assert.Equal(call.ArgumentsJson, Assert.Single(JsonLinesReader.Read(log.FilePath)).ArgumentsJson);
     }

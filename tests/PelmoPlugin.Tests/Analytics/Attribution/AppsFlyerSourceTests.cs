@@ -29,12 +29,12 @@ public sealed class AppsFlyerSourceTests
             "purchase", "AppsFlyer purchase event, currency: USD, amount: 3, itemType: coins, itemId: pack1, cartType: shop", LogSeverity.Message, "purchase",
             """{"analyticsModuleVersion":"1.3.0","inAppModuleVersion":"0.0.0","currency":"USD","amount":"3","itemType":"coins","itemId":"pack1","cartType":"shop"}"""
         },
-        { "banner clicked", "AppsFlyer banner clicked event, placement: Banner", LogSeverity.Message, "bannerClicked", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"Banner"}""" },
-        { "banner failed", "AppsFlyer banner failed to load event, placement: Banner", LogSeverity.Error, "bannerFailed", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"Banner"}""" },
-        { "interstitial shown", "AppsFlyer interstitial ad shown event, placement: Interstitial", LogSeverity.Message, "interstitialAdShown", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"Interstitial"}""" },
-        { "interstitial failed", "AppsFlyer interstitial ad failed to load event, placement: Interstitial", LogSeverity.Error, "interstitialAdFailed", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"Interstitial"}""" },
-        { "rewarded awarded", "AppsFlyer rewarded video awarded event, placement: ClaimX", LogSeverity.Message, "rewardedVideoCompleted", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"ClaimX"}""" },
-        { "rewarded failed", "AppsFlyer rewarded video failed to load event, placement: ReviveButton", LogSeverity.Error, "rewardedVideoFailed", "{" + Versions + ""","sdkName":"AppLovinMAX","placement":"ReviveButton"}""" },
+        { "banner clicked", "AppsFlyer banner clicked event, placement: Banner", LogSeverity.Message, "bannerClicked", "{" + Versions + ""","sdkName":"BannerSDK","placement":"Banner"}""" },
+        { "banner failed", "AppsFlyer banner failed to load event, placement: Banner", LogSeverity.Error, "bannerFailed", "{" + Versions + ""","sdkName":"BannerSDK","placement":"Banner"}""" },
+        { "interstitial shown", "AppsFlyer interstitial ad shown event, placement: Interstitial", LogSeverity.Message, "interstitialAdShown", "{" + Versions + ""","sdkName":"InterstitialSDK","placement":"Interstitial"}""" },
+        { "interstitial failed", "AppsFlyer interstitial ad failed to load event, placement: Interstitial", LogSeverity.Error, "interstitialAdFailed", "{" + Versions + ""","sdkName":"InterstitialSDK","placement":"Interstitial"}""" },
+        { "rewarded awarded", "AppsFlyer rewarded video awarded event, placement: ClaimX", LogSeverity.Message, "rewardedVideoCompleted", "{" + Versions + ""","sdkName":"RewardedSDK","placement":"ClaimX"}""" },
+        { "rewarded failed", "AppsFlyer rewarded video failed to load event, placement: ReviveButton", LogSeverity.Error, "rewardedVideoFailed", "{" + Versions + ""","sdkName":"RewardedSDK","placement":"ReviveButton"}""" },
         {
             "resource", "AppsFlyer resource event, currency: gold, amount: 1.5, itemType: chest, itemId: c7", LogSeverity.Message, "resourceChange",
             """{"analyticsModuleVersion":"1.3.0","currency":"gold","amount":"1.5","itemType":"chest","itemId":"c7"}"""
@@ -220,6 +220,7 @@ public sealed class AppsFlyerSourceTests
         Assert.Equal([(LogSeverity.Message, "AppsFlyer cross promo attribution, appId: com.other.game, creativeId: creative7")], attribution.Messages);
         var request = Assert.Single(attribution.Calls);
         Assert.Equal("openStoreWithAttribution", request.Call);
+        Assert.Equal("RedLight Games", request.Text("campaign"));
         Assert.Equal("creative7", request.Arguments.GetProperty("parameters").GetProperty("af_ad_id").GetString());
         Assert.Empty(attribution.Host.Application.OpenedUrls);
 

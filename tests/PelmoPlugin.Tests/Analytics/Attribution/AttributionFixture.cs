@@ -34,16 +34,17 @@ internal sealed class AttributionFixture : IDisposable
 
     public List<(LogSeverity Severity, string Message)> Messages => Analytics.Sink.Messages;
 
-    /// <summary>A started ads facade whose three sources are the ad SDK "AppLovinMAX".</summary>
+    /// <summary>
+    /// A started ads facade whose three sources name different ad SDKs ("BannerSDK", "InterstitialSDK",
+    /// "RewardedSDK"), so an event shows which kind's source it read.
+    /// </summary>
     public void StartAds()
     {
         var ads = new GameObject(Host, AdsTemplates.OBJECT_NAME);
         ads.AddComponent<AdsManager>();
-        foreach (var source in new FakeSource[] { ads.AddComponent<FakeBannerSource>(), ads.AddComponent<FakeInterstitialSource>(), ads.AddComponent<FakeRewardedSource>() })
-        {
-            source.SdkName = "AppLovinMAX";
-        }
-
+        ads.AddComponent<FakeBannerSource>().SdkName = "BannerSDK";
+        ads.AddComponent<FakeInterstitialSource>().SdkName = "InterstitialSDK";
+        ads.AddComponent<FakeRewardedSource>().SdkName = "RewardedSDK";
         AdsManager.Instance.Init();
     }
 
