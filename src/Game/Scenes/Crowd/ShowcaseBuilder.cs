@@ -16,12 +16,12 @@ public static class ShowcaseBuilder
     public const string Name = "SlenderExample";
 
     /// <summary>On the deck, to the soldier's side away from the lobby's buttons.</summary>
-    public static readonly Vector3 Position = FieldLayout.GunPostPosition + new Vector3(-0.86f, 2.36f, -0.1f);
+    public static readonly Vector3 Position = FieldLayout.GunPostPosition + new Vector3(-0.88f, 2.36f, 0.25f);
 
     /// <summary>The mouth at full twitch: wide and tall, and lower, as if the jaw dropped.</summary>
     public static readonly BlendShape Gape = new(new Vector3(1.5f, 7f, 1), new Vector3(0, -2.6f, 0.2f));
 
-    private const float Scale = 0.82f;
+    private const float Scale = 0.8f;
 
     private static readonly FigureShape Shape = new()
     {
