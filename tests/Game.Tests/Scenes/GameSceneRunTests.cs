@@ -3,6 +3,7 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
+using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -61,29 +62,5 @@ public sealed class GameSceneRunTests : GameTest
         Assert.Equal(0, AllocatedOver(frames: 300));
     }
 
-    /// <summary>
-    /// Bytes allocated over the frames, leaving out each frame in which the crowd sent a walker out or
-    /// removed one (a new object tree, once every second or two), and the frame after it.
-    /// </summary>
-    private long AllocatedOver(int frames)
-    {
-        long total = 0;
-        var settled = true;
-        for (var i = 0; i < frames; i++)
-        {
-            var roots = Host.RootObjects.Count;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Test.Frames(1);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            var changed = Host.RootObjects.Count != roots;
-            if (settled && !changed)
-            {
-                total += allocated;
-            }
-
-            settled = !changed;
-        }
-
-        return total;
-    }
+    private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
 }
