@@ -21,7 +21,7 @@ public sealed class SlenderExampleTests : IDisposable
         GameSounds.Register(test.Host);
         target = new GameObject(test.Host, "target");
         target.Transform.Position = ShowcaseBuilder.Position + new Vector3(6, 4, -2);
-        showcase = ShowcaseBuilder.Build(test.Host, target);
+        showcase = ShowcaseBuilder.Build(new GameObject(test.Host, "crowd").Transform, target);
     }
 
     public void Dispose() => test.Dispose();

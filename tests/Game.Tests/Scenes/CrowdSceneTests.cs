@@ -10,7 +10,7 @@ namespace RedLight.Game.Tests.Scenes;
 
 public sealed class CrowdSceneTests : GameTest
 {
-    private GameObject Crowd => Host.Find("Crowd")!;
+    private GameObject Crowd => Host.Find(CrowdBuilder.RootName)!;
 
     private SlenderExample Showcase => Host.Find(ShowcaseBuilder.Name)!.GetComponent<SlenderExample>()!;
 
@@ -55,7 +55,7 @@ public sealed class CrowdSceneTests : GameTest
         LoadGameScene();
         Test.Run(6);
 
-        var colliders = Walkers().Append(Crowd).Append(Showcase.GameObject).SelectMany(o => o.GetComponentsInChildren<Collider>()).ToList();
+        var colliders = Walkers().Append(Crowd).SelectMany(o => o.GetComponentsInChildren<Collider>()).ToList();
         Assert.NotEmpty(colliders);
         Assert.All(colliders, c => Assert.True(c.IsTrigger, $"{c.GameObject.Name} can be shot"));
         Assert.All(colliders, c => Assert.Equal("Untagged", c.Tag));
@@ -79,7 +79,7 @@ public sealed class CrowdSceneTests : GameTest
         var destroyer = Host.Find("DESTROYER")!.GetComponent<Collider>()!.WorldBounds();
         var scan = content.Field.ScanLine.GetComponent<Collider>()!.WorldBounds();
         var sweep = new Bounds(scan.Min with { Z = FieldLayout.ScanStartZ - 1 }, scan.Max with { Z = FieldLayout.StopZ + 1 });
-        var others = Host.RootObjects.Where(o => o.Name != "Crowd").SelectMany(o => o.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
+        var others = Host.RootObjects.Where(o => o.Name != CrowdBuilder.RootName).SelectMany(o => o.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
 
         Assert.DoesNotContain(others, c => c.WorldBounds().Intersects(destroyer));
         Assert.False(sweep.Intersects(destroyer));
@@ -156,7 +156,7 @@ public sealed class CrowdSceneTests : GameTest
         LoadGameScene();
 
         Assert.All(before, walker => Assert.False(walker.IsAlive));
-        Assert.Single(Host.RootObjects, o => o.Name == "Crowd");
+        Assert.Single(Host.RootObjects, o => o.Name == CrowdBuilder.RootName);
         Test.Frames(1);
         Assert.Single(Walkers());
     }

@@ -18,6 +18,9 @@ public sealed record CrowdContent(GameObject Root, SPAWNER Spawner, DESTROYER De
 /// </summary>
 public static class CrowdBuilder
 {
+    /// <summary>The object that holds all of the crowd but the walkers, who walk at the top level.</summary>
+    public const string RootName = "Crowd";
+
     /// <summary>Height of the gallery's walkway.</summary>
     public const float DeckHeight = 3.6f;
 
@@ -49,12 +52,12 @@ public static class CrowdBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         var templates = CharacterTemplates.Register(host);
-        var root = new GameObject(host, "Crowd");
+        var root = new GameObject(host, RootName);
         Gallery(root.Transform);
         var spawner = Spawner(root.Transform, templates);
         var destroyer = Destroyer(root.Transform);
         var posed = Array.ConvertAll(PosedFigures, p => Posed(root.Transform, templates, p.Position, p.Yaw, p.Pose));
-        var showcase = ShowcaseBuilder.Build(host, lookTarget);
+        var showcase = ShowcaseBuilder.Build(root.Transform, lookTarget);
         return new CrowdContent(root, spawner, destroyer, posed, showcase);
     }
 

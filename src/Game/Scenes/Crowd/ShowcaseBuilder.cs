@@ -19,28 +19,13 @@ public static class ShowcaseBuilder
     public static readonly Vector3 Position = FieldLayout.GunPostPosition + new Vector3(-0.88f, 2.36f, 0.25f);
 
     /// <summary>The mouth at full twitch: wide and tall, and lower, as if the jaw dropped.</summary>
-    public static readonly BlendShape Gape = new(new Vector3(1.5f, 7f, 1), new Vector3(0, -2.6f, 0.2f));
+    public static readonly BlendShape Gape = new(new Vector3(1.5f, 8f, 1.2f), new Vector3(0, -3f, 0.2f));
 
     private const float Scale = 0.8f;
 
-    private static readonly FigureShape Shape = new()
+    public static SlenderExample Build(Transform parent, GameObject lookTarget)
     {
-        LegLength = 1.12f,
-        LegThickness = 0.11f,
-        TorsoHeight = 0.78f,
-        TorsoWidth = 0.36f,
-        TorsoDepth = 0.2f,
-        TorsoShape = PrimitiveShape.Box,
-        HeadSize = 0.32f,
-        HeadShape = PrimitiveShape.Sphere,
-        ArmLength = 0.98f,
-        ArmThickness = 0.09f,
-        Slots = new FigureSlots(Torso: 1, Head: 0, Arms: 1, Hands: 0, Legs: 1, Feet: 2),
-    };
-
-    public static SlenderExample Build(Host host, GameObject lookTarget)
-    {
-        var root = new GameObject(host, Name);
+        var root = Primitive.Node(parent, Name, Vector3.Zero);
         root.Transform.Position = Position;
         root.Transform.Rotation = Primitive.Yaw(180);
         root.Transform.LocalScale = new Vector3(Scale);
@@ -48,7 +33,7 @@ public static class ShowcaseBuilder
         var figure = FigureBuilder.Build(
             root.Transform,
             "ShowcaseModel",
-            Shape with { Dress = d => mouth = Dress(d) },
+            BotLooks.SlenderShape with { Dress = d => mouth = Dress(d) },
             [Paint.Lit("Showcase Skin", "#F4F1EA"), Paint.Lit("Showcase Suit", "#1E2028"), Paint.Lit("Showcase Shoes", "#0E0F12")]);
 
         var animator = root.AddComponent<Animator>();
@@ -68,7 +53,7 @@ public static class ShowcaseBuilder
         var torso = d.Shape.TorsoHeight;
         Primitive.Create(d.Hips, "Shirt", PrimitiveShape.Box, new Vector3(0, torso * 0.78f, d.Shape.TorsoDepth / 2), new Vector3(0.12f, torso * 0.36f, 0.01f), Paint.Lit("Showcase Shirt", "#FFFFFF"));
         Primitive.Create(d.Hips, "Tie", PrimitiveShape.Box, new Vector3(0, torso * 0.74f, (d.Shape.TorsoDepth / 2) + 0.008f), new Vector3(0.045f, torso * 0.4f, 0.01f), Paint.Lit("Showcase Tie", "#C81E32"));
-        var mouth = Primitive.Create(d.Head, "Mouth", PrimitiveShape.Sphere, new Vector3(0, size * 0.3f, size * 0.46f), new Vector3(size * 0.3f, size * 0.04f, size * 0.1f), Paint.Lit("Showcase Mouth", "#1A0C12")).GetComponent<MeshRenderer>()!;
+        var mouth = Primitive.Create(d.Head, "Mouth", PrimitiveShape.Sphere, new Vector3(0, size * 0.36f, size * 0.45f), new Vector3(size * 0.32f, size * 0.04f, size * 0.1f), Paint.Lit("Showcase Mouth", "#1A0C12")).GetComponent<MeshRenderer>()!;
         mouth.AddBlendShape(Gape);
         return mouth;
     }
