@@ -6,13 +6,10 @@ using RedLight.Platform.Characters;
 
 namespace RedLight.Game.Scenes;
 
-/// <summary>The crowd's parts: the gallery, its spawner and destroyer, the posed figures and the showcase figure.</summary>
-public sealed record CrowdContent(GameObject Root, SPAWNER Spawner, DESTROYER Destroyer, poses[] Posed, SlenderExample Showcase);
-
 /// <summary>
-/// Builds the decorative crowd: spectators walking along a raised gallery behind the field, from a gate
-/// house at its left end (the spawner) to one at its right (the destroyer); a few posed figures by the
-/// field's far corners; and the showcase figure on the gun post. The gallery stands high enough that its
+/// Builds the decorative crowd under one root: spectators walking along a raised gallery behind the field,
+/// from the gate house at one end (the spawner) to the one at the other (the destroyer); a few posed
+/// figures by the field's far corners; and the showcase figure on the gun post. The gallery stands high enough that its
 /// walkers show above the lobby's title. The figures carry only trigger capsules, so shots pass through
 /// them, and nothing here carries the bots' or the scan's tags.
 /// </summary>
@@ -48,41 +45,43 @@ public static class CrowdBuilder
     ];
 
     /// <param name="lookTarget">What the showcase figure's head follows.</param>
-    public static CrowdContent Build(Host host, GameObject lookTarget)
+    public static void Build(Host host, GameObject lookTarget)
     {
         ArgumentNullException.ThrowIfNull(host);
         var templates = CharacterTemplates.Register(host);
         var root = new GameObject(host, RootName);
         Gallery(root.Transform);
-        var spawner = Spawner(root.Transform, templates);
-        var destroyer = Destroyer(root.Transform);
-        var posed = Array.ConvertAll(PosedFigures, p => Posed(root.Transform, templates, p.Position, p.Yaw, p.Pose));
-        var showcase = ShowcaseBuilder.Build(root.Transform, lookTarget);
-        return new CrowdContent(root, spawner, destroyer, posed, showcase);
+        Spawner(root.Transform, templates);
+        Destroyer(root.Transform);
+        foreach (var (position, yaw, pose) in PosedFigures)
+        {
+            Posed(root.Transform, templates, position, yaw, pose);
+        }
+
+        ShowcaseBuilder.Build(root.Transform, lookTarget);
     }
 
-    private static SPAWNER Spawner(Transform root, Template[] templates)
+    private static void Spawner(Transform root, Template[] templates)
     {
         var node = Primitive.Node(root, "SPAWNER", new Vector3(-GateX, DeckHeight, GalleryZ), Primitive.Yaw(90));
         var spawner = node.AddComponent<SPAWNER>();
         spawner.characters = templates;
         spawner.deviation = WalkerDeviation;
-        return spawner;
     }
 
     /// <summary>A volume filling the right gate house from just above the walkway, so it touches nothing but walkers.</summary>
-    private static DESTROYER Destroyer(Transform root)
+    private static void Destroyer(Transform root)
     {
         var node = Primitive.Node(root, "DESTROYER", new Vector3(GateX, DeckHeight, GalleryZ));
         var volume = node.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(GateWidth * 0.6f, 2, DeckDepth + 2);
         volume.Center = new Vector3(0, 1.2f, 0);
-        return node.AddComponent<DESTROYER>();
+        node.AddComponent<DESTROYER>();
     }
 
     /// <summary>A figure with random looks standing still in its pose.</summary>
-    private static poses Posed(Transform root, Template[] templates, Vector3 position, float yaw, int pose)
+    private static void Posed(Transform root, Template[] templates, Vector3 position, float yaw, int pose)
     {
         var index = root.GameObject.Host.Random.Range(0, templates.Length);
         var figure = templates[index].Instantiate(root);
@@ -92,9 +91,7 @@ public static class CrowdBuilder
         customizer?.Prepare();
         customizer?.RandomizeLooks();
         customizer?.FinalizeLooks();
-        var posed = figure.AddComponent<poses>();
-        posed.pose = pose;
-        return posed;
+        figure.AddComponent<poses>().pose = pose;
     }
 
     /// <summary>
