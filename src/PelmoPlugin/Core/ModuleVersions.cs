@@ -19,10 +19,24 @@ public static class ModuleVersions
 
     private static readonly ProcessWide<OrderedDictionary<string, ModuleData>?> VersionConfig = new(null);
 
-    /// <summary>Loads and parses the resource again; a missing resource leaves the current configuration as it is.</summary>
+    /// <summary>
+    /// Loads and parses the resource again; a missing resource leaves the current configuration as it is,
+    /// and so does one that cannot be read, with a warning.
+    /// </summary>
     public static void UpdateVersionConfig()
     {
-        var text = Host.Current.Resources.LoadText(VERSION_CONFIG_NAME);
+        var host = Host.Current;
+        string? text;
+        try
+        {
+            text = host.Resources.LoadText(VERSION_CONFIG_NAME);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning("Failed to read " + VERSION_CONFIG_NAME + ": " + exception.Message);
+            return;
+        }
+
         if (text is not null)
         {
             VersionConfig.Value = ParseModuleConfig(text);

@@ -36,14 +36,19 @@ public sealed class SceneConstructor : Behaviour
 
         var modules = SwitchedOnModules(available);
         var picture = new List<Composite>(root.ChildCount);
+
+        // A copy of a template removes an earlier copy of its facade at once, which can shift the
+        // container's children, so each entry keeps its object rather than a child position.
+        var pictured = new List<Transform>(root.ChildCount);
         for (var i = 0; i < root.ChildCount; i++)
         {
             picture.Add(Composite.Of(root.GetChild(i)));
+            pictured.Add(root.GetChild(i));
         }
 
         foreach (var moduleName in modules)
         {
-            EnsureModule(root, picture, moduleName);
+            EnsureModule(root, picture, pictured, moduleName);
         }
 
         StartModules(root);
@@ -83,7 +88,7 @@ public sealed class SceneConstructor : Behaviour
         return kept;
     }
 
-    private void EnsureModule(Transform root, List<Composite> picture, string moduleName)
+    private void EnsureModule(Transform root, List<Composite> picture, List<Transform> pictured, string moduleName)
     {
         var pieces = moduleName.Split('-');
         var groupName = pieces[0];
@@ -105,10 +110,17 @@ public sealed class SceneConstructor : Behaviour
 
             group = template.Instantiate(root).Transform;
             picture.Add(new Composite(groupName, null));
+            pictured.Add(group);
         }
         else
         {
-            group = root.GetChild(index);
+            group = pictured[index];
+        }
+
+        // A group removed with an earlier facade copy would have taken its child with it.
+        if (!group.GameObject.IsAlive)
+        {
+            return;
         }
 
         if (pieces.Length != 2)

@@ -100,6 +100,12 @@ internal sealed class CloudStorageSettings
 
                 if (property.Value.GetString() is { Length: > 0 } value)
                 {
+                    // No path can hold one, so the bucket could never be opened; asked for, its folder would throw.
+                    if (property.Name == BucketKey && value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        return (values, $"The setting \"{BucketKey}\" in \"{path}\" holds a null character.");
+                    }
+
                     values[property.Name] = value;
                 }
             }

@@ -1,4 +1,6 @@
 using PelmoPlugin.Scripts;
+using RedLight.Engine;
+using RedLight.Testing;
 
 namespace PelmoPlugin.Tests.Core;
 
@@ -33,6 +35,24 @@ public sealed class ModuleVersionsTests
 
         sdk.Host.Resources.SetText(ModuleVersions.VERSION_CONFIG_NAME, CONFIG);
         Assert.Equal("1.2.0", ModuleVersions.GetModuleVersion("ads"));
+    }
+
+    [UnreadableFileFact]
+    public void A_resource_that_cannot_be_read_counts_as_missing_with_a_warning_and_each_query_tries_again()
+    {
+        using var test = new TestHost();
+        var resources = Path.Combine(test.DataDirectory, "Resources");
+        Directory.CreateDirectory(resources);
+        File.CreateSymbolicLink(Path.Combine(resources, ModuleVersions.VERSION_CONFIG_NAME + ".txt"), UnreadableFileFactAttribute.Path);
+        using var host = new Host(new HostOptions { DataDirectory = Path.Combine(test.DataDirectory, "data"), ResourceFolder = resources, EchoLog = false });
+
+        Assert.Equal("0.0.0", ModuleVersions.GetModuleVersion("ads"));
+        Assert.Null(ModuleVersions.GetAvailableModules());
+
+        var warnings = host.Log.History.Where(e => e.Type == LogType.Warning).Select(e => e.Text).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, w => Assert.StartsWith("Failed to read moduleConfig: ", w, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.History, e => e.Type is LogType.Error or LogType.Exception);
     }
 
     [Fact]

@@ -151,6 +151,38 @@ public sealed class SceneConstructorTests
         Assert.Equal(["Init Manual"], Inits(sdk));
     }
 
+    public static TheoryData<string, string, string> TakeOvers => new()
+    {
+        // placed layout, the first object holding a facade that the Logging template also carries; modules -> resulting container
+        { "Old, Ads", "logging=1; ads-applovin=1", "Ads(Applovin), Logging" },
+        { "Old, Ads", "ads-logging=1; ads-applovin=1", "Ads(Logging, Applovin)" },
+        { "Ads", "logging=1; ads-applovin=1", "Logging" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakeOvers))]
+    public void A_built_facade_that_removes_a_placed_copy_leaves_the_other_modules_on_their_own_groups(string placed, string modules, string expected)
+    {
+        using var sdk = new SdkTestHost();
+        RegisterTemplates(sdk.Host, "Logging");
+        sdk.Host.Resources.RegisterTemplate("Prefabs/Logging", host =>
+        {
+            var logging = new GameObject(host, "Logging");
+            logging.AddComponent<TakenOverFacade>();
+            return logging;
+        });
+        sdk.Configure(Modules(modules));
+        var container = new GameObject(sdk.Host, "Container").Transform;
+        Place(container, placed);
+        container.GetChild(0).GameObject.AddComponent<TakenOverFacade>();
+
+        Construct(sdk.Host, container);
+
+        Assert.Equal(expected, Layout(container));
+        Assert.Empty(sdk.HostMessages(LogType.Exception));
+        Assert.Equal(expected.Contains("Applovin", StringComparison.Ordinal), sdk.HostMessages(LogType.Log).Contains("Awake Applovin"));
+    }
+
     [Fact]
     public void Without_a_container_the_modules_go_under_the_constructor_which_survives_scene_changes()
     {
@@ -229,4 +261,6 @@ public sealed class SceneConstructorTests
 
     private static List<string> Inits(SdkTestHost sdk) =>
         sdk.Host.Log.History.Select(entry => entry.Text).Where(text => text.StartsWith("Init ", StringComparison.Ordinal)).ToList();
+
+    private sealed class TakenOverFacade : SingletonComponent<TakenOverFacade>;
 }

@@ -155,6 +155,8 @@ public sealed class BucketSettingsTests : IDisposable
     [InlineData("""["s3://crash-logs"]""", "must hold one JSON object.")]
     [InlineData("""{ "bucket": 3 }""", "The setting \"bucket\" in")]
     [InlineData("""{ "secretKey": "wJalrXUtnFEMI-example-secret" }""", "have an unknown setting \"secretKey\"; known are bucket, endpoint, region, accessKeyId, secretAccessKey, sessionToken.")]
+    [InlineData("""{ "bucket": "crash\u0000logs" }""", "The setting \"bucket\" in")]
+    [InlineData("""{ "bucket": "file:///tmp/crash\u0000logs" }""", "The setting \"bucket\" in")]
     public void A_settings_file_that_cannot_be_used_fails_every_upload_naming_the_file_but_never_quoting_it(string json, string reason)
     {
         WriteSettings(json);
