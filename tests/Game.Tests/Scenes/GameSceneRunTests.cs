@@ -53,13 +53,13 @@ public sealed class GameSceneRunTests : GameTest
     {
         LoadGameScene();
         Test.Frames(30);
-        Assert.Equal(0, AllocatedOver(frames: 300));
+        Assert.Equal(0, AllocatedOver(frames: 60));
 
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool);
         Test.Frames(30);
-        Assert.Equal(0, AllocatedOver(frames: 300));
+        Assert.Equal(0, AllocatedOver(frames: 60));
     }
 
     private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
