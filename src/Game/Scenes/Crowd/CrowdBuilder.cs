@@ -27,21 +27,21 @@ public static class CrowdBuilder
     public const float DeckDepth = 4.8f;
 
     /// <summary>Where the gate houses stand, left and right of the field's middle; the walkway runs between them.</summary>
-    public const float GateX = 9.6f;
+    public const float GateX = 8.2f;
 
     /// <summary>Degrees a walker may turn from straight along the gallery.</summary>
     public const float WalkerDeviation = 3;
 
     private const float GateWidth = 1.6f;
+    private const float PierSpacing = 4.6f;
     private const float GateHeight = 2.9f;
 
     /// <summary>The posed figures: where each stands, the way it faces (degrees about the vertical) and its pose, 0 for a random one.</summary>
     private static readonly (Vector3 Position, float Yaw, int Pose)[] PosedFigures =
     [
-        (new Vector3(-6.4f, 0, 19.6f), 120, 0),
-        (new Vector3(-6.6f, 0, 15.4f), 95, 12),
-        (new Vector3(6.4f, 0, 19.2f), -125, 0),
-        (new Vector3(6.5f, 0, 14.6f), -100, 0),
+        (new Vector3(-6.5f, 0, 17.8f), 110, 12),
+        (new Vector3(6.4f, 0, 19.4f), -125, 0),
+        (new Vector3(6.5f, 0, 14.8f), -100, 0),
     ];
 
     /// <param name="lookTarget">What the showcase figure's head follows.</param>
@@ -95,8 +95,8 @@ public static class CrowdBuilder
     }
 
     /// <summary>
-    /// The walkway on two rows of pillars, a railing along both edges, and a gate house at each end whose
-    /// dark doorway the walkers come out of and go into.
+    /// The walkway on three piers, a rail along both edges, and a gate house at each end whose dark doorway
+    /// the walkers come out of and go into. Few parts: the gallery stands in every frame.
     /// </summary>
     private static void Gallery(Transform root)
     {
@@ -113,13 +113,12 @@ public static class CrowdBuilder
         Primitive.Create(gallery, "Walkway Side", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
         foreach (var edge in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var z = edge * ((DeckDepth / 2) - 0.06f);
-            Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, z), new Vector3(length, 0.08f, 0.08f), rail);
-            Primitive.Create(gallery, "Rail Low", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.45f, z), new Vector3(length, 0.05f, 0.05f), rail);
-            for (var x = -6f; x <= 6; x += 4)
-            {
-                Primitive.Create(gallery, "Pillar", PrimitiveShape.Cylinder, new Vector3(x, (DeckHeight - 0.5f) / 2, edge * ((DeckDepth / 2) - 0.5f)), new Vector3(0.4f, DeckHeight - 0.5f, 0.4f), pillar);
-            }
+            Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length, 0.08f, 0.08f), rail);
+        }
+
+        for (var x = -PierSpacing; x <= PierSpacing; x += PierSpacing)
+        {
+            Primitive.Create(gallery, "Pier", PrimitiveShape.Box, new Vector3(x, (DeckHeight - 0.5f) / 2, 0), new Vector3(0.5f, DeckHeight - 0.5f, 1.6f), pillar);
         }
 
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
