@@ -10,6 +10,9 @@ namespace RedLight.Game.Tests.Scenes;
 
 public sealed class CrowdSceneTests : GameTest
 {
+    /// <summary>How far behind a doorway a walker's middle must be for all of it to be hidden: half its depth and its arm's swing.</summary>
+    private const float OutOfSight = 0.3f;
+
     private GameObject Crowd => Host.Find(CrowdBuilder.RootName)!;
 
     private SlenderExample Showcase => Host.Find(ShowcaseBuilder.Name)!.GetComponent<SlenderExample>()!;
@@ -32,20 +35,20 @@ public sealed class CrowdSceneTests : GameTest
                 var at = walker.Transform.Position;
                 if (!lastSeen.ContainsKey(walker))
                 {
-                    Assert.InRange(at.X, -CrowdBuilder.GateX - 0.01f, -CrowdBuilder.GateX + 0.01f);
+                    Assert.True(at.X < -CrowdBuilder.Doorway - OutOfSight, $"a walker came into being in sight, at x = {at.X:0.00}");
                 }
 
                 Assert.Equal(CrowdBuilder.DeckHeight, at.Y, 3);
                 Assert.InRange(at.Z - CrowdBuilder.GalleryZ, -CrowdBuilder.DeckDepth / 2, CrowdBuilder.DeckDepth / 2);
-                Assert.InRange(at.X, -CrowdBuilder.GateX - 0.01f, CrowdBuilder.GateX);
+                Assert.InRange(at.X, -CrowdBuilder.GateX, CrowdBuilder.GateX);
                 lastSeen[walker] = at;
             }
         }
 
         var removed = lastSeen.Where(pair => !pair.Key.IsAlive).ToList();
-        Assert.True(removed.Count >= 10, $"only {removed.Count} walkers went through in a minute");
-        Assert.All(removed, pair => Assert.True(pair.Value.X > CrowdBuilder.GateX - 1, $"a walker vanished at x = {pair.Value.X:0.0}"));
-        Assert.InRange(mostAtOnce, 4, 16);
+        Assert.True(removed.Count >= 20, $"only {removed.Count} walkers went through in a minute");
+        Assert.All(removed, pair => Assert.True(pair.Value.X > CrowdBuilder.Doorway + OutOfSight, $"a walker vanished in sight, at x = {pair.Value.X:0.00}"));
+        Assert.InRange(mostAtOnce, 3, 10);
         Assert.Empty(Problems());
     }
 
@@ -99,7 +102,7 @@ public sealed class CrowdSceneTests : GameTest
         var places = posed.Select(p => p.Transform.Position).ToList();
         Test.Run(3);
 
-        Assert.InRange(posed.Count, 3, 6);
+        Assert.InRange(posed.Count, 2, 6);
         Assert.Contains(posed, p => p.pose == 12);
         foreach (var (figure, place) in posed.Zip(places))
         {

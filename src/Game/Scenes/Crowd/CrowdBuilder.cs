@@ -26,22 +26,33 @@ public static class CrowdBuilder
     /// <summary>Depth of the walkway across the walk: room for the spawner's spread of one metre each way and the drift of a turned walker.</summary>
     public const float DeckDepth = 4.8f;
 
-    /// <summary>Where the gate houses stand, left and right of the field's middle; the walkway runs between them.</summary>
-    public const float GateX = 8.2f;
+    /// <summary>Where the gate houses stand, either side of the field's middle, behind its corners; the walkway runs between them.</summary>
+    public const float GateX = 5.6f;
 
     /// <summary>Degrees a walker may turn from straight along the gallery.</summary>
     public const float WalkerDeviation = 3;
 
     private const float GateWidth = 1.6f;
-    private const float PierSpacing = 4.6f;
+    private const float PierSpacing = 4.8f;
+
+    /// <summary>How far inside its doorway a walker comes into being, just out of sight.</summary>
+    private const float SpawnDepth = 0.35f;
+
+    /// <summary>How far inside its doorway the destroyer's volume begins: a walker that touches it is out of sight.</summary>
+    private const float DestroyDepth = 0.65f;
     private const float GateHeight = 2.9f;
 
-    /// <summary>The posed figures: where each stands, the way it faces (degrees about the vertical) and its pose, 0 for a random one.</summary>
+    /// <summary>Where the walkway meets each gate house's doorway, either side of the middle.</summary>
+    public const float Doorway = GateX - (GateWidth / 2);
+
+    /// <summary>
+    /// The posed figures: where each stands, the way it faces (degrees about the vertical) and its pose, 0
+    /// for a random one. They stand by the far corner that the game view shows and the lobby's does not.
+    /// </summary>
     private static readonly (Vector3 Position, float Yaw, int Pose)[] PosedFigures =
     [
-        (new Vector3(-6.5f, 0, 17.8f), 110, 12),
-        (new Vector3(6.4f, 0, 19.4f), -125, 0),
-        (new Vector3(6.5f, 0, 14.8f), -100, 0),
+        (new Vector3(6.4f, 0, 19.2f), -125, 12),
+        (new Vector3(6.6f, 0, 16.4f), -105, 0),
     ];
 
     /// <param name="lookTarget">What the showcase figure's head follows.</param>
@@ -63,19 +74,20 @@ public static class CrowdBuilder
 
     private static void Spawner(Transform root, Template[] templates)
     {
-        var node = Primitive.Node(root, "SPAWNER", new Vector3(-GateX, DeckHeight, GalleryZ), Primitive.Yaw(90));
+        var node = Primitive.Node(root, "SPAWNER", new Vector3(-Doorway - SpawnDepth, DeckHeight, GalleryZ), Primitive.Yaw(90));
         var spawner = node.AddComponent<SPAWNER>();
         spawner.characters = templates;
         spawner.deviation = WalkerDeviation;
     }
 
-    /// <summary>A volume filling the right gate house from just above the walkway, so it touches nothing but walkers.</summary>
+    /// <summary>A volume in the far gate house from just above the walkway, so it touches nothing but walkers.</summary>
     private static void Destroyer(Transform root)
     {
-        var node = Primitive.Node(root, "DESTROYER", new Vector3(GateX, DeckHeight, GalleryZ));
+        const float depth = GateX + (GateWidth / 2) - Doorway - DestroyDepth;
+        var node = Primitive.Node(root, "DESTROYER", new Vector3(Doorway + DestroyDepth + (depth / 2), DeckHeight, GalleryZ));
         var volume = node.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(GateWidth * 0.6f, 2, DeckDepth + 2);
+        volume.Size = new Vector3(depth, 2, DeckDepth + 2);
         volume.Center = new Vector3(0, 1.2f, 0);
         node.AddComponent<DESTROYER>();
     }
@@ -95,7 +107,7 @@ public static class CrowdBuilder
     }
 
     /// <summary>
-    /// The walkway on three piers, a rail along both edges, and a gate house at each end whose dark doorway
+    /// The walkway on two piers, a rail along both edges, and a gate house at each end whose dark doorway
     /// the walkers come out of and go into. Few parts: the gallery stands in every frame.
     /// </summary>
     private static void Gallery(Transform root)
@@ -116,9 +128,9 @@ public static class CrowdBuilder
             Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length, 0.08f, 0.08f), rail);
         }
 
-        for (var x = -PierSpacing; x <= PierSpacing; x += PierSpacing)
+        foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Primitive.Create(gallery, "Pier", PrimitiveShape.Box, new Vector3(x, (DeckHeight - 0.5f) / 2, 0), new Vector3(0.5f, DeckHeight - 0.5f, 1.6f), pillar);
+            Primitive.Create(gallery, "Pier", PrimitiveShape.Box, new Vector3(end * PierSpacing / 2, (DeckHeight - 0.5f) / 2, 0), new Vector3(0.5f, DeckHeight - 0.5f, 1.6f), pillar);
         }
 
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])

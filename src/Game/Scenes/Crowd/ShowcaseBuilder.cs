@@ -46,12 +46,11 @@ public static class ShowcaseBuilder
         return showcase;
     }
 
-    /// <summary>A red tie on the shirt front and the mouth, a dark slit low on the face.</summary>
+    /// <summary>A red tie on the suit and the mouth, a dark slit low on the face.</summary>
     private static MeshRenderer Dress(FigureDressing d)
     {
         var size = d.Shape.HeadSize;
         var torso = d.Shape.TorsoHeight;
-        Primitive.Create(d.Hips, "Shirt", PrimitiveShape.Box, new Vector3(0, torso * 0.78f, d.Shape.TorsoDepth / 2), new Vector3(0.12f, torso * 0.36f, 0.01f), Paint.Lit("Showcase Shirt", "#FFFFFF"));
         Primitive.Create(d.Hips, "Tie", PrimitiveShape.Box, new Vector3(0, torso * 0.74f, (d.Shape.TorsoDepth / 2) + 0.008f), new Vector3(0.045f, torso * 0.4f, 0.01f), Paint.Lit("Showcase Tie", "#C81E32"));
         var mouth = Primitive.Create(d.Head, "Mouth", PrimitiveShape.Sphere, new Vector3(0, size * 0.36f, size * 0.45f), new Vector3(size * 0.32f, size * 0.04f, size * 0.1f), Paint.Lit("Showcase Mouth", "#1A0C12")).GetComponent<MeshRenderer>()!;
         mouth.AddBlendShape(Gape);
