@@ -4,8 +4,9 @@ using System.Numerics;
 using RedLight.Bench.Frame;
 using RedLight.Engine;
 
-// The host's frame against a plain loop over arrays doing the same arithmetic, measured side by side in one
-// run: objects each with a behaviour that moves it, a box collider and a routine resumed every frame.
+// The host's frame against the same work written by hand (the behaviours' updates, the routines and the
+// collider scan as flat code) and against a plain loop doing only the arithmetic, side by side in one run:
+// objects each with a behaviour that moves it, a box collider and a routine resumed every frame.
 const float Step = 1f / 60f;
 const int WarmUpFrames = 300;
 var warmUpTime = TimeSpan.FromSeconds(1);
@@ -42,7 +43,8 @@ var culture = CultureInfo.InvariantCulture;
 var dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-bench-" + Environment.ProcessId.ToString(culture));
 var allocates = false;
 Console.WriteLine("Frame benchmark: each object has a behaviour moving it, a box collider and a routine resumed every frame.");
-Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/frame",14} {"host B/frame",13} {"plain us/frame",15} {"plain B/frame",14} {"ratio",8}"));
+Console.WriteLine("by hand: the same updates, routines and collider scan as flat code; plain: the arithmetic alone.");
+Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/frame",14} {"host B/frame",13} {"by hand us/frame",17} {"plain us/frame",15} {"host/by hand",13} {"host/plain",11}"));
 foreach (var count in sizes)
 {
     var frames = FramesFor(count);
@@ -55,15 +57,22 @@ foreach (var count in sizes)
         body.AddComponent<Walker>().Velocity = VelocityOf(i);
     }
 
+    var byHand = new HandWrittenLoop(count, PositionOf, VelocityOf);
     var plain = new PlainLoop(count, PositionOf, VelocityOf);
     var (hostTime, hostBytes) = Measure(frames, host.Step);
-    var (plainTime, plainBytes) = Measure(frames, plain.Step);
+    var (handTime, _) = Measure(frames, byHand.Step);
+    var (plainTime, _) = Measure(frames, plain.Step);
     allocates |= hostBytes > 0;
     Console.WriteLine(string.Create(culture,
-        $"{count,8} {frames,7} {hostTime,14:F1} {hostBytes,13:F1} {plainTime,15:F2} {plainBytes,14:F1} {hostTime / plainTime,7:F1}x"));
+        $"{count,8} {frames,7} {hostTime,14:F1} {hostBytes,13:F1} {handTime,17:F2} {plainTime,15:F2} {hostTime / handTime,12:F1}x {hostTime / plainTime,10:F1}x"));
+    GC.KeepAlive(byHand.Checksum());
     GC.KeepAlive(plain.Checksum());
 }
 
+var level = GameLevel.Measure(Path.Combine(dataDirectory, "level"));
+Console.WriteLine();
+Console.WriteLine("A whole level of the game, the second the built-in player plays on a fresh scene, headless at 60 steps a second:");
+Console.WriteLine(string.Create(culture, $"{level.Microseconds:F1} us per frame; {level.Cost}"));
 Directory.Delete(dataDirectory, recursive: true);
 if (allocates)
 {

@@ -1,72 +1,88 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using RedLight.Bench;
 using RedLight.Bench.Render;
 using RedLight.Desktop.Platform;
-using RedLight.Desktop.Rendering;
 using RedLight.Engine;
+using Renderer = RedLight.Desktop.Rendering.Renderer;
 
-// Frames per second of our renderer (scene graph walk, instanced lit draws, canvas) beside a plain
-// Raylib-cs loop drawing the same meshes, one after the other in the same window and process.
+// The game's frame (the host's step and our renderer) against a bare replay of the same frame's draw
+// list, in the same window and process, in alternating slices repeated over several rounds; medians.
 if (VirtualDisplay.RunUnderVirtualDisplayIfNeeded(args) is { } code)
 {
     return code;
 }
 
-var seconds = 3.0;
-int[] sizes = [50, 200, 1000];
+var culture = CultureInfo.InvariantCulture;
+var slice = 0.4;
+var rounds = 15;
 // "render" is the bench's own name when bench/run passes its whole command line on.
 for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i++)
 {
-    if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0)
+    if (args[i] == "--slice" && i + 1 < args.Length && double.TryParse(args[i + 1], culture, out var s) && s > 0)
     {
-        seconds = s;
+        slice = s;
+        i++;
+    }
+    else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], culture, out var r) && r > 0)
+    {
+        rounds = r;
         i++;
     }
     else
     {
-        Console.Error.WriteLine("Usage: bench/run render [--seconds S]  (S: seconds per measurement, default 3)");
+        Console.Error.WriteLine("Usage: bench/run render [--slice S] [--rounds N]  (S: seconds per measurement, default 0.4; N: rounds, default 15)");
         return 2;
     }
 }
 
-const int width = 540;
-const int height = 960;
+(int Width, int Height)[] sizes = [(540, 960), (1280, 720)];
+(string Name, Func<string, int, int, Host> Reach)[] scenes = [("lobby", GameStates.Lobby), ("level", GameStates.Level)];
+const double TargetFps = 300;
+const double TargetRatio = 0.8;
+
 NativeMemory.KeepFreedMemoryMapped();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(width, height, "RedLight render bench");
-Raylib.SetTargetFPS(0);
 var data = Path.Combine(Path.GetTempPath(), "redlight-bench-render", Guid.NewGuid().ToString("N"));
+var levelFps = 0.0;
+var levelRatio = 0.0;
 try
 {
-    Console.WriteLine($"Render bench: {width} x {height}, {seconds:0.#} s per measurement; {Rlgl.GetVersion()}");
-    Console.WriteLine("ours: scene graph -> instanced lit draws + canvas; raw: one DrawMesh per part + the same panel");
-    Console.WriteLine($"{"figures",8} {"parts",6} {"ours fps",9} {"raw fps",9} {"ours/raw",9} {"alloc B/frame (step+draw)",27}");
-    foreach (var figures in sizes)
+    Console.WriteLine("Render bench: the game's frame (host step + renderer) against a bare replay of the same frame's draw list");
+    Console.WriteLine("(the same instances, meshes, colours, shaders, sky and texts as plain library calls, without the engine).");
+    Console.WriteLine(string.Create(culture, $"{rounds} rounds of {slice:0.##} s for each, alternating; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{"size",-9} {"scene",-6} {"ours fps",9} {"replay fps",11} {"ratio",6} {"draws",6} {"instances",10} {"vertices",9} {"ours B/frame",13}"));
+    // One window for every size: opening a second one would ask the display server again for little reason.
+    Raylib.InitWindow(sizes[0].Width, sizes[0].Height, "RedLight render bench");
+    Raylib.SetTargetFPS(0);
+    try
     {
-        using var host = new Host(new HostOptions { DataDirectory = data, Seed = 1, EchoLog = false, ScreenWidth = width, ScreenHeight = height });
-        host.Scenes.Register(CrowdScene.Name, CrowdScene.Builder(figures));
-        host.Scenes.LoadNow(CrowdScene.Name);
-        host.Step(1f / 60f);
-
-        using var renderer = new Renderer(host);
-        var (ours, allocated) = Measure(seconds, () =>
+        foreach (var (width, height) in sizes)
         {
-            host.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            Raylib.EndDrawing();
-        });
-
-        using var raw = new RawLoop();
-        raw.Capture(host);
-        var (plain, _) = Measure(seconds, () => raw.Frame(width, height));
-        Console.WriteLine($"{figures,8} {host.Rendering.Renderers.Count,6} {ours,9:0.0} {plain,9:0.0} {ours / plain,9:0.00} {allocated,27:0.0}");
+            Resize(width, height);
+            foreach (var (name, reach) in scenes)
+            {
+                var result = Measure(name, reach, width, height);
+                Console.WriteLine(string.Create(culture,
+                    $"{width + "x" + height,-9} {name,-6} {result.Ours,9:0.0} {result.Replay,11:0.0} {result.Ours / result.Replay,6:0.00} {result.DrawCalls,6} {result.Instances,10} {result.Vertices,9} {result.Allocated,13:0.0}"));
+                if (name == "level" && width == sizes[0].Width)
+                {
+                    levelFps = result.Ours;
+                    levelRatio = result.Ours / result.Replay;
+                }
+            }
+        }
     }
+    finally
+    {
+        Raylib.CloseWindow();
+    }
+
+    Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}). {MachineLoad()}."));
 }
 finally
 {
-    Raylib.CloseWindow();
     if (Directory.Exists(data))
     {
         Directory.Delete(data, recursive: true);
@@ -75,15 +91,71 @@ finally
 
 return 0;
 
-// A short warm-up, then frames for the given time; the frame rate and managed bytes allocated per frame.
-static (double Fps, double AllocatedPerFrame) Measure(double seconds, Action frame)
+Result Measure(string name, Func<string, int, int, Host> reach, int width, int height)
 {
-    var warmUp = Stopwatch.StartNew();
-    while (warmUp.Elapsed.TotalSeconds < Math.Min(0.5, seconds / 4))
+    using var host = reach(Path.Combine(data, name + width), width, height);
+    using var renderer = new Renderer(host);
+    void Ours()
     {
-        frame();
+        host.Step(GameStates.Step);
+        Raylib.BeginDrawing();
+        renderer.Draw(width, height);
+        Raylib.EndDrawing();
     }
 
+    Run(Ours, 1.0);
+    using var replay = new DrawListReplay();
+    replay.Capture(host, renderer, width, height);
+    void Replay() => replay.Frame(width, height);
+    Run(Replay, 0.5);
+
+    var ours = new List<double>();
+    var theirs = new List<double>();
+    var allocated = new List<double>();
+    for (var round = 0; round < rounds; round++)
+    {
+        // Which goes first alternates, so neither always follows the other's warm caches.
+        if (round % 2 == 0)
+        {
+            Add(ours, allocated, Run(Ours, slice));
+            theirs.Add(Run(Replay, slice).Fps);
+        }
+        else
+        {
+            theirs.Add(Run(Replay, slice).Fps);
+            Add(ours, allocated, Run(Ours, slice));
+        }
+    }
+
+    var stats = renderer.WorldStats;
+    return new Result(Median(ours), Median(theirs), Median(allocated), stats.DrawCalls, stats.Instances, stats.Vertices);
+}
+
+// The window takes its new size once the display server has answered.
+static void Resize(int width, int height)
+{
+    Raylib.SetWindowSize(width, height);
+    for (var i = 0; i < 100 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+    }
+
+    if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+    {
+        throw new InvalidOperationException($"The window did not take the size {width}x{height}.");
+    }
+}
+
+static void Add(List<double> fps, List<double> allocated, (double Fps, double Allocated) run)
+{
+    fps.Add(run.Fps);
+    allocated.Add(run.Allocated);
+}
+
+// Frames for the given time: the frame rate and the managed bytes allocated per frame.
+static (double Fps, double Allocated) Run(Action frame, double seconds)
+{
     var frames = 0;
     var before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
@@ -96,3 +168,16 @@ static (double Fps, double AllocatedPerFrame) Measure(double seconds, Action fra
     var elapsed = clock.Elapsed.TotalSeconds;
     return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
 }
+
+static double Median(List<double> values)
+{
+    values.Sort();
+    var middle = values.Count / 2;
+    return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
+}
+
+// Other programs on the machine slow both sides; the load says how busy it was.
+static string MachineLoad() =>
+    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";
+
+internal readonly record struct Result(double Ours, double Replay, double Allocated, int DrawCalls, int Instances, int Vertices);

@@ -1,5 +1,4 @@
 using RedLight.Desktop.App;
-using RedLight.Engine;
 
 var command = CommandLine.Parse(args);
 if (command.Options is not { } options)
@@ -14,18 +13,12 @@ if ((options.Headless ? null : WindowLoop.DisplayProblem()) is { } noDisplay)
     return HostFactory.CannotRunExitCode;
 }
 
-Host host;
-try
+StartupProfile.Begin(options.Headless);
+if (options.Headless)
 {
-    host = HostFactory.Create(options, new GameContent());
-}
-catch (DataFolderException refused)
-{
-    Console.Error.WriteLine("RedLight: " + refused.Message + ".");
-    return HostFactory.CannotRunExitCode;
+    using var host = HostFactory.CreateOrExplain(options, new GameContent(), Console.Error);
+    return host is null ? HostFactory.CannotRunExitCode : HeadlessLoop.Run(host, options);
 }
 
-using (host)
-{
-    return options.Headless ? HeadlessLoop.Run(host, options) : WindowLoop.Run(host, options);
-}
+// The host is made on a worker thread while the window opens.
+return WindowLoop.Run(() => HostFactory.CreateOrExplain(options, new GameContent(), Console.Error), options);

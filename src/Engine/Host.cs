@@ -2,7 +2,9 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// The engine: the scene graph and every subsystem, driven one frame at a time by <see cref="Step"/>.
-/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it.
+/// The newest host is <see cref="Current"/>; everything runs on the thread that steps it, its main thread
+/// from that frame on. It may be made and stepped on one thread and handed to another between frames (the
+/// desktop program makes it and steps its first frame while its window opens), one thread at a time.
 /// </summary>
 public sealed class Host : IDisposable
 {
@@ -113,6 +115,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
+        Log.AdoptCurrentThread();
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
         Input.BeginFrame();

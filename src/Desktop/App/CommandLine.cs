@@ -32,6 +32,8 @@ public sealed record CommandLineResult(DesktopOptions? Options, string? Help, st
 /// </summary>
 public static class CommandLine
 {
+    public const int MaxFrameRate = 1000;
+
     private static readonly Option[] Table =
     [
         new("--data-dir", "DIR", "folder for settings, logs, analytics and the bucket (default: the per-user data folder)", static (o, v) =>
@@ -52,6 +54,8 @@ public static class CommandLine
         new("--autoplay", null, "let the built-in player play through the same input as a person", static (o, _) => Valid(o with { Autoplay = true })),
         new("--autoplay-mistakes", "P", "chance from 0 to 1 that the built-in player misjudges",
             Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayMistakes = p })),
+        new("--autoplay-early-closes", "P", "chance from 0 to 1 that the built-in player closes a rewarded video before its reward",
+            Number(static p => p is >= 0 and <= 1, "the chance must be a number from 0 to 1", static (o, p) => o with { AutoplayEarlyCloses = p })),
         new("--levels", "N", "play N levels, then end",
             Count("the level count must be a whole number of at least 1", static (o, n) => o with { Levels = n })),
         new("--fault-after", "SECONDS", "raise a deliberate fault after SECONDS of play",
@@ -59,6 +63,10 @@ public static class CommandLine
         new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})", static (o, v) =>
             new AdNetworkSettings().With(v, out var error) is null ? Invalid(error!) : Valid(o with { Ads = v })),
         new("--mute", null, "start with the sound off (M turns it on and off in the window)", static (o, _) => Valid(o with { Mute = true })),
+        new("--fps", "N", $"frames per second to aim for instead of the game's own target (up to {MaxFrameRate}); 0 draws as fast as it can", static (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= MaxFrameRate
+                ? Valid(o with { FrameRate = fps })
+                : Invalid($"the frame rate must be a whole number from 0 (as fast as it can) to {MaxFrameRate}")),
         new("--help", null, "show this list and exit", static (_, _) => HelpAsked),
     ];
 
@@ -108,6 +116,11 @@ public static class CommandLine
         if (options.Headless && options.Screenshot is not null)
         {
             return Fail("--screenshot needs a window: a headless run draws no frame to write");
+        }
+
+        if (options.Headless && options.FrameRate is not null)
+        {
+            return Fail("--fps needs a window: a headless run steps as fast as it can");
         }
 
         if (options.Headless && options.Levels is not null && !options.Autoplay)

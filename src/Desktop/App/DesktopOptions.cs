@@ -41,6 +41,9 @@ public sealed record DesktopOptions
     /// <summary>0 to 1: how often the built-in player misjudges on purpose.</summary>
     public float? AutoplayMistakes { get; init; }
 
+    /// <summary>0 to 1: how often the built-in player closes a rewarded video before its reward.</summary>
+    public float? AutoplayEarlyCloses { get; init; }
+
     /// <summary>How many levels the run plays before it ends.</summary>
     public int? Levels { get; init; }
 
@@ -52,4 +55,7 @@ public sealed record DesktopOptions
 
     /// <summary>The window starts with its sound off.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
+    public int? FrameRate { get; init; }
 }

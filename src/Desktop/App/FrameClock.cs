@@ -12,11 +12,20 @@ internal sealed class FrameClock(float? fixedStep)
 
     private long last = WallClock.Timestamp();
 
+    /// <summary>The real time the last frame took, unclamped, whatever the step.</summary>
+    public double LastFrameSeconds { get; private set; }
+
     public float Next()
     {
         var now = WallClock.Timestamp();
-        var elapsed = (float)WallClock.Between(last, now).TotalSeconds;
+        LastFrameSeconds = WallClock.Between(last, now).TotalSeconds;
         last = now;
-        return fixedStep ?? Math.Clamp(elapsed, 0, MaxStep);
+        return fixedStep ?? Math.Clamp((float)LastFrameSeconds, 0, MaxStep);
     }
+
+    /// <summary>
+    /// The frame rate the window aims for: the command line's, else the host's target; 0 (or a target
+    /// of 0 or less) means as fast as it can.
+    /// </summary>
+    public static int FrameRateCap(int? commandLine, int hostTarget) => Math.Max(commandLine ?? hostTarget, 0);
 }

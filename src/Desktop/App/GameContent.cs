@@ -1,3 +1,4 @@
+using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Diagnostics.Scripts;
@@ -21,12 +22,13 @@ public sealed class GameContent : IGameContent
         ArgumentNullException.ThrowIfNull(options);
         LoggingTemplates.Register(host);
         AdsTemplates.Register(host);
+        AppLovinTemplates.Register(host);
         AnalyticsTemplates.Register(host);
         GameScene.Register(host);
         StartupScene.Register(host, StartupSceneContent.Build);
         if (options.Autoplay)
         {
-            AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine);
+            AutoPlayer.Attach(host, options.AutoplayMistakes ?? 0, options.Levels ?? 0, Console.WriteLine).EarlyCloses = options.AutoplayEarlyCloses ?? 0;
         }
 
         if (options.FaultAfter is { } seconds)

@@ -32,4 +32,22 @@ public static class HostFactory
         host.Scenes.LoadNow(first);
         return host;
     }
+
+    /// <summary>
+    /// Makes the host, or writes why it cannot (a data folder it may not use) to <paramref name="error"/>
+    /// and gives null: the program then ends with <see cref="CannotRunExitCode"/>.
+    /// </summary>
+    public static Host? CreateOrExplain(DesktopOptions options, IGameContent content, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            return Create(options, content);
+        }
+        catch (DataFolderException refused)
+        {
+            error.WriteLine("RedLight: " + refused.Message + ".");
+            return null;
+        }
+    }
 }

@@ -7,10 +7,10 @@ namespace RedLight.Desktop.App;
 
 /// <summary>
 /// Turns the window's events into the host's input, once per frame before the host steps: the left mouse
-/// button is the finger, the game's keys pass through, F11 toggles full screen, M the sound, Escape and
-/// closing the window quit normally, and a new window size re-lays the canvas.
+/// button is the finger, the game's keys pass through, F11 toggles full screen, M the sound, F3 the
+/// performance overlay, Escape and closing the window quit normally, and a new window size re-lays the canvas.
 /// </summary>
-internal sealed class InputPump(Host host, SoundOutput sound)
+internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverlay)
 {
     private static readonly (KeyboardKey From, Key To)[] GameKeys =
     [
@@ -37,6 +37,11 @@ internal sealed class InputPump(Host host, SoundOutput sound)
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
             sound.ToggleMute();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            toggleOverlay();
         }
 
         foreach (var (from, to) in GameKeys)

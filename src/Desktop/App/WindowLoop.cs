@@ -1,5 +1,7 @@
 using Raylib_cs;
 using RedLight.Desktop.Audio;
+using RedLight.Desktop.Diagnostics;
+using RedLight.Desktop.Interface;
 using RedLight.Desktop.Platform;
 using RedLight.Desktop.Rendering;
 using RedLight.Engine;
@@ -8,10 +10,11 @@ using RedLight.Platform.Social;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// The windowed run: open the window and the sound, then step the host, sound and draw each frame (input,
-/// step, sound, draw, present) until a quit, then unload everything and close. The frame rate is capped
-/// by the host's target. Minimising and restoring the window is told to the social SDK, as a phone tells
-/// it of the game going to the background and back.
+/// The windowed run: open the window while the host is made, then the sound, then step the host, sound
+/// and draw each frame (input, step, sound, draw, present) until a quit, then unload everything and
+/// close. The frame rate is capped by the host's target, or by the command line's when it gives one;
+/// F3 shows the performance overlay. Minimising and restoring the window is told to the social SDK, as a
+/// phone tells it of the game going to the background and back.
 /// </summary>
 public static class WindowLoop
 {
@@ -31,14 +34,62 @@ public static class WindowLoop
             ? "there is no display to open a window on (DISPLAY is not set). Use --headless to run without one."
             : null;
 
+    /// <summary>
+    /// Makes the host and steps its first frame on a worker thread (and rasterises the interface font on
+    /// another) while the window opens on this one, then draws that frame and runs the rest here; from its
+    /// second frame the host's main thread is this one. <paramref name="makeHost"/> gives null when the
+    /// program cannot run (it has said why). Owns the host and disposes it.
+    /// </summary>
+    public static int Run(Func<Host?> makeHost, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(makeHost);
+        ArgumentNullException.ThrowIfNull(options);
+        using var fontAtlas = UiFontAtlas.StartLoading();
+        var starting = Task.Run(() => makeHost() is { } host ? FirstFrame(host, options) : null);
+        try
+        {
+            return Open(starting, options, fontAtlas);
+        }
+        finally
+        {
+            // Waited for even when the window failed, so that its settings and logs are closed.
+            starting.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    /// <summary>Runs a host made by the caller, who keeps it (and disposes it) afterwards; its first frame is stepped here before the window opens.</summary>
     public static int Run(Host host, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        using var fontAtlas = UiFontAtlas.StartLoading();
+        host.Step(FirstStep(options));
+        return Open(Task.FromResult<Host?>(host), options, fontAtlas);
+    }
+
+    /// <summary>The start-up scene's first frame, stepped like the first frame of a window loop: no time has passed yet.</summary>
+    private static Host FirstFrame(Host host, DesktopOptions options)
+    {
+        try
+        {
+            host.Step(FirstStep(options));
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static float FirstStep(DesktopOptions options) => options.FixedStep ?? 0;
+
+    private static int Open(Task<Host?> starting, DesktopOptions options, UiFontAtlas fontAtlas)
+    {
         NativeMemory.KeepFreedMemoryMapped();
         Raylib.SetTraceLogLevel(LibraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, host.Application.ProductName);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HostOptions.DefaultProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("RedLight: could not open a window (is there a display?). Use --headless to run without one.");
@@ -47,9 +98,18 @@ public static class WindowLoop
 
         try
         {
+            // What the window can make before the host is there, it makes while it waits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            using var renderer = new Renderer(host);
+            using var renderer = new Renderer(fontAtlas);
+            renderer.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (starting.GetAwaiter().GetResult() is not { } host)
+            {
+                return FailedExitCode;
+            }
+
+            Raylib.SetWindowTitle(host.Application.ProductName);
+            renderer.Attach(host);
             using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);
             return Frames(host, options, renderer, sound);
         }
@@ -61,27 +121,26 @@ public static class WindowLoop
 
     private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound)
     {
-        var input = new InputPump(host, sound);
+        var stats = new FrameStats();
+        var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
+        renderer.Overlays.Add(overlay);
+        var input = new InputPump(host, sound, overlay.Toggle);
         var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
-        var frames = 0;
         var screenshotWritten = true;
+
+        // The first frame was stepped while the window opened.
+        var frames = 1;
+        EndAfter(host, options, frames);
         while (true)
         {
-            if (host.Time.TargetFrameRate != frameRate)
+            var cap = FrameClock.FrameRateCap(options.FrameRate, host.Time.TargetFrameRate);
+            if (cap != frameRate)
             {
-                frameRate = host.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
-            }
-
-            input.Poll();
-            visibility.Observe(!Raylib.IsWindowMinimized());
-            host.Step(clock.Next());
-            sound.Update();
-            if (++frames >= options.Frames)
-            {
-                host.Application.Quit(0);
+                frameRate = cap;
+                Raylib.SetTargetFPS(frameRate);
+                overlay.FrameRateCap = frameRate;
             }
 
             var last = host.Application.QuitRequested;
@@ -98,6 +157,21 @@ public static class WindowLoop
             {
                 return screenshotWritten ? host.Application.ExitCode : FailedExitCode;
             }
+
+            input.Poll();
+            visibility.Observe(!Raylib.IsWindowMinimized());
+            host.Step(clock.Next());
+            stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
+            sound.Update();
+            EndAfter(host, options, ++frames);
+        }
+    }
+
+    private static void EndAfter(Host host, DesktopOptions options, int frames)
+    {
+        if (frames >= options.Frames)
+        {
+            host.Application.Quit(0);
         }
     }
 }

@@ -83,7 +83,7 @@ internal sealed class CanvasPainter(UiPainter painter)
         var text = node.GetComponent<Text>();
         if (text is { IsActiveAndEnabled: true })
         {
-            painter.Text(rect, text.Value, text.FontSize, text.Color, text.Align, text.OutlineColor, opacity);
+            painter.Text(rect, text.Chars, text.FontSize, text.Color, text.Align, text.OutlineColor, opacity);
         }
 
         var transform = node.Transform;

@@ -25,17 +25,26 @@ internal sealed class TextLayout
 
 /// <summary>
 /// Encodes and measures each distinct text once, so that drawing the same texts every frame allocates
-/// nothing. Texts that keep changing (a counter) add entries; the cache starts over when it grows large.
+/// nothing; texts are looked up by their characters, so a text written without a string costs nothing
+/// either. Texts that keep changing (a counter) add entries; the cache starts over when it grows large.
 /// </summary>
-internal sealed class TextCache(Font font)
+internal sealed class TextCache
 {
     private const int MaxEntries = 2048;
 
+    private readonly Font font;
     private readonly Dictionary<string, TextLayout> layouts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextLayout>.AlternateLookup<ReadOnlySpan<char>> byCharacters;
 
-    public TextLayout Get(string text)
+    public TextCache(Font font)
     {
-        if (layouts.TryGetValue(text, out var layout))
+        this.font = font;
+        byCharacters = layouts.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    public TextLayout Get(ReadOnlySpan<char> text)
+    {
+        if (byCharacters.TryGetValue(text, out var layout))
         {
             return layout;
         }
@@ -45,8 +54,9 @@ internal sealed class TextCache(Font font)
             layouts.Clear();
         }
 
-        layout = Build(text);
-        layouts.Add(text, layout);
+        var key = text.ToString();
+        layout = Build(key);
+        layouts.Add(key, layout);
         return layout;
     }
 

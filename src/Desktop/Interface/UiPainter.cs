@@ -11,15 +11,23 @@ namespace RedLight.Desktop.Interface;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    private const float LineHeight = 1.18f;
     private const int Segments = 12;
 
-    private readonly UiFont font = new();
+    private readonly UiFont font;
     private readonly TextCache texts;
+    private readonly LabelCache labels;
     private float scale = 1;
     private int screenHeight;
 
-    public UiPainter() => texts = new TextCache(font.Font);
+    public UiPainter(UiFontAtlas atlas)
+    {
+        font = new UiFont(atlas);
+        texts = new TextCache(font.Font);
+        labels = new LabelCache(font.Font);
+    }
+
+    /// <summary>When set, told every shape and line of text as it is drawn (the render bench replays them).</summary>
+    public IUiRecorder? Recorder { get; set; }
 
     public void Begin(float canvasScale, int height)
     {
@@ -40,6 +48,13 @@ internal sealed class UiPainter : IDisposable
 
         var screen = ToScreen(rect);
         fill = MathF.Min(fill, 1);
+        Recorder?.Shape(screen, shape, cornerRadius * scale, fill, tint);
+        DrawShape(screen, shape, cornerRadius * scale, fill, tint);
+    }
+
+    /// <summary>A shape already in screen pixels; <paramref name="fill"/> from above 0 to 1.</summary>
+    public static void DrawShape(Rectangle screen, ImageShape shape, float cornerRadius, float fill, Raylib_cs.Color tint)
+    {
         switch (shape)
         {
             case ImageShape.Circle:
@@ -49,7 +64,7 @@ internal sealed class UiPainter : IDisposable
                 Disc(screen, 0.78f, fill, tint);
                 break;
             case ImageShape.Rounded:
-                Rounded(screen, cornerRadius * scale, fill, tint);
+                Rounded(screen, cornerRadius, fill, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(screen with { Width = screen.Width * fill }, tint);
@@ -58,7 +73,11 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>Text inside a rectangle, shrunk to fit when it is too wide or too tall for it.</summary>
-    public unsafe void Text(UiRect rect, string value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
+    /// <summary>
+    /// Text inside a rectangle, shrunk to fit when it is too wide or too tall for it. Outlined text comes
+    /// from the label cache as one quad; plain text is drawn glyph by glyph, which costs less than a texture of its own.
+    /// </summary>
+    public void Text(UiRect rect, ReadOnlySpan<char> value, float fontSize, Engine.Color color, TextAlign align, Engine.Color? outline, float opacity)
     {
         if (value.Length == 0 || fontSize <= 0)
         {
@@ -74,50 +93,95 @@ internal sealed class UiPainter : IDisposable
         var layout = texts.Get(value);
         var screen = ToScreen(rect);
         var size = fontSize * scale;
-        var perUnit = size / UiFont.BaseSize;
-        var widest = layout.MaxWidth * perUnit;
-        var tall = layout.Lines.Length * size * LineHeight;
-        var fit = MathF.Min(widest > screen.Width && widest > 0 ? screen.Width / widest : 1, tall > screen.Height && tall > 0 ? screen.Height / tall : 1);
-        size *= fit;
-        perUnit = size / UiFont.BaseSize;
-        tall = layout.Lines.Length * size * LineHeight;
-        var y = Vertical(align) switch
+        var widest = layout.MaxWidth * size / UiFont.BaseSize;
+        var tall = layout.Lines.Length * size * LabelCache.LineHeight;
+        size *= MathF.Min(widest > screen.Width && widest > 0 ? screen.Width / widest : 1, tall > screen.Height && tall > 0 ? screen.Height / tall : 1);
+        if (outline is { A: > 0 } edge)
         {
-            0 => screen.Y,
-            1 => screen.Y + ((screen.Height - tall) / 2),
-            _ => screen.Y + screen.Height - tall,
-        };
-        var edge = outline is { } o ? ColorConvert.ToRaylib(o, opacity) : default;
-        var thickness = MathF.Max(1, size * 0.06f);
-        for (var i = 0; i < layout.Lines.Length; i++)
+            Label(screen, layout, size, color, edge, align, tint.A);
+        }
+
+        if (outline is not { A: > 0 } || Recorder is not null)
         {
-            var width = layout.Widths[i] * perUnit;
-            var x = Horizontal(align) switch
-            {
-                0 => screen.X,
-                1 => screen.X + ((screen.Width - width) / 2),
-                _ => screen.X + screen.Width - width,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LineHeight - 1) / 2)));
-            fixed (byte* line = layout.Lines[i])
-            {
-                if (outline is not null && edge.A > 0)
-                {
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4);
-                        Raylib.DrawTextEx(font.Font, (sbyte*)line, at + (new Vector2(cos, sin) * thickness), size, 0, edge);
-                    }
-                }
-
-                Raylib.DrawTextEx(font.Font, (sbyte*)line, at, size, 0, tint);
-            }
-
-            y += size * LineHeight;
+            Lines(screen, layout, size, align, tint, drawGlyphs: outline is not { A: > 0 });
         }
     }
 
-    public void Dispose() => font.Dispose();
+    /// <summary>A shape, a plain text and an outlined one, as the interface draws them; see <see cref="Rendering.Renderer.WarmUp"/>.</summary>
+    public void WarmUp(int width, int height)
+    {
+        Begin(1, height);
+        var place = new UiRect(0, 0, MathF.Min(width, 200), MathF.Min(height, 60));
+        Shape(place, ImageShape.Rounded, 16, 1, Engine.Color.White, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, null, 1);
+        Text(place, "0", 40, Engine.Color.White, TextAlign.Center, Engine.Color.Black, 1);
+    }
+
+    /// <summary>Once per frame, after everything on the interface is drawn.</summary>
+    public void EndFrame() => labels.EndFrame();
+
+    /// <summary>The interface font, for drawing recorded text the same way.</summary>
+    public Font Font => font.Font;
+
+    private static float Top(Rectangle screen, TextAlign align, float tall) => Vertical(align) switch
+    {
+        0 => screen.Y,
+        1 => screen.Y + ((screen.Height - tall) / 2),
+        _ => screen.Y + screen.Height - tall,
+    };
+
+    private static float Left(Rectangle screen, TextAlign align, float width) => Horizontal(align) switch
+    {
+        0 => screen.X,
+        1 => screen.X + ((screen.Width - width) / 2),
+        _ => screen.X + screen.Width - width,
+    };
+
+    private void Label(Rectangle screen, TextLayout layout, float size, Engine.Color color, Engine.Color edge, TextAlign align, byte alpha)
+    {
+        var pixelSize = (int)MathF.Round(size);
+        if (pixelSize < 1)
+        {
+            return;
+        }
+
+        var label = labels.Get(new LabelKey(layout, pixelSize, color.WithAlpha(1), edge, Horizontal(align)));
+        var x = Left(screen, align, label.TextWidth);
+        var y = Top(screen, align, layout.Lines.Length * pixelSize * LabelCache.LineHeight);
+        var texture = label.Target.Texture;
+        var at = new Vector2(MathF.Round(x) - label.Padding, MathF.Round(y) - label.Padding);
+
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), at, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>Each line where it goes, drawn glyph by glyph unless a label shows it, and told to the recorder.</summary>
+    private unsafe void Lines(Rectangle screen, TextLayout layout, float size, TextAlign align, Raylib_cs.Color tint, bool drawGlyphs)
+    {
+        var perUnit = size / UiFont.BaseSize;
+        var y = Top(screen, align, layout.Lines.Length * size * LabelCache.LineHeight);
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var x = Left(screen, align, layout.Widths[i] * perUnit);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LabelCache.LineHeight - 1) / 2)));
+            Recorder?.Text(layout.Lines[i], at, size, tint);
+            if (drawGlyphs)
+            {
+                fixed (byte* line = layout.Lines[i])
+                {
+                    Raylib.DrawTextEx(font.Font, (sbyte*)line, at, size, 0, tint);
+                }
+            }
+
+            y += size * LabelCache.LineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        labels.Dispose();
+        font.Dispose();
+    }
 
     private static int Horizontal(TextAlign align) => align switch
     {

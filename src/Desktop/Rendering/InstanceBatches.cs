@@ -3,75 +3,94 @@ using RedLight.Engine;
 
 namespace RedLight.Desktop.Rendering;
 
-/// <summary>What one instanced draw shares: the mesh, the colour and whether light shades it.</summary>
-internal readonly record struct BatchKey(PrimitiveShape Shape, Engine.Color Color, bool Unlit);
-
-/// <summary>The instances of one draw, as transposed matrices ready for the GPU.</summary>
-internal sealed class Batch(BatchKey key)
+/// <summary>
+/// The instances of one mesh that one draw call sends, each with its own colour, in the order they are
+/// drawn; with the GPU stream they go through. Kept between frames so that a steady scene allocates nothing.
+/// </summary>
+internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 {
-    private Matrix4x4[] transforms = new Matrix4x4[16];
+    private readonly InstanceStream stream = new(mesh);
+    private InstanceData[] instances = new InstanceData[16];
+    private float[] order = new float[16];
 
-    public BatchKey Key { get; } = key;
+    public bool Unlit { get; } = unlit;
 
     public int Count { get; private set; }
 
-    public Matrix4x4[] Transforms => transforms;
+    public int VertexCount => mesh.VertexCount;
 
-    public void Add(in Matrix4x4 world)
+    public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
+
+    public void Add(in Matrix4x4 world, Raylib_cs.Color color, Raylib_cs.Color tint, float order)
     {
-        if (Count == transforms.Length)
+        if (Count == instances.Length)
         {
-            Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref instances, instances.Length * 2);
+            Array.Resize(ref this.order, instances.Length);
         }
 
-        // The GPU reads column-major matrices; System.Numerics keeps rows.
-        transforms[Count++] = Matrix4x4.Transpose(world);
+        instances[Count] = new InstanceData { World = world, Color = color, Tint = tint };
+        this.order[Count++] = order;
     }
 
+    /// <summary>Puts the instances in ascending order of the keys they were added with.</summary>
+    public void Sort() => Array.Sort(order, instances, 0, Count);
+
+    public void Draw() => stream.Draw(Instances);
+
     public void Reset() => Count = 0;
+
+    public void Dispose() => stream.Dispose();
 }
 
 /// <summary>
-/// Instances gathered for one frame, grouped so that each mesh and colour is one draw call. Batches are
-/// kept between frames so that a steady scene allocates nothing.
+/// One frame's instances for one pass, a batch per mesh and lighting (lit or unlit) whatever their
+/// colours, so a pass is at most a dozen draw calls.
 /// </summary>
-internal sealed class InstanceBatches
+internal sealed class InstanceBatches : IDisposable
 {
-    private const int MaxKeptBatches = 1024;
+    private readonly Batch[] batches;
 
-    private readonly Dictionary<BatchKey, Batch> byKey = [];
-    private readonly List<Batch> inUse = [];
-
-    public IReadOnlyList<Batch> InUse => inUse;
-
-    public void Add(BatchKey key, in Matrix4x4 world)
+    public InstanceBatches(MeshLibrary meshes)
     {
-        if (!byKey.TryGetValue(key, out var batch))
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        batches = new Batch[shapes.Length * 2];
+        foreach (var shape in shapes)
         {
-            batch = new Batch(key);
-            byKey.Add(key, batch);
+            batches[Index(shape, false)] = new Batch(meshes[shape], unlit: false);
+            batches[Index(shape, true)] = new Batch(meshes[shape], unlit: true);
         }
+    }
 
-        if (batch.Count == 0)
+    public ReadOnlySpan<Batch> All => batches;
+
+    /// <param name="order">The sort key: the view depth for near-to-far, its negative for far-to-near.</param>
+    public void Add(PrimitiveShape shape, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
+        batches[Index(shape, unlit)].Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+
+    public void Sort()
+    {
+        foreach (var batch in batches)
         {
-            inUse.Add(batch);
+            batch.Sort();
         }
-
-        batch.Add(world);
     }
 
     public void Clear()
     {
-        foreach (var batch in inUse)
+        foreach (var batch in batches)
         {
             batch.Reset();
         }
+    }
 
-        inUse.Clear();
-        if (byKey.Count > MaxKeptBatches)
+    public void Dispose()
+    {
+        foreach (var batch in batches)
         {
-            // Colours that keep changing (fades) would otherwise pile up batches for ever.
-            byKey.Clear();
+            batch.Dispose();
         }
     }
+
+    private static int Index(PrimitiveShape shape, bool unlit) => ((int)shape * 2) + (unlit ? 1 : 0);
 }

@@ -99,32 +99,60 @@ internal static class PrimitiveMeshes
         return mesh;
     }
 
-    /// <summary>Rings about Y from the top row down, joined into bands.</summary>
+    /// <summary>
+    /// Rings about Y from the top row down, joined into bands. A row of radius 0 whose normal points
+    /// straight up or down (a pole) is one vertex with a fan around it; no vertex is repeated at the seam.
+    /// </summary>
     private static void Lathe(MeshData mesh, List<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
     {
-        var first = mesh.Positions.Count;
-        foreach (var row in rows)
+        Span<int> starts = stackalloc int[rows.Count];
+        for (var r = 0; r < rows.Count; r++)
         {
-            for (var s = 0; s <= Slices; s++)
+            var row = rows[r];
+            starts[r] = mesh.Positions.Count;
+            if (IsPole(row))
             {
-                var angle = MathF.Tau * s / Slices;
-                var (sin, cos) = MathF.SinCos(angle);
+                mesh.Add(new Vector3(0, row.Y, 0), new Vector3(0, MathF.Sign(row.NormalY), 0));
+                continue;
+            }
+
+            for (var s = 0; s < Slices; s++)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.Tau * s / Slices);
                 var normal = Vector3.Normalize(new Vector3(cos * row.NormalRadius, row.NormalY, sin * row.NormalRadius));
                 mesh.Add(new Vector3(cos * row.Radius, row.Y, sin * row.Radius), normal);
             }
         }
 
-        const int stride = Slices + 1;
         for (var r = 0; r < rows.Count - 1; r++)
         {
+            var topPole = IsPole(rows[r]);
+            var bottomPole = IsPole(rows[r + 1]);
             for (var s = 0; s < Slices; s++)
             {
-                var top = first + (r * stride) + s;
-                var bottom = top + stride;
-                mesh.Quad(top, top + 1, bottom + 1, bottom);
+                var next = (s + 1) % Slices;
+                var top = starts[r] + (topPole ? 0 : s);
+                var topNext = starts[r] + (topPole ? 0 : next);
+                var bottom = starts[r + 1] + (bottomPole ? 0 : s);
+                var bottomNext = starts[r + 1] + (bottomPole ? 0 : next);
+                if (topPole)
+                {
+                    mesh.Triangle(top, bottomNext, bottom);
+                }
+                else if (bottomPole)
+                {
+                    mesh.Triangle(top, topNext, bottom);
+                }
+                else
+                {
+                    mesh.Quad(top, topNext, bottomNext, bottom);
+                }
             }
         }
     }
+
+    private static bool IsPole((float Y, float Radius, float NormalY, float NormalRadius) row) =>
+        row.Radius < 1e-6f && MathF.Abs(row.NormalRadius) < 1e-6f;
 
     private static void Cap(MeshData mesh, float y, bool up)
     {

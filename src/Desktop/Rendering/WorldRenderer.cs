@@ -5,53 +5,67 @@ using RedLight.Engine;
 namespace RedLight.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame from the scene graph: opaque parts, outline shells, translucent fills and
-/// parts, then particles. Runs on the main thread between BeginMode3D and EndMode3D.
+/// Draws the 3D part of a frame from the scene graph: gathers the parts into <see cref="WorldPasses"/>
+/// (opaque ones near to far, outlined ones tinted by their outline's fill and with a shell behind them,
+/// translucent ones far to near), skipping parts wholly outside the view, sets the light and picks the
+/// shader the scene needs, then sends the passes. Main thread, between BeginMode3D and EndMode3D.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private const float FillLift = 0.004f;
 
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
-    private readonly MeshLibrary meshes = new();
-    private readonly LitShader shader = new();
-    private readonly ParticleRenderer particles = new();
-    private readonly InstanceBatches opaque = new();
-    private readonly InstanceBatches shells = new();
-    private readonly InstanceBatches translucent = new();
+    private readonly WorldPasses passes = new();
     private readonly List<MeshRenderer> outlined = [];
-    private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
-    private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly HashSet<MeshRenderer> drawnWithOutline = new(ReferenceEqualityComparer.Instance);
+    private Vector3 eye;
+    private Vector3 forward;
+    private ViewFrustum frustum;
 
-    public void Draw(RenderRegistry scene, Camera camera, in Camera3D view)
+    /// <summary>The last frame's passes, as they were sent.</summary>
+    public WorldPasses Passes => passes;
+
+    /// <summary>The shader the last frame's lit parts drew with.</summary>
+    public ShaderVariant LitVariant { get; private set; }
+
+    public void Draw(RenderRegistry scene, Camera camera, in Camera3D view, int width, int height)
     {
+        eye = view.Position;
+        forward = Vector3.Normalize(view.Target - view.Position);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        // The library keeps its matrices the other way round from System.Numerics.
+        frustum = ViewFrustum.From(Matrix4x4.Transpose(viewProjection));
         Gather(scene);
-        SetLighting(scene, camera);
-        Rlgl.DrawRenderBatchActive();
-        Submit(opaque);
-        Rlgl.SetCullFace(CullFront);
-        Submit(shells);
-        Rlgl.SetCullFace(CullBack);
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        Submit(translucent);
-        particles.Draw(scene.ParticleSystems, view);
-
-        // The particles wait in the library's batch: draw them while depth writes are still off.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Raylib.EndBlendMode();
+        LitVariant = SetLighting(scene, camera, viewProjection);
+        passes.Draw(LitVariant, scene.Settings.Sky, view, camera.Far, width, height, scene.ParticleSystems);
     }
 
-    public void Dispose()
+    /// <summary>One part of each kind a frame draws (lit, unlit, shell, translucent) in front of the view, and the sky.</summary>
+    public void WarmUp(in Camera3D view, int width, int height)
     {
-        particles.Dispose();
-        shader.Dispose();
-        meshes.Dispose();
+        passes.Clear();
+        var ahead = Matrix4x4.CreateTranslation(view.Target - view.Position) * Matrix4x4.CreateTranslation(view.Position);
+        var shown = new Engine.Color(0.5f, 0.5f, 0.5f);
+        passes.Opaque.Add(PrimitiveShape.Box, unlit: false, ahead, shown, Engine.Color.Clear, 0);
+        passes.Opaque.Add(PrimitiveShape.Box, unlit: true, ahead, shown, shown.WithAlpha(0.5f), 0);
+        passes.Shells.Add(PrimitiveShape.Box, unlit: true, ahead, shown, Engine.Color.Clear, 0);
+        passes.Translucent.Add(PrimitiveShape.Box, unlit: false, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        passes.Translucent.Add(PrimitiveShape.Box, unlit: true, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        passes.Shaders.SetScene(new SceneValues
+        {
+            ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()),
+            LightDirection = FallbackLight,
+            LightColor = Vector3.One,
+            Ambient = Vector3.One,
+            CameraPosition = view.Position,
+        });
+        passes.Draw(ShaderVariant.Lit, Sky.Default, view, 100, width, height, []);
+        passes.Clear();
     }
+
+    public void Dispose() => passes.Dispose();
 
     /// <summary>Grows a unit part's world matrix so that it stands out by <paramref name="margin"/> on every side.</summary>
     internal static Matrix4x4 Grow(in Matrix4x4 world, PrimitiveShape shape, float margin)
@@ -71,22 +85,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Gather(RenderRegistry scene)
     {
-        opaque.Clear();
-        shells.Clear();
-        translucent.Clear();
-        var renderers = scene.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled || renderer.CurrentMaterial is not { } material || material.Color.A <= 0)
-            {
-                continue;
-            }
-
-            var key = new BatchKey(renderer.Shape, material.Color, material.Unlit);
-            (material.Color.A < 1 ? translucent : opaque).Add(key, renderer.WorldMatrix);
-        }
-
+        passes.Clear();
+        drawnWithOutline.Clear();
         var outlines = scene.Outlines;
         for (var i = 0; i < outlines.Count; i++)
         {
@@ -96,6 +96,20 @@ internal sealed class WorldRenderer : IDisposable
                 GatherOutline(outline);
             }
         }
+
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && !drawnWithOutline.Contains(renderer))
+            {
+                AddPart(renderer.Shape, material, renderer.WorldMatrix, Engine.Color.Clear);
+            }
+        }
+
+        passes.Opaque.Sort();
+        passes.Shells.Sort();
+        passes.Translucent.Sort();
     }
 
     private void GatherOutline(Outline outline)
@@ -107,30 +121,63 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < outlined.Count; i++)
         {
             var renderer = outlined[i];
-            if (!renderer.Enabled || renderer.CurrentMaterial is null)
+            if (!renderer.Enabled || renderer.CurrentMaterial is not { } material || !drawnWithOutline.Add(renderer))
             {
                 continue;
             }
 
             var world = renderer.WorldMatrix;
-            if (edge.A > 0)
+            if (!frustum.MaySee(world.Translation, ViewFrustum.Radius(world, renderer.Shape) + outline.Width))
             {
-                shells.Add(new BatchKey(renderer.Shape, edge, Unlit: true), Grow(world, renderer.Shape, outline.Width));
+                continue;
             }
 
-            if (fill.A > 0)
+            if (edge.A > 0)
             {
-                translucent.Add(new BatchKey(renderer.Shape, fill, Unlit: true), Grow(world, renderer.Shape, FillLift));
+                passes.Shells.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, outline.Width), edge, Engine.Color.Clear, Depth(world));
+            }
+
+            if (material.Color.A > 0)
+            {
+                AddPart(renderer.Shape, material, world, fill.A > 0 ? fill : Engine.Color.Clear);
+            }
+            else if (fill.A > 0)
+            {
+                // Nothing to tint: the fill shows on its own over an invisible part.
+                passes.Translucent.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, FillLift), fill, Engine.Color.Clear, -Depth(world));
             }
         }
     }
 
-    private void SetLighting(RenderRegistry scene, Camera camera)
+    private void AddPart(PrimitiveShape shape, Engine.Material material, in Matrix4x4 world, Engine.Color tint)
+    {
+        var color = material.Color;
+        if (color.A <= 0 || !frustum.MaySee(world.Translation, ViewFrustum.Radius(world, shape)))
+        {
+            return;
+        }
+
+        var depth = Depth(world);
+        if (color.A < 1)
+        {
+            passes.Translucent.Add(shape, material.Unlit, world, color, tint, -depth);
+        }
+        else
+        {
+            passes.Opaque.Add(shape, material.Unlit, world, color, tint, depth);
+        }
+    }
+
+    private float Depth(in Matrix4x4 world) => Vector3.Dot(world.Translation - eye, forward);
+
+    /// <summary>Sets this frame's light, camera and fog on the shaders; returns the variant lit parts draw with.</summary>
+    private ShaderVariant SetLighting(RenderRegistry scene, Camera camera, in Matrix4x4 viewProjection)
     {
         var direction = FallbackLight;
         var color = new Vector3(0.75f);
         var haveSun = false;
-        var points = 0;
+        var points = passes.Shaders.Points;
+        points.Count = 0;
         var lights = scene.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -146,35 +193,25 @@ internal sealed class WorldRenderer : IDisposable
                 direction = Vector3.Normalize(light.Transform.Forward);
                 color = ColorConvert.Rgb(light.Color) * light.Intensity;
             }
-            else if (light.Kind == LightKind.Point && points < LitShader.MaxPointLights && light.Range > 0)
+            else if (light.Kind == LightKind.Point && points.Count < WorldShaders.MaxPointLights && light.Range > 0)
             {
-                pointPositions[points] = new Vector4(light.Transform.Position, light.Range);
-                pointColors[points] = ColorConvert.Rgb(light.Color) * light.Intensity;
-                points++;
+                points.Positions[points.Count] = new Vector4(light.Transform.Position, light.Range);
+                points.Colors[points.Count] = ColorConvert.Rgb(light.Color) * light.Intensity;
+                points.Count++;
             }
         }
 
-        shader.SetPointLights(pointPositions, pointColors, points);
-
         var settings = scene.Settings;
-        shader.SetScene(
-            direction,
-            color,
-            ColorConvert.Rgb(settings.Ambient),
-            camera.Transform.Position,
-            new Vector2(settings.FogStart, settings.FogEnd),
-            ColorConvert.Rgb(settings.FogColor));
-    }
-
-    private void Submit(InstanceBatches batches)
-    {
-        var list = batches.InUse;
-        for (var i = 0; i < list.Count; i++)
+        passes.Shaders.SetScene(new SceneValues
         {
-            var batch = list[i];
-            shader.SetUnlit(batch.Key.Unlit);
-            shader.SetColor(batch.Key.Color);
-            Raylib.DrawMeshInstanced(meshes[batch.Key.Shape], shader.Material, batch.Transforms, batch.Count);
-        }
+            ViewProjection = viewProjection,
+            LightDirection = direction,
+            LightColor = color,
+            Ambient = ColorConvert.Rgb(settings.Ambient),
+            CameraPosition = camera.Transform.Position,
+            FogRange = new Vector2(settings.FogStart, settings.FogEnd),
+            FogColor = ColorConvert.Rgb(settings.FogColor),
+        });
+        return points.Count > 0 ? ShaderVariant.LitWithPointLights : ShaderVariant.Lit;
     }
 }

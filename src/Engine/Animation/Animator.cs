@@ -10,8 +10,11 @@ namespace RedLight.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    // Room for a controller's few parameters from the start, so the first set during play allocates nothing.
+    private const int ParameterRoom = 4;
+
+    private readonly Dictionary<string, bool> bools = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(ParameterRoom, StringComparer.Ordinal);
 
     public float Speed { get; set; } = 1;
 

@@ -29,7 +29,9 @@ public sealed record HostOptions
 
     public string CompanyName { get; init; } = "RedLight Games";
 
-    public string ProductName { get; init; } = "RedLight";
+    public const string DefaultProductName = "RedLight";
+
+    public string ProductName { get; init; } = DefaultProductName;
 
     public string Version { get; init; } = "1.0.0";
 

@@ -26,7 +26,8 @@ internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2
 /// Keys and the pointer as the frame sees them. The platform queues events from any moment; they take
 /// effect together in the input phase of the next frame, in the order they came.
 /// Pointer positions are screen pixels from the top-left corner. A press that lands on an overlay canvas
-/// belongs to the overlay alone: the pointer values here do not follow it.
+/// belongs to the overlay alone: the pointer values here do not follow it. While a modal layer is up
+/// (a full-screen ad), key presses are dropped.
 /// </summary>
 public sealed class InputState
 {
@@ -88,7 +89,11 @@ public sealed class InputState
             var input = frame[i];
             if (input.Kind == InputEventKind.KeyDown)
             {
-                downThisFrame.Add(input.Key);
+                if (!host.Ui.ModalLayerUp)
+                {
+                    downThisFrame.Add(input.Key);
+                }
+
                 continue;
             }
 

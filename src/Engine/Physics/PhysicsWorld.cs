@@ -139,7 +139,8 @@ public sealed class PhysicsWorld
         if (body.Released)
         {
             body.Released = false;
-            body.OwnColliders = body.GameObject.GetComponentsInChildren<Collider>();
+            body.OwnColliders.Clear();
+            body.GameObject.CollectInChildren(body.OwnColliders, includeInactive: false);
             body.HeldPosition = body.Transform.Position;
             body.HeldRotation = body.Transform.Rotation;
         }
@@ -220,15 +221,12 @@ public sealed class PhysicsWorld
     {
         var lowest = float.PositiveInfinity;
         var list = body.OwnColliders;
-        if (list is not null)
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
+            var collider = list[i];
+            if (collider.IsLive && !collider.IsTrigger)
             {
-                var collider = list[i];
-                if (collider.IsLive && !collider.IsTrigger)
-                {
-                    lowest = MathF.Min(lowest, collider.WorldBounds().Min.Y);
-                }
+                lowest = MathF.Min(lowest, collider.WorldBounds().Min.Y);
             }
         }
 

@@ -49,7 +49,8 @@ public sealed class Rigidbody : Component
 
     internal Rigidbody? FreeAncestor { get; set; }
 
-    internal List<Collider>? OwnColliders { get; set; }
+    /// <summary>Found again each time the body is released; made with room for a figure's few colliders, so a death allocates nothing.</summary>
+    internal List<Collider> OwnColliders { get; } = new(8);
 
     /// <summary>
     /// Where the physics step last put a free body, in world axes. A free body keeps it even when its

@@ -10,6 +10,9 @@ public sealed class Outline : Behaviour
 
     public Color OutlineColor { get; set; } = Color.Clear;
 
+    /// <summary>The fill colour is held from the start, so colouring an outline during play allocates nothing.</summary>
+    public Outline() => FillMaterial.SetColor(FillColorProperty, Color.Clear);
+
     public Material FillMaterial { get; } = new("Outline Fill", Color.Clear);
 
     public Color FillColor => FillMaterial.GetColor(FillColorProperty);

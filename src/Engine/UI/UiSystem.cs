@@ -13,6 +13,7 @@ public sealed class UiSystem
     private Behaviour? pressed;
     private Canvas? pressedCanvas;
     private bool haveDead;
+    private int modalLayers;
 
     internal UiSystem(Host host) => this.host = host;
 
@@ -23,6 +24,13 @@ public sealed class UiSystem
 
     /// <summary>True while the pointer's current press belongs to an element of an overlay canvas.</summary>
     public bool PointerOnOverlay => pressed is not null && pressedCanvas is { IsOverlay: true };
+
+    /// <summary>True while an active <see cref="ModalLayer"/> takes the game's input.</summary>
+    public bool ModalLayerUp => modalLayers > 0;
+
+    internal void ModalLayerOpened() => modalLayers++;
+
+    internal void ModalLayerClosed() => modalLayers--;
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
 

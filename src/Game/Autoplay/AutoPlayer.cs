@@ -13,7 +13,8 @@ namespace RedLight.Game.Autoplay;
 /// A built-in player that plays through the pointer, as a person would. Its whole plan is the timed routine
 /// <see cref="Play"/>, read top to bottom: wait for the lobby and press Play; in every stage wait for the
 /// shooting phase and shoot (press the joystick, pick a target, drag the aim onto it, release); report the
-/// level's outcome and go back to the lobby; after the asked number of outcomes, quit with exit code 0.
+/// level's outcome, see the interstitial that follows through (<see cref="AdWatcher"/>) and go back to the
+/// lobby; after the asked number of outcomes, quit with exit code 0.
 /// It lives through scene reloads and finds the controls through the scene's own references. Its waits run
 /// on unscaled time, so a game paused at time scale 0 does not stop it.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class AutoPlayer : Behaviour
     private Wait? untilShootingOrOutcome;
     private Vector2 pointer;
     private bool? outcome;
+    private AdWatcher? ads;
 
     /// <summary>Chance per shot of aiming at a bot that is not a mover.</summary>
     public double Mistakes { get; set; }
@@ -46,7 +48,10 @@ public sealed class AutoPlayer : Behaviour
 
     public int Outcomes { get; private set; }
 
-    /// <summary>Receives one line per level outcome, on the main thread.</summary>
+    /// <summary>Chance from 0 to 1, for each rewarded video, of closing it before its reward; set before the first frame.</summary>
+    public double EarlyCloses { get; set; }
+
+    /// <summary>Receives one line per level outcome and per full-screen ad, on the main thread.</summary>
     public Action<string>? Report { get; set; }
 
     private bool ShootingOpen => round is { IsAlive: true } && round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool;
@@ -71,13 +76,22 @@ public sealed class AutoPlayer : Behaviour
         untilShootingOrOutcome = Wait.Until(() => outcome is not null || ShootingOpen);
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = line => Report?.Invoke(line) };
+        StartRoutine(Play());
+    }
 
     private IEnumerator Play()
     {
         while (true)
         {
             yield return untilLobby;
+            foreach (var step in ads!.SeeThrough())
+            {
+                yield return step;
+            }
+
             outcome = null;
             foreach (var step in Press(PlayButton()!.GameObject))
             {
@@ -95,6 +109,11 @@ public sealed class AutoPlayer : Behaviour
 
             ReportOutcome(outcome.Value);
             foreach (var step in Pause(LobbyDelaySeconds))
+            {
+                yield return step;
+            }
+
+            foreach (var step in ads.SeeThrough())
             {
                 yield return step;
             }
@@ -180,14 +199,7 @@ public sealed class AutoPlayer : Behaviour
         return Pause(ShotPauseSeconds);
     }
 
-    private IEnumerable Pause(float seconds)
-    {
-        var until = Host.Time.UnscaledTime + seconds;
-        while (Host.Time.UnscaledTime < until)
-        {
-            yield return null;
-        }
-    }
+    private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
     /// <summary>The scene's shell and round controller, found again after every reload.</summary>
     private bool FindScene()
@@ -297,10 +309,5 @@ public sealed class AutoPlayer : Behaviour
         Host.Input.QueuePointerDown(screen);
     }
 
-    /// <summary>The centre of an interface element in screen pixels from the top left, or null when it is not laid out.</summary>
-    private Vector2? ScreenCentreOf(GameObject element)
-    {
-        var screen = Host.Screen;
-        return element.GetComponentInParent<Canvas>()?.ScreenCentreOf(element, screen.Width, screen.Height);
-    }
+    private Vector2? ScreenCentreOf(GameObject element) => UnscaledSteps.ScreenCentreOf(Host, element);
 }

@@ -3,8 +3,8 @@ using RedLight.Engine;
 namespace RedLight.Game.Prefabs;
 
 /// <summary>
-/// The hit effects as templates: each is a single particle burst that removes its object once its last
-/// particle has faded, so shooting for a long time leaves nothing behind. Blood and the headshot sparks
+/// The hit effects as templates: each is a single particle burst that plays when its object is switched
+/// on, so the round's pool can show the same object again at the next hit. Blood and the headshot sparks
 /// sound as they appear.
 /// </summary>
 public static class EffectTemplates
@@ -55,7 +55,6 @@ public static class EffectTemplates
         particles.EndSize = look.EndSize;
         particles.StartColor = look.StartColor;
         particles.EndColor = look.EndColor;
-        particles.End = ParticleEnd.DestroyObject;
         return effect;
     }
 

@@ -21,6 +21,9 @@ public sealed class BotScript : Behaviour
     private const float ShotImpulse = 10;
     private const float BloodPoolFreezeSeconds = 5;
 
+    /// <summary>Kept: a wait holds no progress, and a death then makes no new one.</summary>
+    private static readonly Wait BloodPoolFreeze = Wait.Seconds(BloodPoolFreezeSeconds);
+
     private static readonly Color MoverOutline = Color.FromBytes(255, 17, 4, 255);
     private static readonly Color MoverFill = Color.FromBytes(255, 0, 0, 130);
     private static readonly Color FrozenOutline = Color.FromBytes(0, 255, 16, 255);
@@ -139,7 +142,7 @@ public sealed class BotScript : Behaviour
     private IEnumerator ShowBloodPool()
     {
         BloodPool.SetActive(true);
-        yield return Wait.Seconds(BloodPoolFreezeSeconds);
+        yield return BloodPoolFreeze;
         BloodPool.GetComponent<ParticleSystem>()?.Pause();
     }
 

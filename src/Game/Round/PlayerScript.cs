@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Progress;
@@ -28,6 +27,9 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
     private const float ShotAnimationSeconds = 0.25f;
     private const float HeadshotRise = 0.25f;
     private const int EliminatedPlayerNumbers = 456;
+
+    /// <summary>Kept: a wait holds no progress, and a shot then makes no new one.</summary>
+    private static readonly Wait ShotAnimationWait = Wait.Seconds(ShotAnimationSeconds);
 
     private static readonly Color TimerRed = Color.FromBytes(255, 25, 0, 255);
 
@@ -206,7 +208,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
 
         Joystick.Player = GameObject;
         ScanLinePosition = ScanLineObj.Transform.Position;
-        SkullCounterText.Value = CountText(0);
+        ShowCount(0);
     }
 
     protected override void Update()
@@ -363,7 +365,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
         MotionDetected.SetActive(false);
         SkullCounterPanel.SetActive(true);
         TutorialFinger.SetActive(true);
-        SkullCounterText.Value = CountText(NumberOfKilled);
+        ShowCount(NumberOfKilled);
     }
 
     private void Fire()
@@ -406,7 +408,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
         bot.Death(direction);
         bot.WasKilled = true;
         var player = Host.Random.Range(0, EliminatedPlayerNumbers);
-        PlayerIsEliminatedText.Value = "PLAYER " + player.ToString(CultureInfo.InvariantCulture) + " IS ELIMINATED";
+        PlayerIsEliminatedText.SetValue($"PLAYER {player} IS ELIMINATED");
         NumberOfKilled += 1;
         ShowKillCount();
         var counterAnimation = SkullCounterPanel.GetComponent<PanelAnimation>();
@@ -488,7 +490,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
 
     private IEnumerator EndShotAnimation()
     {
-        yield return Wait.Seconds(ShotAnimationSeconds);
+        yield return ShotAnimationWait;
         gunAnimator?.SetBool(ShotParameter, false);
     }
 
@@ -507,16 +509,14 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
 
     private void ShowKillCount()
     {
-        SkullCounterText.Value = CountText(NumberOfKilled);
-        var debriefing = "x" + NumberOfKilled.ToString(CultureInfo.InvariantCulture);
+        ShowCount(NumberOfKilled);
         foreach (var text in DebriefingSkullValueTexts)
         {
-            text.Value = debriefing;
+            text.SetValue($"x{NumberOfKilled}");
         }
     }
 
-    private string CountText(int killed) =>
-        killed.ToString(CultureInfo.InvariantCulture) + "/" + NumberOfSuicides.ToString(CultureInfo.InvariantCulture);
+    private void ShowCount(int killed) => SkullCounterText.SetValue($"{killed}/{NumberOfSuicides}");
 
     private void SetDragEnabled(bool enabled)
     {

@@ -83,8 +83,21 @@ public static class GameScene
         player.BloodEffect = host.Resources.LoadTemplate(EffectTemplates.BloodPath);
         player.DustEffect = host.Resources.LoadTemplate(EffectTemplates.DustPath);
         player.HeadshotEffect = host.Resources.LoadTemplate(EffectTemplates.HeadshotPath);
+        PrepareHitEffects(post.Player.AddComponent<HitEffectPool>(), player);
         player.CameraForMovement = camera.CameraForMovement;
         player.CameraZoomSpeed = CameraZoomSpeed;
+    }
+
+    /// <summary>Two of each effect: a hit's blood can still be playing when the next shot lands.</summary>
+    private static void PrepareHitEffects(HitEffectPool pool, PlayerScript player)
+    {
+        foreach (var template in (ReadOnlySpan<Template?>)[player.BloodEffect, player.DustEffect, player.HeadshotEffect])
+        {
+            if (template is not null)
+            {
+                pool.Prepare(template, 2);
+            }
+        }
     }
 
     private static void WireCanvas(Host host, CanvasScript canvas, GunPost post, CameraRig camera, Hud hud)

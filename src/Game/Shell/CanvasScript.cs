@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Reporters;
@@ -9,14 +10,20 @@ namespace RedLight.Game.Shell;
 
 /// <summary>
 /// The game scene's interface: the lobby, the start of play (the soldier's turn and the camera's glide
-/// to the game view), the outcome of the level and the return to the lobby. Main thread only.
+/// to the game view), the outcome of the level and the return to the lobby. It asks for the banner 1 s
+/// after the scene starts and for an interstitial 0.5 s after a level ends. Main thread only.
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
     public const string ToAimParameter = "ToAim";
     public const string GameSceneName = "GameScene";
 
+    public const string BannerPlacement = "Banner";
+    public const string InterstitialPlacement = "Interstitial";
+
     private const float PlayStartSeconds = 0.5f;
+    private const float BannerDelaySeconds = 1;
+    private const float InterstitialDelaySeconds = 0.5f;
     private const float SoldierAimDegrees = 38.48f;
     private const int WinCoins = 100;
 
@@ -95,6 +102,7 @@ public sealed class CanvasScript : Behaviour
     public void OpenWinPanel()
     {
         WinGame = true;
+        StartRoutine(InterstitialRoutine());
         ShowOutcome("LEVEL COMPLETED");
         LevelEnded?.Invoke(true);
     }
@@ -102,6 +110,12 @@ public sealed class CanvasScript : Behaviour
     /// <param name="DueToTimer">Has no effect; a level is never lost to a timer.</param>
     public void OpenLosePanel(bool DueToTimer)
     {
+        // No interstitial after a loss at level 1.
+        if (ProgressKeys.FakeLevel.Read(Host.Settings) + 1 > 1)
+        {
+            StartRoutine(InterstitialRoutine());
+        }
+
         ShowOutcome("LEVEL FAILED");
         LevelEnded?.Invoke(false);
     }
@@ -150,6 +164,8 @@ public sealed class CanvasScript : Behaviour
         {
             text.Value = caption;
         }
+
+        StartRoutine(BannerRoutine());
     }
 
     protected override void Update()
@@ -187,6 +203,18 @@ public sealed class CanvasScript : Behaviour
         yield return Wait.Seconds(PlayStartSeconds);
         PlayBool = true;
         PlayerScriptObj.GetComponent<PlayerScript>()?.StartGame();
+    }
+
+    private static IEnumerator BannerRoutine()
+    {
+        yield return Wait.Seconds(BannerDelaySeconds);
+        AdsManager.Banner?.Show(BannerPlacement);
+    }
+
+    private static IEnumerator InterstitialRoutine()
+    {
+        yield return Wait.Seconds(InterstitialDelaySeconds);
+        AdsManager.Interstitial?.Show(InterstitialPlacement);
     }
 
     private void PlayCoinPayout()

@@ -5,7 +5,7 @@ namespace RedLight.Platform.Overlays;
 /// <summary>
 /// The interface a stand-in service shows over the game, as a system dialog or a full-screen ad would be:
 /// its canvas is an overlay, above every game canvas and the ad overlay (drawn last, pressed first), it survives scene changes, and a
-/// full-window backdrop keeps presses from reaching the game below. Build its elements under the root.
+/// full-window backdrop keeps presses and keys from reaching the game below. Build its elements under the root.
 /// </summary>
 public static class OverlayCanvas
 {
@@ -28,6 +28,7 @@ public static class OverlayCanvas
         var image = shade.AddComponent<Image>();
         image.Color = backdrop;
         image.BlocksPointer = true;
+        shade.AddComponent<ModalLayer>();
         return root;
     }
 }

@@ -19,10 +19,14 @@ public sealed class CommandLineTests
         { ["--autoplay"], o => o.Autoplay, true },
         { ["--autoplay-mistakes", "0"], o => o.AutoplayMistakes, 0f },
         { ["--autoplay-mistakes", "1"], o => o.AutoplayMistakes, 1f },
+        { ["--autoplay-early-closes", "0.3"], o => o.AutoplayEarlyCloses, 0.3f },
         { ["--levels", "3"], o => o.Levels, 3 },
         { ["--fault-after", "2.5"], o => o.FaultAfter, 2.5f },
         { ["--ads", "fill=0.9,latency=0.3,displayfail=0"], o => o.Ads, "fill=0.9,latency=0.3,displayfail=0" },
         { ["--mute"], o => o.Mute, true },
+        { [], o => o.FrameRate, (int?)null },
+        { ["--fps", "300"], o => o.FrameRate, 300 },
+        { ["--fps", "0"], o => o.FrameRate, 0 },
         { ["--screenshot", "shot.PNG"], o => o.Screenshot, Path.GetFullPath("shot.PNG") },
         { ["--data-dir", "some/dir"], o => o.DataDirectory, Path.GetFullPath("some/dir") },
         { ["--headless", "--frames", "5", "--seed", "7"], o => (o.Headless, o.Frames, o.Seed), (true, (int?)5, (int?)7) },
@@ -77,6 +81,10 @@ public sealed class CommandLineTests
         { "--data-dir : the folder may not be empty", ["--data-dir", ""] },
         { "--screenshot needs a window: a headless run draws no frame to write", ["--headless", "--screenshot", "shot.png"] },
         { "--levels needs --autoplay in a headless run: nobody would play the levels", ["--headless", "--levels", "2"] },
+        { "--fps -1: the frame rate must be a whole number from 0 (as fast as it can) to 1000", ["--fps", "-1"] },
+        { "--fps 2.5: the frame rate must be a whole number from 0 (as fast as it can) to 1000", ["--fps", "2.5"] },
+        { "--fps 1001: the frame rate must be a whole number from 0 (as fast as it can) to 1000", ["--fps", "1001"] },
+        { "--fps needs a window: a headless run steps as fast as it can", ["--headless", "--fps", "60"] },
         { "--data-dir {file}: it is a file, not a folder", ["--data-dir", "{file}"] },
         { "--data-dir {file}/data: {file} is a file, so no folder can be made in it", ["--data-dir", "{file}/data"] },
         { "--data-dir {file}/a/b: {file} is a file, so no folder can be made in it", ["--data-dir", "{file}/a/b"] },
@@ -118,7 +126,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, exitCode);
         var lines = output.ToString().Split('\n');
-        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--help"];
+        string[] options = ["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-step S", "--screenshot FILE", "--window WxH", "--autoplay", "--autoplay-mistakes P", "--autoplay-early-closes P", "--levels N", "--fault-after SECONDS", "--ads SETTINGS", "--fps N", "--help"];
         foreach (var option in options)
         {
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RedLight.Desktop.App;
+using RedLight.Desktop.Diagnostics;
 using RedLight.Desktop.Rendering;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
@@ -19,15 +20,8 @@ public sealed class RendererTests : IDisposable
     [DisplayFact]
     public void Stepping_and_drawing_a_level_while_the_player_aims_allocates_nothing()
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
-        using var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
-        try
+        InGameWindow((host, renderer) =>
         {
-            using var renderer = new Renderer(host);
             var round = PlayToShooting(host, renderer);
             var pointer = ScreenCentreOf(host, round.JoystickPanel);
             host.Input.QueuePointerDown(pointer);
@@ -37,11 +31,7 @@ public sealed class RendererTests : IDisposable
 
             Assert.True(round.isHold && round.CameraMovementBool, "the level left its shooting phase");
             Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
@@ -77,11 +67,50 @@ public sealed class RendererTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void The_performance_overlay_darkens_its_corner_only_when_shown_and_drawing_with_it_allocates_nothing()
+    {
+        InGameWindow((host, renderer) =>
+        {
+            var stats = new FrameStats();
+            var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
+            renderer.Overlays.Add(overlay);
+            var hidden = CornerAfter(host, renderer, stats);
+
+            overlay.Toggle();
+            var shown = CornerAfter(host, renderer, stats);
+            var allocated = DrawAgain(renderer, stats, 120);
+
+            Assert.True(shown.R + shown.G + shown.B < hidden.R + hidden.G + hidden.B - 60, $"the corner went from {hidden} to {shown}");
+            Assert.Equal(0, allocated);
+        });
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataDirectory))
         {
             Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    /// <summary>The real game in a hidden window of 270 x 480 with its renderer, for <paramref name="test"/>.</summary>
+    private void InGameWindow(Action<Host, Renderer> test)
+    {
+        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
+        using var host = HostFactory.Create(options, new GameContent());
+        host.Log.Echo = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
+        try
+        {
+            using var renderer = new Renderer(host);
+            test(host, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
         }
     }
 
@@ -152,6 +181,50 @@ public sealed class RendererTests : IDisposable
             host.Input.QueuePointerMove(pressed + new Vector2(2 * (along < 20 ? along : 40 - along), 0));
             Frame(host, renderer);
         });
+
+    /// <summary>The colour just inside the overlay's panel after some frames of the lobby.</summary>
+    private static Raylib_cs.Color CornerAfter(Host host, Renderer renderer, FrameStats stats)
+    {
+        Frames(host, renderer, stats, 30);
+        host.Step(Step);
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var corner = Raylib.GetImageColor(image, 10, 10);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return corner;
+    }
+
+    /// <summary>Frames as the window loop runs them, each recorded for the overlay.</summary>
+    private static void Frames(Host host, Renderer renderer, FrameStats stats, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame(host, renderer);
+            stats.Record(Step, GC.GetAllocatedBytesForCurrentThread());
+        }
+    }
+
+    /// <summary>
+    /// Draws the same frame again and again, the overlay's figures still refreshing, and returns the bytes
+    /// that allocated: the lobby's ads change what is shown from step to step, and a text seen for the first
+    /// time is laid out once.
+    /// </summary>
+    private static long DrawAgain(Renderer renderer, FrameStats stats, int count)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            stats.Record(Step, GC.GetAllocatedBytesForCurrentThread());
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     private static void Frame(Host host, Renderer renderer)
     {

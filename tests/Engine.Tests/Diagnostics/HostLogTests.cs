@@ -5,6 +5,29 @@ namespace RedLight.Engine.Tests.Diagnostics;
 public sealed class HostLogTests
 {
     [Fact]
+    public void A_host_made_on_another_thread_takes_the_thread_that_steps_it_as_its_main_thread()
+    {
+        TestHost? made = null;
+        var maker = new Thread(() => made = new TestHost());
+        maker.Start();
+        maker.Join();
+        using var test = made!;
+        var log = test.Host.Log;
+        var heard = new List<string>();
+        log.MessageReceived += (text, _, _) => heard.Add(text);
+
+        test.Frames(1);
+        log.Log("at once");
+        var worker = new Thread(() => log.Log("from a worker"));
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(["at once"], heard);
+        test.Frames(1);
+        Assert.Equal(["at once", "from a worker"], heard);
+    }
+
+    [Fact]
     public void A_listener_that_logs_is_not_handed_its_own_message_but_the_message_is_written()
     {
         using var test = new TestHost();

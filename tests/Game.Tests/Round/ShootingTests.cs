@@ -23,7 +23,12 @@ public sealed partial class ShootingTests : GameTest
     private GameObject AFrozenBot() => Round.LevelBotsList.First(b =>
         !b.GetComponent<BotScript>()!.WasKilled && Parts(b).Any(p => p.GameObject.Name != PlayerScript.HeadColliderName && HasVisiblePoint(p)));
 
-    private int EffectsNamed(string name) => Host.RootObjects.Count(o => o.Name == name && o.IsAlive);
+    /// <summary>Effects showing now: the round keeps played ones switched off for the next hits.</summary>
+    private int EffectsNamed(string name) => Host.RootObjects.Count(o => IsShown(o, name));
+
+    private GameObject ShownEffect(string name) => Host.RootObjects.Single(o => IsShown(o, name));
+
+    private static bool IsShown(GameObject effect, string name) => effect.Name == name && effect.IsAlive && effect.ActiveSelf;
 
     private bool GunShot => Round.GetComponent<Animator>()!.GetBool(PlayerScript.ShotParameter);
 
@@ -190,14 +195,14 @@ public sealed partial class ShootingTests : GameTest
     }
 
     [Fact]
-    public void The_ground_gives_unrotated_dust_and_effects_remove_themselves_once_played()
+    public void The_ground_gives_unrotated_dust_and_effects_go_away_once_played()
     {
         StartLevel();
 
         ShootGround(new Vector3(0, 0, 2));
 
         Assert.True(GunShot);
-        var dust = Host.RootObjects.Single(o => o.Name == "Dust");
+        var dust = ShownEffect("Dust");
         Assert.Equal(Quaternion.Identity, dust.Transform.Rotation);
         Assert.Equal(0, dust.Transform.Position.Y, 1);
         Assert.Equal("0/3", Round.SkullCounterText.Value);
@@ -238,10 +243,10 @@ public sealed partial class ShootingTests : GameTest
 
         Assert.Equal("1/3", Round.SkullCounterText.Value);
         Assert.Equal(1, EffectsNamed("Blood"));
-        var headshot = Host.RootObjects.Single(o => o.Name == "Headshot");
+        var headshot = ShownEffect("Headshot");
         Assert.Equal(aimed.Point.Y + 0.25f, headshot.Transform.Position.Y, 1);
         Assert.Equal(Quaternion.Identity, headshot.Transform.Rotation);
-        var blood = Host.RootObjects.Single(o => o.Name == "Blood");
+        var blood = ShownEffect("Blood");
         var towardsGun = Vector3.Normalize(gun.Position - blood.Transform.Position);
         Assert.True(Vector3.Dot(blood.Transform.Forward, towardsGun) > 0.99f);
     }

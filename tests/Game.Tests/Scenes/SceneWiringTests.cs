@@ -108,13 +108,21 @@ public sealed class SceneWiringTests : GameTest
     [InlineData(EffectTemplates.BloodPath)]
     [InlineData(EffectTemplates.DustPath)]
     [InlineData(EffectTemplates.HeadshotPath)]
-    public void Each_effect_bursts_and_then_removes_itself(string path)
+    public void Each_effect_bursts_and_plays_out_and_bursts_again_when_switched_on_again(string path)
     {
         var effect = Host.Resources.LoadTemplate(path)!.Instantiate(new Vector3(0, 1, 5), Quaternion.Identity);
+        var particles = effect.GetComponent<ParticleSystem>()!;
         Test.Frames(1);
-        Assert.True(effect.GetComponent<ParticleSystem>()!.AliveCount > 0);
+        Assert.True(particles.AliveCount > 0);
 
         Test.Run(3);
-        Assert.False(effect.IsAlive);
+        Assert.True(effect.IsAlive);
+        Assert.Equal(0, particles.AliveCount);
+        Assert.False(particles.IsPlaying);
+
+        effect.SetActive(false);
+        effect.SetActive(true);
+        Test.Frames(1);
+        Assert.True(particles.AliveCount > 0);
     }
 }

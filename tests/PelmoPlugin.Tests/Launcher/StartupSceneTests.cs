@@ -1,9 +1,11 @@
+using PelmoPlugin.Ads.Mediation.Scripts;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Launcher.Scripts;
 using PelmoPlugin.Scripts;
 using PelmoPlugin.Tests.Core;
 using RedLight.Engine;
+using RedLight.Platform.AdMediation;
 
 namespace PelmoPlugin.Tests.Launcher;
 
@@ -38,27 +40,33 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
-    public void The_shipped_modules_start_and_missing_templates_only_warn()
+    public void The_shipped_modules_start_the_ad_network_and_missing_templates_only_warn()
     {
         using var sdk = new SdkTestHost();
+        AdMediationService.Install(sdk.Host, new AdNetworkSettings { Scripted = true, StartupSeconds = 1, LatencySeconds = 0.5f });
         AdsTemplates.Register(sdk.Host);
+        AppLovinTemplates.Register(sdk.Host);
         AnalyticsTemplates.Register(sdk.Host);
         StartupScene.Register(sdk.Host, static _ => { });
 
         sdk.Host.Scenes.LoadNow(StartupScene.SCENE_NAME);
-        sdk.Test.Frames(1);
+        sdk.Test.Run(1.6f);
 
         Assert.Equal(
             [
-                "W: Failed to find prefab Applovin",
                 "L: Console logging active",
                 "L: Local file logging active",
                 "L: AppsFlyer initialized, analytics version: 1.3.0",
                 "L: PelmoID generated: Pelmo_" + sdk.Host.Application.DeviceUniqueIdentifier,
-                "W: ERROR: IBannerSource component not found. Place any component implementing IBannerSource interface on object Ads for correct operation of AdsManager.",
+                "L: AppLovin MAX initialized, version: 1.4.1",
+                "L: Banner Loaded Successfully, placement: , creative idenfitier: bubble-harbor-1",
+                "L: Interstitial Ad Loaded Successfully, placement: , creative idenfitier: star-rally-2",
+                "L: Rewarded Video Loaded Successfully, placement: , creative idenfitier: tiny-chef-rush-3",
             ],
             sdk.LogLines());
         Assert.Equal(StartupScene.SCENE_NAME, sdk.Host.Scenes.ActiveScene);
+        Assert.True(AdsManager.Banner is { IsInitialized: true, IsLoaded: true });
+        Assert.True(AdsManager.Rewarded?.IsLoaded);
     }
 
     private sealed class WakeProbe : Behaviour

@@ -4,7 +4,7 @@ using RedLight.Platform.AdMediation;
 
 namespace RedLight.Platform.Tests.AdMediation;
 
-/// <summary>The ads cover the game: what a player presses on them never reaches the game below.</summary>
+/// <summary>The ads cover the game: what a player presses on them, or types under a full-screen one, never reaches the game.</summary>
 public sealed class OverlayInputTests : IDisposable
 {
     private readonly AdNetworkFixture ads = new();
@@ -34,6 +34,24 @@ public sealed class OverlayInputTests : IDisposable
         ads.Test.Frames(1);
 
         Assert.Empty(gameClicks);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_takes_the_game_keys_until_it_is_closed()
+    {
+        ads.Load(ads.Network.Interstitials);
+        ads.Network.Interstitials.Show(AdNetworkFixture.Unit, "Interstitial");
+        var input = ads.Test.Host.Input;
+
+        input.QueueKeyDown(Key.Space);
+        ads.Test.Frames(1);
+        Assert.False(input.GetKeyDown(Key.Space));
+        ads.Test.RunUntil(() => ads.Network.Overlay.Interstitial.CloseButton.ActiveInHierarchy);
+        ads.Test.Click(ads.Network.Overlay.Interstitial.CloseButton);
+        input.QueueKeyDown(Key.Space);
+        ads.Test.Frames(1);
+
+        Assert.True(input.GetKeyDown(Key.Space));
     }
 
     [Fact]

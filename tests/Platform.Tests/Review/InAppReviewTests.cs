@@ -121,7 +121,7 @@ public sealed class InAppReviewTests : IDisposable
     }
 
     [Fact]
-    public void Presses_on_the_dialog_never_reach_the_game_below()
+    public void Presses_and_keys_on_the_dialog_never_reach_the_game_below()
     {
         var clicks = 0;
         using (test.Host.BeginBuild())
@@ -141,9 +141,11 @@ public sealed class InAppReviewTests : IDisposable
         test.Host.Input.QueuePointerDown(corner);
         test.Frames(1);
         test.Host.Input.QueuePointerUp(corner);
+        test.Host.Input.QueueKeyDown(Key.Space);
         test.Frames(1);
 
         Assert.Equal(0, clicks);
+        Assert.False(test.Host.Input.GetKeyDown(Key.Space));
         Assert.Equal(3, dialog.Rating);
     }
 

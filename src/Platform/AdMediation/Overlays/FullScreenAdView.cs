@@ -4,7 +4,8 @@ namespace RedLight.Platform.AdMediation.Overlays;
 
 /// <summary>
 /// What the full-screen ads share: open, a clock of real time since opening (game time stands still
-/// under them), a tap on the offer, and a close that hides the ad before it reports.
+/// under them), a tap on the offer, and a close that hides the ad before it reports. While one is open
+/// it takes all of the game's input: its backdrop the pointer, its modal layer the keys.
 /// </summary>
 public abstract class FullScreenAdView : Behaviour
 {

@@ -31,6 +31,7 @@ public sealed class InterstitialView : FullScreenAdView
     {
         var panel = Cover(overlay, "Interstitial");
         var view = panel.GameObject.AddComponent<InterstitialView>();
+        panel.GameObject.AddComponent<ModalLayer>();
         view.backdrop = Paint(panel, Color.Black);
         view.backdrop.BlocksPointer = true;
         Paint(At(panel.Transform, "Glow", TopLeft, new Vector2(-260, 200), new Vector2(1100, 1100)), Color.White.WithAlpha(0.07f), ImageShape.Circle);

@@ -40,6 +40,7 @@ public sealed class RewardedVideoView : FullScreenAdView
     {
         var panel = Cover(overlay, "Rewarded Video");
         var view = panel.GameObject.AddComponent<RewardedVideoView>();
+        panel.GameObject.AddComponent<ModalLayer>();
         Paint(panel, Color.FromHex("#05070D")).BlocksPointer = true;
 
         var clip = Cover(panel.Transform, "Video");

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 
-namespace RedLight.Bench.Render;
+namespace RedLight.Bench;
 
 /// <summary>
-/// The bench needs a display. Without one (a CI shell) it runs itself again under xvfb-run, so that
-/// `bench/run render` measures the same way everywhere.
+/// The window benches need a display. Without one (a CI shell) a bench runs itself again under xvfb-run,
+/// so that it measures the same way everywhere.
 /// </summary>
 internal static class VirtualDisplay
 {
@@ -40,7 +40,7 @@ internal static class VirtualDisplay
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            Console.Error.WriteLine("The render bench needs a display: set DISPLAY or install xvfb-run (apt-get install xvfb xauth).");
+            Console.Error.WriteLine("This bench needs a display: set DISPLAY or install xvfb-run (apt-get install xvfb xauth).");
             return 2;
         }
     }
