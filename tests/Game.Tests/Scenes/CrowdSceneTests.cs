@@ -32,7 +32,7 @@ public sealed class CrowdSceneTests : GameTest
             mostAtOnce = Math.Max(mostAtOnce, walkers.Count);
             foreach (var walker in walkers)
             {
-                var at = walker.Transform.Position;
+                var at = walker.Transform.Position - new Vector3(CrowdBuilder.GalleryX, 0, 0);
                 if (!lastSeen.ContainsKey(walker))
                 {
                     Assert.True(at.X < -CrowdBuilder.Doorway - OutOfSight, $"a walker came into being in sight, at x = {at.X:0.00}");

@@ -23,10 +23,16 @@ public static class CrowdBuilder
 
     public const float GalleryZ = 29.5f;
 
+    /// <summary>
+    /// The gallery's middle, a little off the field's towards the side of the lobby's view that its level
+    /// caption leaves open, so more of the walk shows above the title.
+    /// </summary>
+    public const float GalleryX = 1.3f;
+
     /// <summary>Depth of the walkway across the walk: room for the spawner's spread of one metre each way and the drift of a turned walker.</summary>
     public const float DeckDepth = 4.8f;
 
-    /// <summary>Where the gate houses stand, either side of the field's middle, behind its corners; the walkway runs between them.</summary>
+    /// <summary>Where the gate houses stand, either side of the gallery's middle; the walkway runs between them.</summary>
     public const float GateX = 5.6f;
 
     /// <summary>Degrees a walker may turn from straight along the gallery.</summary>
@@ -42,7 +48,7 @@ public static class CrowdBuilder
     private const float DestroyDepth = 0.65f;
     private const float GateHeight = 2.9f;
 
-    /// <summary>Where the walkway meets each gate house's doorway, either side of the middle.</summary>
+    /// <summary>Where the walkway meets each gate house's doorway, either side of the gallery's middle.</summary>
     public const float Doorway = GateX - (GateWidth / 2);
 
     /// <summary>
@@ -74,7 +80,7 @@ public static class CrowdBuilder
 
     private static void Spawner(Transform root, Template[] templates)
     {
-        var node = Primitive.Node(root, "SPAWNER", new Vector3(-Doorway - SpawnDepth, DeckHeight, GalleryZ), Primitive.Yaw(90));
+        var node = Primitive.Node(root, "SPAWNER", new Vector3(GalleryX - Doorway - SpawnDepth, DeckHeight, GalleryZ), Primitive.Yaw(90));
         var spawner = node.AddComponent<SPAWNER>();
         spawner.characters = templates;
         spawner.deviation = WalkerDeviation;
@@ -84,7 +90,7 @@ public static class CrowdBuilder
     private static void Destroyer(Transform root)
     {
         const float depth = GateX + (GateWidth / 2) - Doorway - DestroyDepth;
-        var node = Primitive.Node(root, "DESTROYER", new Vector3(Doorway + DestroyDepth + (depth / 2), DeckHeight, GalleryZ));
+        var node = Primitive.Node(root, "DESTROYER", new Vector3(GalleryX + Doorway + DestroyDepth + (depth / 2), DeckHeight, GalleryZ));
         var volume = node.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(depth, 2, DeckDepth + 2);
@@ -119,7 +125,7 @@ public static class CrowdBuilder
         var house = Paint.Lit("Gate House", "#FF8FB3");
         var roof = Paint.Lit("Gate Roof", "#2EC4B6");
         var door = Paint.Lit("Gate Door", "#2B2F3A");
-        var gallery = Primitive.Node(root, "Gallery", new Vector3(0, 0, GalleryZ)).Transform;
+        var gallery = Primitive.Node(root, "Gallery", new Vector3(GalleryX, 0, GalleryZ)).Transform;
         const float length = 2 * GateX;
         Primitive.Create(gallery, "Walkway", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.05f, 0), new Vector3(length, 0.1f, DeckDepth), deck);
         Primitive.Create(gallery, "Walkway Side", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
