@@ -39,7 +39,6 @@ public static class CrowdBuilder
     public const float WalkerDeviation = 3;
 
     private const float GateWidth = 1.6f;
-    private const float PierSpacing = 4.8f;
 
     /// <summary>How far inside its doorway a walker comes into being, just out of sight.</summary>
     private const float SpawnDepth = 0.35f;
@@ -113,15 +112,14 @@ public static class CrowdBuilder
     }
 
     /// <summary>
-    /// The walkway on two piers, a rail along both edges, and a gate house at each end whose dark doorway
-    /// the walkers come out of and go into. Few parts: the gallery stands in every frame.
+    /// The walkway spanning between two gate houses, a rail along both edges; the walkers come out of one
+    /// house's dark doorway and go into the other's. Few parts: the gallery stands in every frame.
     /// </summary>
     private static void Gallery(Transform root)
     {
         var deck = Paint.Lit("Gallery Deck", "#FFF6EC");
         var side = Paint.Lit("Gallery Side", "#FF8FB3");
         var rail = Paint.Lit("Gallery Rail", "#2EC4B6");
-        var pillar = Paint.Lit("Gallery Pillar", "#F3E6F0");
         var house = Paint.Lit("Gate House", "#FF8FB3");
         var roof = Paint.Lit("Gate Roof", "#2EC4B6");
         var door = Paint.Lit("Gate Door", "#2B2F3A");
@@ -132,11 +130,6 @@ public static class CrowdBuilder
         foreach (var edge in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length, 0.08f, 0.08f), rail);
-        }
-
-        foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            Primitive.Create(gallery, "Pier", PrimitiveShape.Box, new Vector3(end * PierSpacing / 2, (DeckHeight - 0.5f) / 2, 0), new Vector3(0.5f, DeckHeight - 0.5f, 1.6f), pillar);
         }
 
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
