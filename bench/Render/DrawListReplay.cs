@@ -28,6 +28,8 @@ internal sealed class DrawListReplay : IUiRecorder, IDisposable
     {
         Shape,
         Text,
+        BeginTurn,
+        EndTurn,
     }
 
     /// <summary>Draws one frame with the renderer and keeps what it sent.</summary>
@@ -70,27 +72,40 @@ internal sealed class DrawListReplay : IUiRecorder, IDisposable
         Raylib.EndMode3D();
         foreach (var op in interfaceOps)
         {
-            if (op.Kind == UiOpKind.Shape)
+            switch (op.Kind)
             {
-                UiPainter.DrawShape(op.Screen, op.Shape, op.Size, op.Fill, op.Tint);
-            }
-            else
-            {
-                fixed (byte* line = op.Line)
-                {
-                    Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(op.Screen.X, op.Screen.Y), op.Size, 0, op.Tint);
-                }
+                case UiOpKind.Shape:
+                    UiPainter.DrawShape(op.Screen, op.Shape, op.Tint);
+                    break;
+                case UiOpKind.BeginTurn:
+                    UiPainter.Apply(new Turn(new Vector2(op.Screen.X, op.Screen.Y), op.Size));
+                    break;
+                case UiOpKind.EndTurn:
+                    Rlgl.PopMatrix();
+                    break;
+                default:
+                    fixed (byte* line = op.Line)
+                    {
+                        Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(op.Screen.X, op.Screen.Y), op.Size, 0, op.Tint);
+                    }
+
+                    break;
             }
         }
 
         Raylib.EndDrawing();
     }
 
-    public void Shape(Rectangle screen, ImageShape shape, float cornerRadius, float fill, Raylib_cs.Color tint) =>
-        interfaceOps.Add(new UiOp(UiOpKind.Shape, screen, shape, cornerRadius, fill, tint, null));
+    public void Shape(Rectangle screen, in UiShape shape, Raylib_cs.Color tint) =>
+        interfaceOps.Add(new UiOp(UiOpKind.Shape, screen, shape, 0, tint, null));
 
     public void Text(byte[] line, Vector2 at, float size, Raylib_cs.Color tint) =>
-        interfaceOps.Add(new UiOp(UiOpKind.Text, new Rectangle(at, 0, 0), default, size, 0, tint, line));
+        interfaceOps.Add(new UiOp(UiOpKind.Text, new Rectangle(at, 0, 0), default, size, tint, line));
+
+    public void BeginTurn(Vector2 at, float degrees) =>
+        interfaceOps.Add(new UiOp(UiOpKind.BeginTurn, new Rectangle(at, 0, 0), default, degrees, default, null));
+
+    public void EndTurn() => interfaceOps.Add(new UiOp(UiOpKind.EndTurn, default, default, 0, default, null));
 
     public void Dispose() => passes.Dispose();
 
@@ -107,5 +122,6 @@ internal sealed class DrawListReplay : IUiRecorder, IDisposable
         }
     }
 
-    private readonly record struct UiOp(UiOpKind Kind, Rectangle Screen, ImageShape Shape, float Size, float Fill, Raylib_cs.Color Tint, byte[]? Line);
+    /// <param name="Size">The text's size, or the turn's degrees.</param>
+    private readonly record struct UiOp(UiOpKind Kind, Rectangle Screen, UiShape Shape, float Size, Raylib_cs.Color Tint, byte[]? Line);
 }

@@ -23,14 +23,15 @@ public sealed class KillTests : IDisposable
         for (var kill = 1; kill <= Kills; kill++)
         {
             var seed = (Seed + kill).ToString(CultureInfo.InvariantCulture);
-            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0.05", "--seed", seed, "--data-dir", folder.Path))
+            // No ad fills, so every won level pays its 100 coins on the way back to the lobby, and nothing else does.
+            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0.05", "--ads", "fill=0", "--seed", seed, "--data-dir", folder.Path))
             using (var won = new ManualResetEventSlim())
             {
                 var errors = new List<string>();
                 run.ErrorDataReceived += (_, line) => errors.Add(line.Data ?? "");
                 run.OutputDataReceived += (_, line) =>
                 {
-                    if (line.Data?.EndsWith(" won", StringComparison.Ordinal) == true)
+                    if (line.Data?.Contains(" won", StringComparison.Ordinal) == true)
                     {
                         won.Set();
                     }
@@ -38,9 +39,9 @@ public sealed class KillTests : IDisposable
                 run.BeginErrorReadLine();
                 run.BeginOutputReadLine();
 
-                // Every other kill comes within the moments after a won level in which the return to the lobby
-                // stores its coins and level; the others anywhere from the start-up (the store opening, the
-                // logs rotating) to a few levels in.
+                // Every other kill comes within moments of a won level's return to the lobby, which stores its
+                // coins and level just before the level's line is printed; the others anywhere from the start-up
+                // (the store opening, the logs rotating) to a few levels in.
                 if (kill % 2 == 0)
                 {
                     Assert.True(won.Wait(TimeSpan.FromSeconds(30)), $"run {kill} won no level:\n" + string.Join('\n', errors));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RedLight.Engine;
 
 namespace RedLight.Desktop.Interface;
@@ -5,7 +6,9 @@ namespace RedLight.Desktop.Interface;
 /// <summary>
 /// Draws every live canvas of one layer (the game's, or the overlays'), lowest sort order first, each
 /// element after its parent and before its later siblings. Layout and panel animations come from the engine's rect transforms; opacity multiplies down
-/// the tree. A pressed button draws a little smaller and darker, a disabled one faded.
+/// the tree. An element turned about z (its transform's local rotation) draws turned about its pivot, with
+/// everything under it; presses still find it by its unturned rectangle. A pressed button draws a little
+/// smaller and darker, a disabled one faded.
 /// </summary>
 internal sealed class CanvasPainter(UiPainter painter)
 {
@@ -55,6 +58,22 @@ internal sealed class CanvasPainter(UiPainter painter)
 
     private void Node(GameObject node, UiRect rect, float opacity)
     {
+        var turn = node.Transform.LocalRotation == Quaternion.Identity ? 0 : Transform.ZAngleOf(node.Transform.LocalRotation);
+        if (turn != 0)
+        {
+            var pivot = node.GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+            painter.BeginTurn(new Vector2(rect.X + (rect.Width * pivot.X), rect.Y + (rect.Height * pivot.Y)), turn);
+        }
+
+        Draw(node, rect, opacity);
+        if (turn != 0)
+        {
+            painter.EndTurn();
+        }
+    }
+
+    private void Draw(GameObject node, UiRect rect, float opacity)
+    {
         var button = node.GetComponent<Button>();
         if (button is { IsActiveAndEnabled: true })
         {
@@ -73,7 +92,7 @@ internal sealed class CanvasPainter(UiPainter painter)
         if (image is { IsActiveAndEnabled: true })
         {
             var color = pressed ? Shade(image.Color, PressedShade) : image.Color;
-            painter.Shape(rect, image.Shape, image.CornerRadius, image.Fill, color, opacity);
+            painter.Shape(rect, image, color, opacity);
             if (image.Icon.Length > 0)
             {
                 IconPainter.Draw(painter, rect, image.Icon, Color.White, opacity);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RedLight.Engine;
 
 namespace RedLight.Desktop.Interface;
 
@@ -10,7 +9,12 @@ namespace RedLight.Desktop.Interface;
 /// </summary>
 internal interface IUiRecorder
 {
-    void Shape(Rectangle screen, ImageShape shape, float cornerRadius, float fill, Raylib_cs.Color tint);
+    void Shape(Rectangle screen, in UiShape shape, Raylib_cs.Color tint);
+
+    /// <summary>What is drawn from here until <see cref="EndTurn"/> is turned about <paramref name="at"/>.</summary>
+    void BeginTurn(Vector2 at, float degrees);
+
+    void EndTurn();
 
     /// <param name="line">Null-terminated UTF-8, owned by the painter's text cache.</param>
     void Text(byte[] line, Vector2 at, float size, Raylib_cs.Color tint);

@@ -44,6 +44,8 @@ internal sealed class LabelCache(Font font) : IDisposable
     private readonly Stack<Label> spare = new();
     private long frame;
 
+    public bool Contains(in LabelKey key) => labels.ContainsKey(key);
+
     public Label Get(in LabelKey key)
     {
         if (labels.TryGetValue(key, out var label))

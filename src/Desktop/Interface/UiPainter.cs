@@ -16,6 +16,7 @@ internal sealed class UiPainter : IDisposable
     private readonly UiFont font;
     private readonly TextCache texts;
     private readonly LabelCache labels;
+    private readonly List<Turn> turns = [];
     private float scale = 1;
     private int screenHeight;
 
@@ -35,36 +36,67 @@ internal sealed class UiPainter : IDisposable
         screenHeight = height;
     }
 
+    /// <summary>
+    /// Turns everything drawn until <see cref="EndTurn"/> by <paramref name="degrees"/> counter-clockwise
+    /// about a point in canvas units. Turns nest.
+    /// </summary>
+    public void BeginTurn(Vector2 pivot, float degrees)
+    {
+        var turn = new Turn(new Vector2(pivot.X * scale, screenHeight - (pivot.Y * scale)), degrees);
+        turns.Add(turn);
+        Recorder?.BeginTurn(turn.At, turn.Degrees);
+        Apply(turn);
+    }
+
+    public void EndTurn()
+    {
+        turns.RemoveAt(turns.Count - 1);
+        Recorder?.EndTurn();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Starts a turn about a point in screen pixels; the library's matrix stack undoes it.</summary>
+    public static void Apply(Turn turn)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(turn.At.X, turn.At.Y, 0);
+
+        // The screen's y points down, so a turn that looks counter-clockwise is a negative one there.
+        Rlgl.Rotatef(-turn.Degrees, 0, 0, 1);
+        Rlgl.Translatef(-turn.At.X, -turn.At.Y, 0);
+    }
+
     public Rectangle ToScreen(UiRect rect) =>
         new(rect.X * scale, screenHeight - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
 
-    public void Shape(UiRect rect, ImageShape shape, float cornerRadius, float fill, Engine.Color color, float opacity)
+    public void Shape(UiRect rect, Engine.Image image, Engine.Color color, float opacity)
     {
         var tint = ColorConvert.ToRaylib(color, opacity);
-        if (tint.A == 0 || fill <= 0)
+        if (tint.A == 0 || image.Fill <= 0)
         {
             return;
         }
 
         var screen = ToScreen(rect);
-        fill = MathF.Min(fill, 1);
-        Recorder?.Shape(screen, shape, cornerRadius * scale, fill, tint);
-        DrawShape(screen, shape, cornerRadius * scale, fill, tint);
+        var shape = new UiShape(image.Shape, image.CornerRadius * scale, MathF.Min(image.Fill, 1), image.FillOrigin, Math.Clamp(image.RingShare, 0, 1));
+        Recorder?.Shape(screen, shape, tint);
+        DrawShape(screen, shape, tint);
     }
 
-    /// <summary>A shape already in screen pixels; <paramref name="fill"/> from above 0 to 1.</summary>
-    public static void DrawShape(Rectangle screen, ImageShape shape, float cornerRadius, float fill, Raylib_cs.Color tint)
+    /// <summary>A shape already in screen pixels.</summary>
+    public static void DrawShape(Rectangle screen, in UiShape shape, Raylib_cs.Color tint)
     {
-        switch (shape)
+        var fill = shape.Fill;
+        switch (shape.Kind)
         {
             case ImageShape.Circle:
-                Disc(screen, 0, fill, tint);
+                Disc(screen, 0, fill, shape.FillOrigin, tint);
                 break;
             case ImageShape.Ring:
-                Disc(screen, 0.78f, fill, tint);
+                Disc(screen, shape.RingShare, fill, shape.FillOrigin, tint);
                 break;
             case ImageShape.Rounded:
-                Rounded(screen, cornerRadius, fill, tint);
+                Rounded(screen, shape.CornerRadius, fill, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(screen with { Width = screen.Width * fill }, tint);
@@ -112,7 +144,7 @@ internal sealed class UiPainter : IDisposable
     {
         Begin(1, height);
         var place = new UiRect(0, 0, MathF.Min(width, 200), MathF.Min(height, 60));
-        Shape(place, ImageShape.Rounded, 16, 1, Engine.Color.White, 1);
+        Shape(place, new Engine.Image { Shape = ImageShape.Rounded, CornerRadius = 16 }, Engine.Color.White, 1);
         Text(place, "0", 40, Engine.Color.White, TextAlign.Center, null, 1);
         Text(place, "0", 40, Engine.Color.White, TextAlign.Center, Engine.Color.Black, 1);
     }
@@ -145,7 +177,8 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
-        var label = labels.Get(new LabelKey(layout, pixelSize, color.WithAlpha(1), edge, Horizontal(align)));
+        var key = new LabelKey(layout, pixelSize, color.WithAlpha(1), edge, Horizontal(align));
+        var label = turns.Count > 0 && !labels.Contains(key) ? LabelOutsideTurns(key) : labels.Get(key);
         var x = Left(screen, align, label.TextWidth);
         var y = Top(screen, align, layout.Lines.Length * pixelSize * LabelCache.LineHeight);
         var texture = label.Target.Texture;
@@ -153,6 +186,26 @@ internal sealed class UiPainter : IDisposable
 
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), at, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>
+    /// A new label is drawn into its texture with the library's matrix, so the turns under way are set aside
+    /// for it (a turned label would come out turned inside its texture) and taken up again after it.
+    /// </summary>
+    private Label LabelOutsideTurns(in LabelKey key)
+    {
+        for (var i = 0; i < turns.Count; i++)
+        {
+            Rlgl.PopMatrix();
+        }
+
+        var label = labels.Get(key);
+        for (var i = 0; i < turns.Count; i++)
+        {
+            Apply(turns[i]);
+        }
+
+        return label;
     }
 
     /// <summary>Each line where it goes, drawn glyph by glyph unless a label shows it, and told to the recorder.</summary>
@@ -197,8 +250,8 @@ internal sealed class UiPainter : IDisposable
         _ => 1,
     };
 
-    /// <summary>A disc or ring; a partial fill sweeps clockwise from twelve o'clock, like a timer.</summary>
-    private static void Disc(Rectangle screen, float innerShare, float fill, Raylib_cs.Color tint)
+    /// <summary>A disc, or a ring whose hole is <paramref name="innerShare"/> of its radius; a partial fill sweeps clockwise from <paramref name="origin"/> degrees past twelve o'clock, like a timer.</summary>
+    private static void Disc(Rectangle screen, float innerShare, float fill, float origin, Raylib_cs.Color tint)
     {
         var center = new Vector2(screen.X + (screen.Width / 2), screen.Y + (screen.Height / 2));
         var radius = MathF.Min(screen.Width, screen.Height) / 2;
@@ -210,7 +263,7 @@ internal sealed class UiPainter : IDisposable
         }
 
         // Screen angles start at three o'clock and turn clockwise with y pointing down.
-        Raylib.DrawRing(center, radius * innerShare, radius, -90, -90 + (360 * fill), segments, tint);
+        Raylib.DrawRing(center, radius * innerShare, radius, origin - 90, origin - 90 + (360 * fill), segments, tint);
     }
 
     private static void Rounded(Rectangle screen, float radius, float fill, Raylib_cs.Color tint)
@@ -229,3 +282,9 @@ internal sealed class UiPainter : IDisposable
         Raylib.EndScissorMode();
     }
 }
+
+/// <summary>A turn about a point in screen pixels, counter-clockwise in degrees as it looks.</summary>
+internal readonly record struct Turn(Vector2 At, float Degrees);
+
+/// <summary>How an interface shape is drawn, besides where: its kind, corner radius in pixels, filled share, where the fill of a circle starts (degrees clockwise from twelve o'clock) and a ring's hole.</summary>
+internal readonly record struct UiShape(ImageShape Kind, float CornerRadius, float Fill, float FillOrigin, float RingShare);

@@ -96,6 +96,26 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>
+    /// The world rotation's turn about the z axis in degrees, from 0 up to (not including) 360, counter-clockwise
+    /// with x to the right and y up: how far an interface element is turned on the screen.
+    /// </summary>
+    public float ZAngle => ZAngleOf(Rotation);
+
+    /// <summary>The turn of <paramref name="rotation"/> about the z axis, as <see cref="ZAngle"/> reads it.</summary>
+    public static float ZAngleOf(Quaternion rotation)
+    {
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        var degrees = MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
+        if (degrees < 0)
+        {
+            degrees += 360;
+        }
+
+        // A turn a hair short of a whole one rounds up to 360 in single precision.
+        return degrees >= 360 ? degrees - 360 : degrees;
+    }
+
     /// <summary>Scale in world axes, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 

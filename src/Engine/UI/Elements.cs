@@ -21,8 +21,14 @@ public sealed class Image : Behaviour
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float CornerRadius { get; set; } = 24;
 
-    /// <summary>0 to 1: how much of the shape is filled from the left (a bar).</summary>
+    /// <summary>0 to 1: how much of the shape is filled from the left (a bar), or clockwise from <see cref="FillOrigin"/> (a circle or ring).</summary>
     public float Fill { get; set; } = 1;
+
+    /// <summary>Where the fill of a circle or ring starts, in degrees clockwise from twelve o'clock.</summary>
+    public float FillOrigin { get; set; }
+
+    /// <summary>A ring's inner radius as a share of its outer one.</summary>
+    public float RingShare { get; set; } = 0.78f;
 
     public string Icon { get; set; } = "";
 

@@ -1,60 +1,83 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
+using RedLight.Platform.Review;
 using RedLight.Platform.Touch;
 
 namespace RedLight.Game.Autoplay;
 
 /// <summary>
 /// A built-in player that plays through the pointer, as a person would. Its whole plan is the timed routine
-/// <see cref="Play"/>, read top to bottom: wait for the lobby and press Play; in every stage wait for the
-/// shooting phase and shoot (press the joystick, pick a target, drag the aim onto it, release); report the
-/// level's outcome, see the interstitial that follows through (<see cref="AdWatcher"/>) and go back to the
-/// lobby; after the asked number of outcomes, quit with exit code 0.
-/// It lives through scene reloads and finds the controls through the scene's own references. Its waits run
-/// on unscaled time, so a game paused at time scale 0 does not stop it.
+/// <see cref="Play"/>, read top to bottom: wait for the lobby, from level 2 on sometimes start the mission
+/// level through its video, press Play; in every stage wait for the shooting phase and shoot (press the
+/// joystick, pick a target, drag the aim onto it, release); on the lose panel sometimes revive through the
+/// video, else go back to the lobby; on the win panel sometimes claim through the needle, else take the
+/// next-level button once it shows. After each visit it reports one line, and after the asked number of
+/// visits it quits with exit code 0. It lives through scene reloads and finds the controls through the
+/// scene's own references. Its waits run on unscaled time, so a game paused at time scale 0 does not stop
+/// it; before every press it sees a full-screen ad through (<see cref="AdWatcher"/>) and gives the review
+/// dialog five stars when it asks.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
+    /// <summary>Chances of starting the mission level when it is offered, of reviving a lost level and of claiming a won one's reward.</summary>
+    public const double MissionChance = 0.3;
+    public const double ReviveChance = 0.5;
+    public const double ClaimChance = 0.5;
+
     private const float LobbyDelaySeconds = 1;
     private const float ShotPauseSeconds = 0.35f;
     private const float RetrySeconds = 0.25f;
+    private const float PanelLookSeconds = 0.8f;
+    private const float NeedleWaitSeconds = 3;
     private const float MaxDragPixelsPerFrame = 48;
     private const int FramesPerTarget = 90;
     private const int PressCheckFrames = 3;
+    private const int VideoStartFrames = 5;
 
     private readonly List<CanvasScript> canvasBuffer = [];
+    private readonly List<SliderReward> sliderBuffer = [];
     private readonly TargetFinder finder = new();
 
     private CanvasScript? canvas;
     private PlayerScript? round;
     private DragGesture? drag;
-    private Action<bool>? onLevelEnded;
-    private Wait? untilLobby;
+    private SliderReward? slider;
+    private Button? playButton;
+    private Button? reviveButton;
+    private Wait? untilVisit;
     private Wait? untilShootingOrOutcome;
+    private Wait? untilReload;
     private Vector2 pointer;
-    private bool? outcome;
     private AdWatcher? ads;
 
     /// <summary>Chance per shot of aiming at a bot that is not a mover.</summary>
     public double Mistakes { get; set; }
 
-    /// <summary>Level outcomes to play before quitting; 0 or less plays on for ever.</summary>
+    /// <summary>Visits of the game scene to play before quitting; 0 or less plays on for ever.</summary>
     public int Levels { get; set; }
 
-    public int Outcomes { get; private set; }
+    /// <summary>Visits finished so far: levels played from start to the return to the lobby.</summary>
+    public int Visits { get; private set; }
 
     /// <summary>Chance from 0 to 1, for each rewarded video, of closing it before its reward; set before the first frame.</summary>
     public double EarlyCloses { get; set; }
 
-    /// <summary>Receives one line per level outcome and per full-screen ad, on the main thread.</summary>
+    /// <summary>Receives one line per finished visit, on the main thread; the ads it sees through go to the host's log.</summary>
     public Action<string>? Report { get; set; }
 
     private bool ShootingOpen => round is { IsAlive: true } && round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool;
+
+    /// <summary>True on the win panel, false on the lose panel, null while the level goes on.</summary>
+    private bool? Outcome => canvas is not { IsAlive: true } ? null
+        : canvas.WinPanel.ActiveInHierarchy ? true
+        : canvas.LosePanel.ActiveInHierarchy ? false
+        : null;
 
     /// <summary>Creates the player on its own object, kept through every later scene load.</summary>
     public static AutoPlayer Attach(Host host, double mistakes, int levels, Action<string> report)
@@ -71,59 +94,179 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Awake()
     {
-        onLevelEnded = won => outcome = won;
-        untilLobby = Wait.Until(() => FindScene() && canvas!.LobbyPanel.ActiveInHierarchy && PlayButton() is not null);
-        untilShootingOrOutcome = Wait.Until(() => outcome is not null || ShootingOpen);
+        untilVisit = Wait.Until(() => FindScene() && (InLobby || (CanvasScript.MissionLevel && canvas!.GameplayPanel.ActiveInHierarchy)));
+        untilShootingOrOutcome = Wait.Until(() => Outcome is not null || ShootingOpen);
+        untilReload = Wait.Until(() => canvas is not { IsAlive: true });
     }
 
     protected override void Start()
     {
-        ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = line => Report?.Invoke(line) };
+        ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
         StartRoutine(Play());
     }
+
+    private bool InLobby => canvas!.LobbyPanel.ActiveInHierarchy && playButton is not null;
 
     private IEnumerator Play()
     {
         while (true)
         {
-            yield return untilLobby;
-            foreach (var step in ads!.SeeThrough())
+            yield return untilVisit;
+            var shown = LevelShown();
+            var revives = 0;
+            int? claimed = null;
+            if (InLobby)
             {
-                yield return step;
-            }
+                if (canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
+                {
+                    foreach (var step in PressAndWatch(canvas.MissionLevelButton))
+                    {
+                        yield return step;
+                    }
 
-            outcome = null;
-            foreach (var step in Press(PlayButton()!.GameObject))
-            {
-                yield return step;
-            }
+                    if (canvas is not { IsAlive: true } || Host.Scenes.IsLoadPending)
+                    {
+                        continue;
+                    }
+                }
 
-            while (outcome is null)
-            {
-                yield return untilShootingOrOutcome;
-                foreach (var step in ShootOnce())
+                foreach (var step in Press(playButton!.GameObject))
                 {
                     yield return step;
                 }
             }
 
-            ReportOutcome(outcome.Value);
-            foreach (var step in Pause(LobbyDelaySeconds))
+            while (true)
             {
-                yield return step;
+                while (Outcome is null)
+                {
+                    yield return untilShootingOrOutcome;
+                    foreach (var step in ShootOnce())
+                    {
+                        yield return step;
+                    }
+                }
+
+                if (Outcome == true || Host.Random.Value >= ReviveChance)
+                {
+                    break;
+                }
+
+                foreach (var step in Revive())
+                {
+                    yield return step;
+                }
+
+                if (Outcome is not null)
+                {
+                    break;
+                }
+
+                revives++;
             }
 
-            foreach (var step in ads.SeeThrough())
+            var won = Outcome == true;
+            if (won && Host.Random.Value < ClaimChance)
             {
-                yield return step;
+                foreach (var step in Claim())
+                {
+                    yield return step;
+                }
+
+                if (!slider!.ClaimButton.ActiveSelf)
+                {
+                    claimed = slider.Multiplier;
+                }
             }
 
-            canvas!.LobbyButton();
-            if (Levels > 0 && Outcomes >= Levels)
+            if (claimed is null)
+            {
+                foreach (var step in Leave(won ? canvas!.WinPanel_NextLevelButton : canvas!.LosePanel_LobbyButton))
+                {
+                    yield return step;
+                }
+            }
+
+            yield return untilReload;
+            ReportVisit(shown, won, claimed, revives);
+            if (Levels > 0 && Visits >= Levels)
             {
                 Host.Application.Quit(0);
                 yield break;
             }
+        }
+    }
+
+    /// <summary>Presses the revive button and watches its video; after a completed one the lose panel is gone.</summary>
+    private IEnumerable Revive()
+    {
+        foreach (var step in Pause(PanelLookSeconds))
+        {
+            yield return step;
+        }
+
+        if (reviveButton is not null)
+        {
+            foreach (var step in PressAndWatch(reviveButton.GameObject))
+            {
+                yield return step;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sees the panel's interstitial through, waits for the needle to swing over a multiplier picked at
+    /// random, then presses the claim button and watches its video.
+    /// </summary>
+    private IEnumerable Claim()
+    {
+        foreach (var step in Pause(PanelLookSeconds))
+        {
+            yield return step;
+        }
+
+        foreach (var step in ClearScreen())
+        {
+            yield return step;
+        }
+
+        var wanted = Host.Random.Range(2, 6);
+        var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
+        while (slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
+        {
+            yield return null;
+        }
+
+        foreach (var step in PressAndWatch(slider.ClaimButton))
+        {
+            yield return step;
+        }
+    }
+
+    /// <summary>Waits for a panel's leave button to show (seeing through the ad that holds the game up meanwhile) and presses it.</summary>
+    private IEnumerable Leave(GameObject button)
+    {
+        while (!button.ActiveInHierarchy)
+        {
+            if (ads!.AdIsUp)
+            {
+                foreach (var step in ads.SeeThrough())
+                {
+                    yield return step;
+                }
+            }
+
+            yield return null;
+        }
+
+        foreach (var step in Pause(LobbyDelaySeconds))
+        {
+            yield return step;
+        }
+
+        foreach (var step in Press(button))
+        {
+            yield return step;
         }
     }
 
@@ -134,7 +277,12 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     private IEnumerable ShootOnce()
     {
-        if (outcome is not null || ScreenCentreOf(round!.JoystickPanel) is not { } centre)
+        foreach (var step in ClearScreen())
+        {
+            yield return step;
+        }
+
+        if (Outcome is not null || ScreenCentreOf(round!.JoystickPanel) is not { } centre)
         {
             yield break;
         }
@@ -149,7 +297,7 @@ public sealed class AutoPlayer : Behaviour
         BotScript? target = null;
         var pointOnTarget = Vector3.Zero;
         var framesOnTarget = 0;
-        while (round.isHold && ShootingOpen && outcome is null && !IsUnderAim(wantMover))
+        while (round.isHold && ShootingOpen && Outcome is null && !IsUnderAim(wantMover))
         {
             if (target is null || target.WasKilled || target.MustDie != wantMover || ++framesOnTarget > FramesPerTarget)
             {
@@ -168,7 +316,14 @@ public sealed class AutoPlayer : Behaviour
 
             if (!DragTowards(target.Transform.TransformPoint(pointOnTarget)))
             {
+                // On the point, and still another bot is under the aim (a body that was falling): look again a little later.
                 target = null;
+                foreach (var step in Pause(RetrySeconds))
+                {
+                    yield return step;
+                }
+
+                continue;
             }
 
             yield return null;
@@ -180,8 +335,14 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
+    /// <summary>Presses and releases a control, once nothing covers it.</summary>
     private IEnumerable Press(GameObject control)
     {
+        foreach (var step in ClearScreen())
+        {
+            yield return step;
+        }
+
         if (ScreenCentreOf(control) is { } centre)
         {
             PointerDown(centre);
@@ -193,6 +354,45 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
+    /// <summary>Sees a full-screen ad through, and rates the game when the review dialog asks, five stars.</summary>
+    private IEnumerable ClearScreen()
+    {
+        foreach (var step in ads!.SeeThrough())
+        {
+            yield return step;
+        }
+
+        if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
+        {
+            PointerDown(star);
+            yield return null;
+            Host.Input.QueuePointerUp(star);
+            while (review.IsAlive)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Presses a control that asks for a rewarded video and watches a video it opened to its end.</summary>
+    private IEnumerable PressAndWatch(GameObject control)
+    {
+        foreach (var step in Press(control))
+        {
+            yield return step;
+        }
+
+        for (var frame = 0; frame < VideoStartFrames; frame++)
+        {
+            yield return null;
+        }
+
+        foreach (var step in ads!.SeeThrough())
+        {
+            yield return step;
+        }
+    }
+
     private IEnumerable Release()
     {
         Host.Input.QueuePointerUp(pointer);
@@ -201,7 +401,7 @@ public sealed class AutoPlayer : Behaviour
 
     private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
-    /// <summary>The scene's shell and round controller, found again after every reload.</summary>
+    /// <summary>The scene's shell, round controller and reward slider, found again after every reload.</summary>
     private bool FindScene()
     {
         if (canvas is { IsAlive: true } && round is { IsAlive: true })
@@ -219,21 +419,21 @@ public sealed class AutoPlayer : Behaviour
         canvasBuffer.Clear();
         round = canvas?.PlayerScriptObj.GetComponent<PlayerScript>();
         drag = canvas?.PlayerScriptObj.GetComponent<DragGesture>();
-        if (canvas is not null)
-        {
-            canvas.LevelEnded += onLevelEnded;
-        }
-
-        return canvas is not null && round is not null;
+        sliderBuffer.Clear();
+        canvas?.WinPanel.CollectInChildren(sliderBuffer, includeInactive: true);
+        slider = sliderBuffer.Count > 0 ? sliderBuffer[0] : null;
+        sliderBuffer.Clear();
+        playButton = canvas is null ? null : FindButton(canvas.LobbyPanel, canvas.PlayButtonVoid);
+        reviveButton = canvas is null ? null : FindButton(canvas.LosePanel, canvas.ReviveButtonVoid);
+        return canvas is not null && round is not null && slider is not null;
     }
 
-    /// <summary>The lobby's button whose click is the shell's play operation.</summary>
-    private Button? PlayButton()
+    /// <summary>The button under <paramref name="root"/> whose click is <paramref name="operation"/>.</summary>
+    private static Button? FindButton(GameObject root, Action operation)
     {
-        Action play = canvas!.PlayButtonVoid;
-        foreach (var button in canvas.LobbyPanel.GetComponentsInChildren<Button>())
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
         {
-            if (button.OnClick is { } click && click.Equals(play))
+            if (button.OnClick is { } click && click.Equals(operation))
             {
                 return button;
             }
@@ -294,13 +494,27 @@ public sealed class AutoPlayer : Behaviour
         return true;
     }
 
-    private void ReportOutcome(bool won)
+    private string LevelShown() => CanvasScript.MissionLevel
+        ? "mission"
+        : (ProgressKeys.FakeLevel.Read(Host.Settings) + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"level 3 won claimed x4 revived 1, balance 700": the visit, then the balance it left.</summary>
+    private void ReportVisit(string shown, bool won, int? claimed, int revives)
     {
-        var shown = CanvasScript.MissionLevel
-            ? "MISSION LEVEL"
-            : (ProgressKeys.FakeLevel.Read(Host.Settings) + 1).ToString(CultureInfo.InvariantCulture);
-        Report?.Invoke("level " + shown + (won ? " won" : " lost"));
-        Outcomes++;
+        var line = new StringBuilder("level ").Append(shown).Append(won ? " won" : " lost");
+        if (claimed is { } multiplier)
+        {
+            line.Append(" claimed x").Append(multiplier.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (revives > 0)
+        {
+            line.Append(" revived ").Append(revives.ToString(CultureInfo.InvariantCulture));
+        }
+
+        line.Append(", balance ").Append(ProgressKeys.Balance.Read(Host.Settings).ToString(CultureInfo.InvariantCulture));
+        Report?.Invoke(line.ToString());
+        Visits++;
     }
 
     private void PointerDown(Vector2 screen)

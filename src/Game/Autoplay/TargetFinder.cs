@@ -18,6 +18,14 @@ internal sealed class TargetFinder
         new(0.5f, 0.5f), new(0.5f, 0.75f), new(0.5f, 0.25f), new(0.3f, 0.5f), new(0.7f, 0.5f),
     ];
 
+    /// <summary>
+    /// How far the gun may miss a chosen point (in its plane) and still hit the same target: the drag
+    /// stops within a pixel of the point, so a point on the very edge of what hides it is no point to aim at.
+    /// </summary>
+    private const float Margin = 0.02f;
+
+    private static readonly Vector2[] Misses = [Vector2.Zero, new(Margin, 0), new(-Margin, 0), new(0, Margin), new(0, -Margin)];
+
     private readonly List<Collider> colliders = [];
     private readonly List<BotScript> bots = [];
 
@@ -65,7 +73,8 @@ internal sealed class TargetFinder
 
     /// <summary>
     /// The point on <paramref name="part"/> that the gun reaches with the shortest slide and whose ray meets
-    /// that part first, or, with <paramref name="anyPartOfItsBot"/>, any living part of the same bot.
+    /// that part first, or, with <paramref name="anyPartOfItsBot"/>, any living part of the same bot, and
+    /// still does when the gun stands a little off it.
     /// </summary>
     public static bool TryVisiblePoint(Transform gun, DragGesture drag, Collider part, bool anyPartOfItsBot, out Vector3 point, out float slide)
     {
@@ -85,12 +94,7 @@ internal sealed class TargetFinder
             }
 
             var length = offset.LengthSquared();
-            if (length >= slide || FirstHit(part.Host, gun, offset) is not { } hit)
-            {
-                continue;
-            }
-
-            if (hit == part || (anyPartOfItsBot && hit.Tag == BotScript.BotTag && hit.GetComponentInParent<BotScript>() == bot))
+            if (length < slide && HitsDespiteMisses(gun, part, bot, anyPartOfItsBot, offset))
             {
                 slide = length;
                 point = candidate;
@@ -98,6 +102,20 @@ internal sealed class TargetFinder
         }
 
         return !float.IsPositiveInfinity(slide);
+    }
+
+    private static bool HitsDespiteMisses(Transform gun, Collider part, BotScript? bot, bool anyPartOfItsBot, Vector2 offset)
+    {
+        foreach (var miss in Misses)
+        {
+            var hit = FirstHit(part.Host, gun, offset + miss);
+            if (hit != part && !(anyPartOfItsBot && hit is { Tag: BotScript.BotTag } && hit.GetComponentInParent<BotScript>() == bot))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool TryVisiblePoint(PlayerScript round, DragGesture drag, BotScript bot, out Vector3 point, out float distance)

@@ -5,7 +5,9 @@ namespace RedLight.Game.Prefabs;
 /// <summary>
 /// The skins of the five bot worlds and of the soldier. Slot 0 of every bot's material list is its main
 /// colour, the one a world's skin replaces; the "Slender" list has exactly the three slots body, suit and
-/// shoes. Made once per scene build, so the bots of a group share their materials.
+/// shoes. Each skin looks the way the game's reports name it (index i of a list is the skin reported
+/// as name i), and no two skins of a world share a colour. Made once per scene build, so the bots of a
+/// group share their materials.
 /// </summary>
 public sealed class WorldSkins
 {
@@ -17,12 +19,12 @@ public sealed class WorldSkins
 
     public Material[] HuggySkins { get; } =
     [
-        Paint.Lit("Huggy Blue", "#2F6BFF"),
+        Paint.Lit("Huggy Standart", "#2F6BFF"),
+        Paint.Lit("Huggy Black", "#24242C"),
+        Paint.Lit("Huggy White", "#F2F2F6"),
         Paint.Lit("Huggy Pink", "#FF4FA3"),
-        Paint.Lit("Huggy Yellow", "#FFC21A"),
+        Paint.Lit("Huggy Yellow", "#FFB000"),
         Paint.Lit("Huggy Green", "#29C75F"),
-        Paint.Lit("Huggy Purple", "#9B4DFF"),
-        Paint.Lit("Huggy Orange", "#FF7A1A"),
     ];
 
     public Material HuggyHands { get; } = Paint.Lit("Huggy Hands", "#FFD21F");
@@ -31,13 +33,13 @@ public sealed class WorldSkins
 
     public Material[] SirenSkins { get; } =
     [
-        Paint.Lit("Siren Ash", "#8A8F99"),
-        Paint.Lit("Siren Rust", "#B8562E"),
-        Paint.Lit("Siren Bone", "#E3D7C1"),
-        Paint.Lit("Siren Moss", "#5E7D46"),
-        Paint.Lit("Siren Coal", "#3B3F48"),
-        Paint.Lit("Siren Blood", "#A3202B"),
-        Paint.Lit("Siren Frost", "#9FD3E6"),
+        Paint.Lit("Siren Standart", "#8A8F99"),
+        Paint.Lit("Siren Police", "#1F4FBF"),
+        Paint.Lit("Siren Lava", "#FF4A1C"),
+        Paint.Lit("Siren Anubis", "#1E1A2A"),
+        Paint.Lit("Siren Skeleton", "#F4F1E6"),
+        Paint.Lit("Siren Mummy", "#C8A97A"),
+        Paint.Lit("Siren Tree", "#6B4424"),
     ];
 
     public Material SirenMetal { get; } = Paint.Lit("Siren Metal", "#C9CED6");
@@ -46,44 +48,44 @@ public sealed class WorldSkins
 
     public Material[] SlenderBody { get; } =
     [
-        Paint.Lit("Slender Pale", "#F4F1EA"),
-        Paint.Lit("Slender Grey", "#C7C9CF"),
-        Paint.Lit("Slender Ghost", "#DCEBFF"),
-        Paint.Lit("Slender Ivory", "#FFF2D1"),
-        Paint.Lit("Slender Mint", "#D4F5E4"),
-        Paint.Lit("Slender Rose", "#FFD9E2"),
+        Paint.Lit("Slender Standart Body", "#F4F1EA"),
+        Paint.Lit("Slender Pink Body", "#FFE3EC"),
+        Paint.Lit("Slender Prisoner Body", "#F1E4D3"),
+        Paint.Lit("Slender Joker Body", "#FFFFFF"),
+        Paint.Lit("Slender Blood Body", "#E9D6D2"),
+        Paint.Lit("Slender Mask Body", "#2C2C33"),
     ];
 
     public Material[] SlenderSuit { get; } =
     [
-        Paint.Lit("Slender Black Suit", "#1E2028"),
-        Paint.Lit("Slender Navy Suit", "#1F2F5C"),
-        Paint.Lit("Slender Wine Suit", "#5C1F33"),
-        Paint.Lit("Slender Forest Suit", "#1F4D36"),
-        Paint.Lit("Slender Plum Suit", "#45275E"),
-        Paint.Lit("Slender Steel Suit", "#3A4250"),
+        Paint.Lit("Slender Standart Suit", "#1E2028"),
+        Paint.Lit("Slender Pink Suit", "#FF5FA8"),
+        Paint.Lit("Slender Prisoner Suit", "#FF7A1A"),
+        Paint.Lit("Slender Joker Suit", "#6A2C91"),
+        Paint.Lit("Slender Blood Suit", "#A3141F"),
+        Paint.Lit("Slender Mask Suit", "#8C93A3"),
     ];
 
     public Material[] SlenderShoes { get; } =
     [
-        Paint.Lit("Slender Black Shoes", "#0E0F12"),
-        Paint.Lit("Slender Brown Shoes", "#4A2E1C"),
-        Paint.Lit("Slender Red Shoes", "#B3202E"),
-        Paint.Lit("Slender White Shoes", "#ECECEC"),
-        Paint.Lit("Slender Gold Shoes", "#C99A2E"),
-        Paint.Lit("Slender Blue Shoes", "#2A4FB3"),
+        Paint.Lit("Slender Standart Shoes", "#0E0F12"),
+        Paint.Lit("Slender Pink Shoes", "#FFFFFF"),
+        Paint.Lit("Slender Prisoner Shoes", "#2B2B2B"),
+        Paint.Lit("Slender Joker Shoes", "#2FBF4A"),
+        Paint.Lit("Slender Blood Shoes", "#3A0A0E"),
+        Paint.Lit("Slender Mask Shoes", "#0E0F12"),
     ];
 
     public Material[] AlienSkins { get; } =
     [
-        Paint.Lit("Alien Lime", "#7DE23A"),
-        Paint.Lit("Alien Cyan", "#1FD6E0"),
-        Paint.Lit("Alien Violet", "#A65BFF"),
-        Paint.Lit("Alien Magenta", "#FF3FD1"),
-        Paint.Lit("Alien Sun", "#FFB81F"),
-        Paint.Lit("Alien Coral", "#FF6B5B"),
-        Paint.Lit("Alien Ice", "#B8F2FF"),
-        Paint.Lit("Alien Jade", "#17B890"),
+        Paint.Lit("Alien Green", "#6FE23A"),
+        Paint.Lit("Alien Black", "#2A2A35"),
+        Paint.Lit("Alien Red", "#E8383B"),
+        Paint.Lit("Alien White", "#EFEFF5"),
+        Paint.Lit("Alien Eyes", "#A65BFF"),
+        Paint.Lit("Alien Standart", "#8FB4D9"),
+        Paint.Lit("Alien Zomby", "#A3B86C"),
+        Paint.Lit("Alien Stone", "#7A6A58"),
     ];
 
     public Material AlienSuit { get; } = Paint.Lit("Alien Suit", "#3C3F58");
@@ -98,7 +100,7 @@ public sealed class WorldSkins
     public Material[] SoldierMaterials { get; } =
     [
         Paint.Lit("Soldier Navy", "#2E4A7D"),
-        Paint.Lit("Soldier Olive", "#5E7040"),
+        Paint.Lit("Soldier Sand", "#B8925A"),
     ];
 
     public Material SoldierWeapon { get; } = Paint.Lit("Soldier Weapon", "#2B2E35");

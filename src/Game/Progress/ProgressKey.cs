@@ -1,4 +1,3 @@
-using System.Globalization;
 using RedLight.Engine;
 
 namespace RedLight.Game.Progress;
@@ -35,15 +34,7 @@ public sealed class ProgressKey(string name, int? wrapAt = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var count = WrapAt ?? throw new InvalidOperationException($"\"{Name}\" has no wrap point, so it indexes no list.");
-        var value = Read(settings);
-        if (value >= 0 && value < count)
-        {
-            return value;
-        }
-
-        var wrapped = ((value % count) + count) % count;
-        log.Warning(string.Format(CultureInfo.InvariantCulture, "The stored \"{0}\" is {1}, outside 0 to {2}; {3} is used instead.", Name, value, count - 1, wrapped));
-        return wrapped;
+        return IndexWrap.Into(Read(settings), count, "The stored \"" + Name + "\"", log);
     }
 
     /// <summary>

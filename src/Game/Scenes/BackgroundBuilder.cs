@@ -10,10 +10,17 @@ public sealed record Backgrounds(GameObject Root, GameObject[] Worlds);
 /// <summary>
 /// Builds the surroundings of the field for each world, all switched off until the round picks one:
 /// green hills, a candy-coloured forest, hazard-striped walls, a night city, alien rocks.
-/// Everything stands outside the field and carries no collider, so no shot can land on it.
+/// Everything stands outside the field and carries no collider, so no shot can land on it. The first two
+/// worlds bring their own skies; the shell gives the others <see cref="SlenderSkybox"/> and <see cref="AlienSkybox"/>.
 /// </summary>
 public static class BackgroundBuilder
 {
+    /// <summary>The night sky over the walls and the city.</summary>
+    public static readonly Sky SlenderSkybox = new(Color.FromHex("#0E1440"), Color.FromHex("#4B3C8C"), Color.FromHex("#6E56B0"));
+
+    /// <summary>The violet sky over the alien rocks.</summary>
+    public static readonly Sky AlienSkybox = new(Color.FromHex("#2B0F5C"), Color.FromHex("#E05CFF"), Color.FromHex("#FF9BE6"));
+
     public static Backgrounds Build(Host host)
     {
         var root = new GameObject(host, "LevelBackgrounds");
@@ -33,7 +40,7 @@ public static class BackgroundBuilder
         return new Backgrounds(root, worlds);
     }
 
-    private static GameObject World(Transform root, string name, Sky sky, Color ambient, string groundHex)
+    private static GameObject World(Transform root, string name, Sky? sky, Color ambient, string groundHex)
     {
         var world = Primitive.Node(root, name, Vector3.Zero);
         var look = world.AddComponent<BackgroundSky>();
@@ -100,7 +107,7 @@ public static class BackgroundBuilder
 
     private static GameObject Walls(Transform root)
     {
-        var world = World(root, "Walls", new Sky(Color.FromHex("#5B3C88"), Color.FromHex("#FF9E6B"), Color.FromHex("#FFC49A")), new Color(0.56f, 0.5f, 0.55f), "#9A9AA6");
+        var world = World(root, "Walls", sky: null, new Color(0.56f, 0.5f, 0.55f), "#9A9AA6");
         var t = world.Transform;
         var concrete = Paint.Lit("Concrete", "#C4C2C8");
         var stripeYellow = Paint.Lit("Hazard Yellow", "#FFC21A");
@@ -131,7 +138,7 @@ public static class BackgroundBuilder
 
     private static GameObject CityBlocks(Transform root)
     {
-        var world = World(root, "CityBlocks", new Sky(Color.FromHex("#0E1440"), Color.FromHex("#4B3C8C"), Color.FromHex("#6E56B0")), new Color(0.5f, 0.5f, 0.62f), "#3C4152");
+        var world = World(root, "CityBlocks", sky: null, new Color(0.5f, 0.5f, 0.62f), "#3C4152");
         var t = world.Transform;
         Material[] blocks = [Paint.Lit("Block Slate", "#4A5170"), Paint.Lit("Block Indigo", "#3B3F6B"), Paint.Lit("Block Plum", "#5A4470")];
         var window = Paint.Glow("Window", "#FFE7A3");
@@ -165,7 +172,7 @@ public static class BackgroundBuilder
 
     private static GameObject AlienRocks(Transform root)
     {
-        var world = World(root, "AlienRocks", new Sky(Color.FromHex("#2B0F5C"), Color.FromHex("#E05CFF"), Color.FromHex("#FF9BE6")), new Color(0.55f, 0.5f, 0.62f), "#7B4FB8");
+        var world = World(root, "AlienRocks", sky: null, new Color(0.55f, 0.5f, 0.62f), "#7B4FB8");
         var t = world.Transform;
         var rock = Paint.Lit("Alien Rock", "#5B3A8E");
         var rockLight = Paint.Lit("Alien Rock Light", "#8E63C9");

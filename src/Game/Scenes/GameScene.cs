@@ -6,11 +6,12 @@ using RedLight.Game.Shell;
 namespace RedLight.Game.Scenes;
 
 /// <summary>Everything "GameScene" is made of, as its builder wired it.</summary>
-public sealed record GameSceneContent(Field Field, SignalTower Tower, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas);
+public sealed record GameSceneContent(Field Field, SignalTower Tower, Backgrounds Backgrounds, BotGroups Bots, GunPost GunPost, CameraRig Camera, Hud Hud, PlayerScript Player, CanvasScript Canvas, SliderReward Slider);
 
 /// <summary>
 /// The game scene: the field with its five bot groups and backgrounds, the gun post, the camera rig and
-/// the HUD, with the round controller on the player's object and the shell on the canvas.
+/// the HUD, with the round controller on the player's object, the shell on the canvas and the reward
+/// slider on the win panel's gauge.
 /// </summary>
 public static class GameScene
 {
@@ -49,13 +50,20 @@ public static class GameScene
 
         var canvas = hud.Canvas.AddComponent<CanvasScript>();
         var player = post.Player.AddComponent<PlayerScript>();
+        var slider = hud.Win.Gauge.Root.AddComponent<SliderReward>();
         WirePlayer(host, player, field, backgrounds, bots, post, camera, hud);
-        WireCanvas(host, canvas, post, camera, hud);
+        WireCanvas(host, canvas, post, camera, hud, bots, skins);
+        WireSlider(host, slider, hud);
         WireScanLine(field, post, hud);
         WireSignalTower(tower, hud);
         hud.Lobby.PlayButton.OnClick = canvas.PlayButtonVoid;
+        hud.Lobby.MissionButton.OnClick = canvas.StartMissionLevel;
         hud.Round.RedLightButton.OnClick = player.RedLightButtonVoid;
-        return new GameSceneContent(field, tower, backgrounds, bots, post, camera, hud, player, canvas);
+        hud.Win.ClaimButton.OnClick = slider.StopSlider;
+        hud.Win.NextLevelButton.OnClick = canvas.LobbyButton;
+        hud.Lose.ReviveButton.OnClick = canvas.ReviveButtonVoid;
+        hud.Lose.LobbyButton.OnClick = canvas.LobbyButton;
+        return new GameSceneContent(field, tower, backgrounds, bots, post, camera, hud, player, canvas, slider);
     }
 
     private static void WirePlayer(Host host, PlayerScript player, Field field, Backgrounds backgrounds, BotGroups bots, GunPost post, CameraRig camera, Hud hud)
@@ -77,7 +85,7 @@ public static class GameScene
         player.LevelBots = bots.Root;
         player.LevelBackgrounds = backgrounds.Root;
         player.TimerNumbers = hud.Round.TimerNumbers;
-        player.DebriefingSkullValueTexts = hud.Outcome.DebriefingSkullValueTexts;
+        player.DebriefingSkullValueTexts = hud.DebriefingSkullValueTexts;
         player.SkullCounterText = hud.Shooting.SkullCounterText;
         player.PlayerIsEliminatedText = hud.Shooting.PlayerIsEliminatedText;
         player.BloodEffect = host.Resources.LoadTemplate(EffectTemplates.BloodPath);
@@ -100,7 +108,7 @@ public static class GameScene
         }
     }
 
-    private static void WireCanvas(Host host, CanvasScript canvas, GunPost post, CameraRig camera, Hud hud)
+    private static void WireCanvas(Host host, CanvasScript canvas, GunPost post, CameraRig camera, Hud hud, BotGroups bots, WorldSkins skins)
     {
         canvas.PlayerScriptObj = post.Player;
         canvas.PlayerCameraObj = camera.PlayerCamera;
@@ -108,11 +116,45 @@ public static class GameScene
         canvas.CameraSpeed = CameraSpeed;
         canvas.LobbyPanel = hud.Lobby.Panel;
         canvas.GameplayPanel = hud.GameplayPanel;
+        canvas.MissionLevelButton = hud.Lobby.MissionLevelButton;
+        canvas.MissionLevelButton_Alien = hud.Lobby.MissionLevelButtonAlien;
         canvas.Soldier = post.Soldier.Root;
-        canvas.OutcomeText = hud.Outcome.OutcomeText;
+        canvas.SoldierMaterials = skins.SoldierMaterials;
+        canvas.SoldierWeapon = skins.SoldierWeapon;
+        canvas.HuggyBots = bots.Groups[1];
+        canvas.SirenBots = bots.Groups[2];
+        canvas.SlenderBots = bots.Groups[3];
+        canvas.AlienBots = bots.Groups[4];
+        canvas.HuggySkins = skins.HuggySkins;
+        canvas.SirenSkins = skins.SirenSkins;
+        canvas.AlienSkins = skins.AlienSkins;
+        canvas.SlenderBody = skins.SlenderBody;
+        canvas.SlenderSuit = skins.SlenderSuit;
+        canvas.SlenderShoes = skins.SlenderShoes;
+        canvas.SlenderSkybox = BackgroundBuilder.SlenderSkybox;
+        canvas.AlienSkybox = BackgroundBuilder.AlienSkybox;
         canvas.LevelTexts = hud.LevelTexts;
+        canvas.BalanceTexts = hud.BalanceTexts;
+        canvas.CoinPanels = hud.CoinPanels;
+        canvas.WinPanel = hud.Win.Panel;
+        canvas.LosePanel = hud.Lose.Panel;
+        canvas.WinPanel_NextLevelButton = hud.Win.NextLevelButton.GameObject;
+        canvas.LosePanel_LobbyButton = hud.Lose.LobbyButton.GameObject;
+        canvas.WinPanelTitle = hud.Win.Title;
+        canvas.SkullCounter = hud.Shooting.SkullCounterPanel;
+        canvas.ShootingTimerText = hud.Round.ShootingTimerText;
         canvas.CoinPayoutSound = host.Resources.LoadClip(GameSounds.CoinPayout);
-        OutcomeSounds.Add(canvas);
+    }
+
+    private static void WireSlider(Host host, SliderReward slider, Hud hud)
+    {
+        var gauge = hud.Win.Gauge;
+        slider._sliderParent = gauge.Pivot;
+        slider._animator = gauge.Swing;
+        slider._rewardDisplay = gauge.RewardDisplay;
+        slider.CanvasObj = hud.Canvas;
+        slider.ClaimButton = hud.Win.ClaimButton.GameObject;
+        slider.CoinPayoutSound = host.Resources.LoadClip(GameSounds.CoinPayout);
     }
 
     private static void WireSignalTower(SignalTower tower, Hud hud)

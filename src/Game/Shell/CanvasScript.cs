@@ -1,34 +1,50 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Progress;
-using RedLight.Game.Reporters;
 using RedLight.Game.Round;
+using RedLight.Platform.Review;
 
 namespace RedLight.Game.Shell;
 
 /// <summary>
-/// The game scene's interface: the lobby, the start of play (the soldier's turn and the camera's glide
-/// to the game view), the outcome of the level and the return to the lobby. It asks for the banner 1 s
-/// after the scene starts and for an interstitial 0.5 s after a level ends. Main thread only.
+/// The game scene's interface. When the scene starts it dresses the scene for the stored progress (level
+/// texts, sky, bot skins, the soldier's material, coins, mission button) and waits in the lobby, or on the
+/// mission level starts play at once. It hands play to the round controller, opens the win or lose panel
+/// when the round decides the level, revives through a rewarded video, and on leaving stores the progress
+/// and reloads the game scene. It asks for the banner, the interstitials and, once, an in-app review.
+/// Main thread only; its timed routines end with the scene.
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
     public const string ToAimParameter = "ToAim";
     public const string GameSceneName = "GameScene";
-
+    public const string MissionPlacement = "StartMissionLevel";
+    public const string RevivePlacement = "ReviveButton";
     public const string BannerPlacement = "Banner";
     public const string InterstitialPlacement = "Interstitial";
 
+    /// <summary>The stored "FakeLevel" at which the in-app review is asked for, once.</summary>
+    private const int ReviewLevel = 4;
+
+    private const float LeaveButtonSeconds = 4;
     private const float PlayStartSeconds = 0.5f;
-    private const float BannerDelaySeconds = 1;
-    private const float InterstitialDelaySeconds = 0.5f;
+    private const float BannerSeconds = 1;
+    private const float InterstitialSeconds = 0.5f;
+    private const float ReviewSeconds = 1;
     private const float SoldierAimDegrees = 38.48f;
     private const int WinCoins = 100;
 
     private static readonly Quaternion SoldierAimRotation =
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, SoldierAimDegrees * MathF.PI / 180f);
+
+    private Action<RewardedVideoResult> missionCallback = null!;
+    private Action<RewardedVideoResult> reviveCallback = null!;
+    private ReviewManager? reviewManager;
+    private ReviewInfo? reviewInfo;
+    private bool leaving;
 
     /// <summary>The player's object, carrying the round controller.</summary>
     public GameObject PlayerScriptObj = null!;
@@ -46,14 +62,71 @@ public sealed class CanvasScript : Behaviour
 
     public GameObject GameplayPanel = null!;
 
-    /// <summary>The soldier at the gun post, with an animator that has the bool "ToAim".</summary>
+    /// <summary>The lobby's mission button, shown from level 2 on.</summary>
+    public GameObject MissionLevelButton = null!;
+
+    /// <summary>One inactive preview per alien skin.</summary>
+    public GameObject MissionLevelButton_Alien = null!;
+
+    /// <summary>The soldier at the gun post: an animator with the bool "ToAim", and child 1 whose material list holds body and weapon.</summary>
     public GameObject Soldier = null!;
 
-    /// <summary>A plain line on the canvas that tells how the level ended.</summary>
-    public Text OutcomeText = null!;
+    /// <summary>Body materials, by <see cref="CurrentSoldierMaterial"/>.</summary>
+    public Material[] SoldierMaterials = [];
 
-    /// <summary>The level caption in the lobby, the game interface and the outcome card.</summary>
+    public Material SoldierWeapon = null!;
+
+    /// <summary>Bot groups of worlds 1, 2, 3 and of the mission level; child 0 of each bot holds its material list.</summary>
+    public GameObject HuggyBots = null!;
+
+    public GameObject SirenBots = null!;
+
+    public GameObject SlenderBots = null!;
+
+    public GameObject AlienBots = null!;
+
+    public Material[] HuggySkins = [];
+
+    public Material[] SirenSkins = [];
+
+    public Material[] AlienSkins = [];
+
+    /// <summary>The three materials of each world-3 skin, by one index.</summary>
+    public Material[] SlenderBody = [];
+
+    public Material[] SlenderSuit = [];
+
+    public Material[] SlenderShoes = [];
+
+    /// <summary>Sky of worlds 2 and 3.</summary>
+    public Sky SlenderSkybox = Sky.Default;
+
+    /// <summary>Sky of the mission level.</summary>
+    public Sky AlienSkybox = Sky.Default;
+
+    /// <summary>The level caption in the lobby, the game interface and the lose panel.</summary>
     public Text[] LevelTexts = [];
+
+    public Text[] BalanceTexts = [];
+
+    /// <summary>Backgrounds of the balance texts, sized to the number of digits.</summary>
+    public RectTransform[] CoinPanels = [];
+
+    public GameObject WinPanel = null!;
+
+    public GameObject LosePanel = null!;
+
+    public GameObject WinPanel_NextLevelButton = null!;
+
+    public GameObject LosePanel_LobbyButton = null!;
+
+    public Text WinPanelTitle = null!;
+
+    /// <summary>Hidden when a panel opens.</summary>
+    public GameObject SkullCounter = null!;
+
+    /// <summary>Hidden when a panel opens; nothing shows it again.</summary>
+    public GameObject ShootingTimerText = null!;
 
     /// <summary>Played when coins go into the balance; as a one-shot it outlasts the scene reload that follows.</summary>
     public AudioClip? CoinPayoutSound;
@@ -80,58 +153,74 @@ public sealed class CanvasScript : Behaviour
         set => SharedGameState.CurrentSoldierMaterial = value;
     }
 
-    /// <summary>Raised when the level's outcome is shown: true for a win. Main thread, 0.5 s after the decision.</summary>
-    public event Action<bool>? LevelEnded;
-
     /// <summary>The level the stored progress calls for, as the player sees it: "LEVEL 3", or "MISSION LEVEL".</summary>
     public static string LevelCaption(bool mission, int fakeLevel) =>
-        mission ? "MISSION LEVEL" : "LEVEL " + (fakeLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        mission ? "MISSION LEVEL" : "LEVEL " + (fakeLevel + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored "FakeLevel" + 1, the level the player sees.</summary>
+    private int ShownLevel => ProgressKeys.FakeLevel.Read(Host.Settings) + 1;
+
+    /// <summary>Shows the stored balance on both coin displays and sizes their panels to it.</summary>
+    public void UpdateBalance()
+    {
+        var balance = ProgressKeys.Balance.Read(Host.Settings);
+        var shown = balance.ToString(CultureInfo.InvariantCulture);
+        foreach (var text in BalanceTexts)
+        {
+            text.Value = shown;
+        }
+
+        if (CoinPanelTable.For(balance) is not { } layout)
+        {
+            return;
+        }
+
+        foreach (var panel in CoinPanels)
+        {
+            panel.AnchoredPosition = layout.Position;
+            panel.SizeDelta = layout.Size;
+        }
+    }
+
+    /// <summary>Shows the preview of the current alien skin on the mission button.</summary>
+    public void UpdateMissionLevel()
+    {
+        var previews = MissionLevelButton_Alien.Transform;
+        var alien = ProgressKeys.MissionLevelAlien.ReadIndex(Host.Settings, Host.Log);
+        if (alien < previews.ChildCount)
+        {
+            previews.GetChild(alien).GameObject.SetActive(true);
+        }
+    }
 
     public void PlayButtonVoid()
     {
-        LobbyPanel.SetActive(false);
-        GameplayPanel.SetActive(true);
-        Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
-        StartRoutine(PlayRoutine());
+        BeginPlay();
         if (!MissionLevel)
         {
-            GAManager.Instance?.OnLevelStarted(ProgressKeys.FakeLevel.Read(Host.Settings) + 1);
+            ShellReports.LevelStarted(ShownLevel);
         }
-    }
-
-    public void OpenWinPanel()
-    {
-        WinGame = true;
-        StartRoutine(InterstitialRoutine());
-        ShowOutcome("LEVEL COMPLETED");
-        LevelEnded?.Invoke(true);
-    }
-
-    /// <param name="DueToTimer">Has no effect; a level is never lost to a timer.</param>
-    public void OpenLosePanel(bool DueToTimer)
-    {
-        // No interstitial after a loss at level 1.
-        if (ProgressKeys.FakeLevel.Read(Host.Settings) + 1 > 1)
-        {
-            StartRoutine(InterstitialRoutine());
-        }
-
-        ShowOutcome("LEVEL FAILED");
-        LevelEnded?.Invoke(false);
     }
 
     /// <summary>
-    /// Leaves the finished level: updates the progress, then reloads the game scene at the end of the
-    /// frame. The alien skin, the coins and the level are stored together or not at all, so a run ended
-    /// between them can never pay a level's coins twice.
+    /// Leaves the finished level: stores the progress, reports a regular level's result and reloads the
+    /// game scene at the end of the frame. The alien skin, the coins and the level are stored together or
+    /// not at all, so a run ended between them can never pay a level's coins twice. Acts once per visit:
+    /// a second call before the reload (the claim's own call and a click in one frame) changes nothing.
     /// </summary>
     public void LobbyButton()
     {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
         var settings = Host.Settings;
         using (settings.Batch())
         {
-            var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
-            if (fakeLevel + 1 > 1)
+            var shownLevel = ShownLevel;
+            if (shownLevel > 1)
             {
                 ProgressKeys.MissionLevelAlien.Add(settings);
             }
@@ -144,12 +233,11 @@ public sealed class CanvasScript : Behaviour
 
             if (!MissionLevel)
             {
-                ReportLevelEnd(fakeLevel + 1);
-            }
-
-            if (!MissionLevel && WinGame)
-            {
-                ProgressKeys.FakeLevel.Add(settings);
+                ShellReports.LevelEnded(WinGame, shownLevel);
+                if (WinGame)
+                {
+                    ProgressKeys.FakeLevel.Add(settings);
+                }
             }
         }
 
@@ -157,12 +245,110 @@ public sealed class CanvasScript : Behaviour
         Host.Scenes.LoadScene(GameSceneName);
     }
 
+    /// <summary>The mission button: the mission level starts after a completed rewarded video.</summary>
+    public void StartMissionLevel()
+    {
+        ShellReports.MissionButtonPressed(Host);
+        AdsManager.ShowRewarded(MissionPlacement, missionCallback);
+    }
+
+    public void OpenRewardedAdThrough_StartMissionLevel(RewardedVideoResult result)
+    {
+        if (result != RewardedVideoResult.Completed || !IsAlive)
+        {
+            return;
+        }
+
+        ShellReports.MissionVideoCompleted(Host);
+        MissionLevel = true;
+        Host.Scenes.LoadScene(GameSceneName);
+    }
+
+    /// <summary>The level is won: the win panel, and for a regular level the next skin and world.</summary>
+    public void OpenWinPanel()
+    {
+        WinGame = true;
+        StartRoutine(InterstitialRoutine());
+        WinPanelTitle.Value = MissionLevel ? "MISSION\nCOMPLETED" : "LEVEL\nCOMPLETED";
+        if (!MissionLevel)
+        {
+            AdvanceWorld();
+        }
+
+        SharedGameState.AdvanceSoldierMaterial();
+        OpenPanel(WinPanel, WinPanel_NextLevelButton);
+    }
+
+    /// <param name="DueToTimer">Has no effect; a level is never lost to a timer.</param>
+    public void OpenLosePanel(bool DueToTimer)
+    {
+        if (ShownLevel > 1)
+        {
+            StartRoutine(InterstitialRoutine());
+        }
+
+        OpenPanel(LosePanel, LosePanel_LobbyButton);
+    }
+
+    /// <summary>The lose panel's revive button: shooting goes on after a completed rewarded video.</summary>
+    public void ReviveButtonVoid()
+    {
+        ShellReports.RevivePressed(Host);
+        AdsManager.ShowRewarded(RevivePlacement, reviveCallback);
+    }
+
+    public void OpenRewardedAdThrough_ReviveButtonVoid(RewardedVideoResult result)
+    {
+        if (result != RewardedVideoResult.Completed || !IsAlive)
+        {
+            return;
+        }
+
+        ShellReports.ReviveCompleted(Host);
+        LosePanel.SetActive(false);
+        PlayerScriptObj.GetComponent<PlayerScript>()?.ReviveVoid();
+    }
+
+    protected override void Awake()
+    {
+        missionCallback = OpenRewardedAdThrough_StartMissionLevel;
+        reviveCallback = OpenRewardedAdThrough_ReviveButtonVoid;
+    }
+
     protected override void Start()
     {
-        var caption = LevelCaption(MissionLevel, ProgressKeys.FakeLevel.Read(Host.Settings));
+        UpdateBalance();
+        UpdateMissionLevel();
+        var settings = Host.Settings;
+        var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
+        var caption = LevelCaption(MissionLevel, fakeLevel);
         foreach (var text in LevelTexts)
         {
             text.Value = caption;
+        }
+
+        if (MissionLevel)
+        {
+            BeginPlay();
+            Host.Rendering.Settings.Sky = AlienSkybox;
+            Dress(AlienBots, AlienSkins[ProgressKeys.MissionLevelAlien.ReadIndex(settings, Host.Log)]);
+        }
+        else
+        {
+            DressWorld(ProgressKeys.WhatBiome.ReadIndex(settings, Host.Log));
+        }
+
+        DressSoldier();
+        if (fakeLevel + 1 > 1)
+        {
+            MissionLevelButton.SetActive(true);
+        }
+
+        if (fakeLevel == ReviewLevel && ProgressKeys.ReviewPanelHasBeenShown.Read(settings) == 0)
+        {
+            ProgressKeys.ReviewPanelHasBeenShown.Write(settings, 1);
+            reviewManager = InAppReviewService.For(Host).CreateManager();
+            StartRoutine(ReviewRoutine());
         }
 
         StartRoutine(BannerRoutine());
@@ -185,16 +371,113 @@ public sealed class CanvasScript : Behaviour
         }
     }
 
-    private void ReportLevelEnd(int shownLevel)
+    /// <summary>Gives every bot of a group the skin material in slot 0 of its list.</summary>
+    private static void Dress(GameObject group, Material skin)
     {
-        if (WinGame)
+        var bots = group.Transform;
+        for (var i = 0; i < bots.ChildCount; i++)
         {
-            GAManager.Instance?.OnLevelComplete(shownLevel);
+            var materials = BotSkin(bots.GetChild(i))?.Materials;
+            if (materials is { Length: > 0 })
+            {
+                materials[0] = skin;
+            }
         }
-        else
+    }
+
+    private static SkinnedMesh? BotSkin(Transform bot) =>
+        bot.ChildCount > 0 ? bot.GetChild(0).GameObject.GetComponent<SkinnedMesh>() : null;
+
+    /// <summary>The world's sky and its bots' skin; the stick figures of world 0 have no skins.</summary>
+    private void DressWorld(int world)
+    {
+        var settings = Host.Settings;
+        if (world is 2 or 3)
         {
-            GAManager.Instance?.OnLevelFailed(shownLevel);
+            Host.Rendering.Settings.Sky = SlenderSkybox;
         }
+
+        switch (world)
+        {
+            case 1:
+                Dress(HuggyBots, HuggySkins[ProgressKeys.HuggySkin.ReadIndex(settings, Host.Log)]);
+                break;
+            case 2:
+                Dress(SirenBots, SirenSkins[ProgressKeys.SirenSkin.ReadIndex(settings, Host.Log)]);
+                break;
+            case 3:
+                DressSlender(ProgressKeys.SlenderSkin.ReadIndex(settings, Host.Log));
+                break;
+        }
+    }
+
+    /// <summary>A new list as long as each bot's own: body, suit and shoes of the skin, anything further empty.</summary>
+    private void DressSlender(int skin)
+    {
+        var bots = SlenderBots.Transform;
+        for (var i = 0; i < bots.ChildCount; i++)
+        {
+            if (BotSkin(bots.GetChild(i)) is not { } mesh)
+            {
+                continue;
+            }
+
+            var materials = new Material?[Math.Max(mesh.Materials.Length, 3)];
+            materials[0] = SlenderBody[skin];
+            materials[1] = SlenderSuit[skin];
+            materials[2] = SlenderShoes[skin];
+            mesh.Materials = materials;
+        }
+    }
+
+    private void DressSoldier()
+    {
+        if (Soldier.Transform.ChildCount < 2 || Soldier.Transform.GetChild(1).GameObject.GetComponent<SkinnedMesh>() is not { } mesh)
+        {
+            return;
+        }
+
+        var body = IndexWrap.Into(CurrentSoldierMaterial, SoldierMaterials.Length, "The soldier material", Host.Log);
+        var materials = new Material?[Math.Max(mesh.Materials.Length, 2)];
+        materials[0] = SoldierMaterials[body];
+        materials[1] = SoldierWeapon;
+        mesh.Materials = materials;
+    }
+
+    /// <summary>The world just won moves on to its next skin, then play moves on to the next world.</summary>
+    private void AdvanceWorld()
+    {
+        var settings = Host.Settings;
+        var world = ProgressKeys.WhatBiome.Read(settings);
+        if (ProgressKeys.SkinOf(world) is { } skin)
+        {
+            skin.Add(settings);
+        }
+
+        ProgressKeys.WhatBiome.Add(settings);
+    }
+
+    private void BeginPlay()
+    {
+        LobbyPanel.SetActive(false);
+        GameplayPanel.SetActive(true);
+        Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
+        StartRoutine(PlayRoutine());
+    }
+
+    private void OpenPanel(GameObject panel, GameObject leaveButton)
+    {
+        ShootingTimerText.SetActive(false);
+        SkullCounter.SetActive(false);
+        panel.SetActive(true);
+        panel.GetComponent<PanelAnimation>()?.Play();
+        StartRoutine(ShowAfterWhile(leaveButton));
+    }
+
+    private static IEnumerator ShowAfterWhile(GameObject leaveButton)
+    {
+        yield return Wait.Seconds(LeaveButtonSeconds);
+        leaveButton.SetActive(true);
     }
 
     private IEnumerator PlayRoutine()
@@ -207,14 +490,31 @@ public sealed class CanvasScript : Behaviour
 
     private static IEnumerator BannerRoutine()
     {
-        yield return Wait.Seconds(BannerDelaySeconds);
+        yield return Wait.Seconds(BannerSeconds);
         AdsManager.Banner?.Show(BannerPlacement);
     }
 
     private static IEnumerator InterstitialRoutine()
     {
-        yield return Wait.Seconds(InterstitialDelaySeconds);
+        yield return Wait.Seconds(InterstitialSeconds);
         AdsManager.Interstitial?.Show(InterstitialPlacement);
+    }
+
+    /// <summary>Asks the review service for its flow and, unless that fails, shows it; how it ends is not looked at.</summary>
+    private IEnumerator ReviewRoutine()
+    {
+        yield return Wait.Seconds(ReviewSeconds);
+        var request = reviewManager!.RequestFlow();
+        yield return Wait.Until(() => request.IsDone);
+        if (request.Error != ReviewError.None)
+        {
+            yield break;
+        }
+
+        reviewInfo = request.Result;
+        var launch = reviewManager.LaunchFlow(reviewInfo);
+        yield return Wait.Until(() => launch.IsDone);
+        reviewInfo = null;
     }
 
     private void PlayCoinPayout()
@@ -223,11 +523,5 @@ public sealed class CanvasScript : Behaviour
         {
             Host.Audio.PlayOneShot(CoinPayoutSound);
         }
-    }
-
-    private void ShowOutcome(string line)
-    {
-        OutcomeText.Value = line;
-        OutcomeText.GameObject.SetActive(true);
     }
 }

@@ -46,25 +46,43 @@ public sealed class RendererTests : IDisposable
         jaw.Shape = PrimitiveShape.Box;
         jaw.Materials = [new Engine.Material("Red", Engine.Color.FromHex("#FF0000")) { Unlit = true }];
         jaw.AddBlendShape(new BlendShape(new Vector3(1, 3, 1), Vector3.Zero));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(200, 200, "blend shape test");
-        try
+        InHiddenWindow(host, 200, 200, renderer =>
         {
-            using var renderer = new Renderer(host);
             test.Frames(1);
-            var rest = RedPixels(renderer);
+            var rest = Red(renderer).Count;
 
             jaw.SetBlendShapeWeight(0, MeshRenderer.FullBlendShapeWeight);
-            var full = RedPixels(renderer);
+            var full = Red(renderer).Count;
 
             Assert.True(rest > 100, "the part is not on the screen");
             Assert.InRange((float)full / rest, 2.7f, 3.3f);
-        }
-        finally
+        });
+    }
+
+    [DisplayFact]
+    public void An_interface_element_turned_about_z_draws_turned_about_its_pivot_with_what_lies_under_it()
+    {
+        using var test = new TestHost();
+        var host = test.Host;
+        var canvas = new GameObject(host, "Canvas").AddComponent<Canvas>();
+        var pivot = new GameObject(host, "Pivot", canvas.Transform);
+        pivot.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var bar = new GameObject(host, "Bar", pivot.Transform);
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 500), new Vector2(0.5f, 0));
+        bar.AddComponent<Engine.Image>().Color = Engine.Color.FromHex("#FF0000");
+        InHiddenWindow(host, 200, 356, renderer =>
         {
-            Raylib.CloseWindow();
-        }
+            test.Frames(1);
+            var upright = Red(renderer);
+
+            // A quarter turn counter-clockwise lays the bar from the middle to the left.
+            pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            var turned = Red(renderer);
+
+            Assert.True(upright.Height > upright.Width * 4 && upright.Bottom <= 180, $"the upright bar covers {upright}");
+            Assert.True(turned.Width > turned.Height * 4 && turned.Right <= 102, $"the turned bar covers {turned}");
+            Assert.InRange((float)turned.Count / upright.Count, 0.9f, 1.1f);
+        });
     }
 
     [DisplayFact]
@@ -100,13 +118,19 @@ public sealed class RendererTests : IDisposable
         var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = 270, WindowHeight = 480 };
         using var host = HostFactory.Create(options, new GameContent());
         host.Log.Echo = false;
+        InHiddenWindow(host, options.WindowWidth, options.WindowHeight, renderer => test(host, renderer));
+    }
+
+    /// <summary>Opens a hidden window of the size given, runs <paramref name="draw"/> with a renderer of the host, and closes the window.</summary>
+    private static void InHiddenWindow(Host host, int width, int height, Action<Renderer> draw)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "renderer test");
+        Raylib.InitWindow(width, height, "renderer test");
         try
         {
             using var renderer = new Renderer(host);
-            test(host, renderer);
+            draw(renderer);
         }
         finally
         {
@@ -114,8 +138,8 @@ public sealed class RendererTests : IDisposable
         }
     }
 
-    /// <summary>Draws one frame and counts the pixels that came out red.</summary>
-    private static int RedPixels(Renderer renderer)
+    /// <summary>Draws one frame and finds the pixels that came out red: how many, and the box around them.</summary>
+    private static RedArea Red(Renderer renderer)
     {
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -124,7 +148,7 @@ public sealed class RendererTests : IDisposable
         Raylib.EndDrawing();
         try
         {
-            var red = 0;
+            var red = new RedArea(0, int.MaxValue, int.MaxValue, -1, -1);
             for (var y = 0; y < image.Height; y++)
             {
                 for (var x = 0; x < image.Width; x++)
@@ -132,7 +156,7 @@ public sealed class RendererTests : IDisposable
                     var pixel = Raylib.GetImageColor(image, x, y);
                     if (pixel.R > 200 && pixel.G < 60 && pixel.B < 60)
                     {
-                        red++;
+                        red = new RedArea(red.Count + 1, Math.Min(red.Left, x), Math.Min(red.Top, y), Math.Max(red.Right, x), Math.Max(red.Bottom, y));
                     }
                 }
             }
@@ -236,4 +260,11 @@ public sealed class RendererTests : IDisposable
 
     private static Vector2 ScreenCentreOf(Host host, GameObject element) =>
         element.GetComponentInParent<Canvas>()!.ScreenCentreOf(element, host.Screen.Width, host.Screen.Height)!.Value;
+
+    private readonly record struct RedArea(int Count, int Left, int Top, int Right, int Bottom)
+    {
+        public int Width => Right - Left + 1;
+
+        public int Height => Bottom - Top + 1;
+    }
 }

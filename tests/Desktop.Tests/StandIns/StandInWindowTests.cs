@@ -1,4 +1,3 @@
-using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Platform.Review;
@@ -38,28 +37,9 @@ public sealed class StandInWindowTests : IDisposable
         }
     }
 
-    /// <summary>Runs the showcase for 0.9 s of fixed steps; set REDLIGHT_SHOTS to a folder to keep the screenshots.</summary>
-    private (Host Host, ScreenImage Image) Run(bool withReview, string name, int width, int height)
-    {
-        var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, name);
-        var options = new DesktopOptions
-        {
-            DataDirectory = Path.Combine(folder, "data"),
-            Seed = 1,
-            Frames = 45,
-            FixedStep = 0.02f,
-            WindowWidth = width,
-            WindowHeight = height,
-            Screenshot = shot,
-
-            // The picture is what counts; a machine without sound would log that it has none.
-            Mute = true,
-        };
-        var host = HostFactory.Create(options, new StandInShowcase(withReview));
-        host.Log.Echo = false;
-        Assert.Equal(0, WindowLoop.Run(host, options));
-        return (host, ScreenImage.Load(shot));
-    }
+    /// <summary>Runs the showcase for 0.9 s of fixed steps.</summary>
+    private (Host Host, ScreenImage Image) Run(bool withReview, string name, int width, int height) =>
+        WindowShot.Run(new StandInShowcase(withReview), folder, name, width, height, frames: 45);
 
     public void Dispose()
     {

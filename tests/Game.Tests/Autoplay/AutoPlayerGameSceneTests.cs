@@ -28,7 +28,7 @@ public sealed class AutoPlayerGameSceneTests : GameTest
 
         PlayUntilQuit(0, levels);
 
-        var expected = Enumerable.Range(fakeLevel + 1, levels).Select(level => "level " + level + " won");
+        var expected = Enumerable.Range(1, levels).Select(won => "level " + (fakeLevel + won) + " won, balance " + (won * 100));
         Assert.Equal(expected, lines);
         Assert.Equal(0, Host.Application.ExitCode);
         Assert.Empty(Problems());
@@ -41,7 +41,7 @@ public sealed class AutoPlayerGameSceneTests : GameTest
 
         PlayUntilQuit(0, 1);
 
-        Assert.Equal(["level MISSION LEVEL won"], lines);
+        Assert.Equal(["level mission won, balance 100"], lines);
     }
 
     [Fact]
@@ -49,6 +49,6 @@ public sealed class AutoPlayerGameSceneTests : GameTest
     {
         PlayUntilQuit(1, 1);
 
-        Assert.Equal(["level 1 lost"], lines);
+        Assert.Equal(["level 1 lost, balance 0"], lines);
     }
 }

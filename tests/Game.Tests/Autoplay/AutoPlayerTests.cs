@@ -1,37 +1,72 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using PelmoPlugin.Ads.Scripts;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Tests.Fixtures;
 
 namespace RedLight.Game.Tests.Autoplay;
 
-public sealed class AutoPlayerTests : GameTest
+public sealed partial class AutoPlayerTests : GameTest
 {
     private readonly List<string> lines = [];
 
-    private void PlayUntilQuit(double mistakes, int levels)
+    private void PlayUntilQuit(double mistakes, int levels, float seconds = 200)
     {
         AutoPlayer.Attach(Host, mistakes, levels, lines.Add);
         LoadGameScene();
-        RunUntil(() => Host.Application.QuitRequested, 200);
+        RunUntil(() => Host.Application.QuitRequested, seconds);
     }
 
     [Fact]
-    public void Without_mistakes_it_wins_level_after_level_and_quits_with_0()
+    public void Without_mistakes_or_videos_it_wins_level_after_level_for_100_each_and_quits_with_0()
     {
         PlayUntilQuit(0, 3);
 
-        Assert.Equal(["level 1 won", "level 2 won", "level 3 won"], lines);
+        Assert.Equal(["level 1 won, balance 100", "level 2 won, balance 200", "level 3 won, balance 300"], lines);
         Assert.Equal(0, Host.Application.ExitCode);
         // It leaves the last level too before it quits, so all three wins are stored.
         Assert.Equal(3, Host.Settings.GetInt("FakeLevel"));
     }
 
     [Fact]
-    public void Always_mistaken_it_loses_and_plays_the_same_level_again()
+    public void Always_mistaken_and_without_videos_it_loses_and_plays_the_same_level_again()
     {
         PlayUntilQuit(1, 2);
 
-        Assert.Equal(["level 1 lost", "level 1 lost"], lines);
+        Assert.Equal(["level 1 lost, balance 0", "level 1 lost, balance 0"], lines);
         Assert.Equal(0, Host.Settings.GetInt("FakeLevel"));
+    }
+
+    [Fact]
+    public void With_videos_that_complete_it_claims_revives_and_plays_the_mission_level_and_each_line_adds_up()
+    {
+        FakeAds.Install(Host).AnswerAtOnce = RewardedVideoResult.Completed;
+
+        PlayUntilQuit(0.15, 14, 900);
+
+        Assert.Equal(14, lines.Count);
+        var balance = 0;
+        var fakeLevel = 0;
+        foreach (var line in lines)
+        {
+            var visit = VisitLine().Match(line);
+            Assert.True(visit.Success, line);
+            var won = visit.Groups["outcome"].Value == "won";
+            var mission = visit.Groups["level"].Value == "mission";
+            Assert.True(mission || int.Parse(visit.Groups["level"].Value, CultureInfo.InvariantCulture) == fakeLevel + 1, line);
+            var claimed = visit.Groups["claimed"].Success ? int.Parse(visit.Groups["claimed"].Value, CultureInfo.InvariantCulture) : 0;
+            Assert.True(won || claimed == 0, line);
+            balance += claimed > 0 ? claimed * 100 : won ? 100 : 0;
+            fakeLevel += won && !mission ? 1 : 0;
+            Assert.Equal(balance, int.Parse(visit.Groups["balance"].Value, CultureInfo.InvariantCulture));
+        }
+
+        Assert.Contains(lines, line => line.Contains(" claimed x", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains(" revived ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("level mission ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains(" won", StringComparison.Ordinal) && !line.Contains(" claimed ", StringComparison.Ordinal));
+        Assert.Equal((fakeLevel, balance), (Host.Settings.GetInt("FakeLevel"), Host.Settings.GetInt("Balance")));
+        Assert.Empty(Problems());
     }
 
     [Fact]
@@ -48,7 +83,10 @@ public sealed class AutoPlayerTests : GameTest
 
         Assert.True(player.IsAlive);
         Assert.True(sawHold);
-        Assert.Equal(2, player.Outcomes);
+        Assert.Equal(2, player.Visits);
         Assert.False(Host.Application.QuitRequested);
     }
+
+    [GeneratedRegex(@"^level (?<level>\d+|mission) (?<outcome>won|lost)( claimed x(?<claimed>[2-5]))?( revived (?<revived>[1-9]\d*))?, balance (?<balance>\d+)$")]
+    private static partial Regex VisitLine();
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
+using RedLight.Game.Reporters;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
+using RedLight.Platform.GameAnalytics;
 using RedLight.Platform.Touch;
 using RedLight.Testing;
 
@@ -55,6 +57,52 @@ public abstract class GameTest : IDisposable
     }
 
     protected void RunUntil(Func<bool> condition, float maxSeconds = 30) => Test.RunUntil(condition, maxSeconds);
+
+    /// <summary>The two reporters the shell talks to, sending what they are asked to, as the start-up scene leaves them.</summary>
+    protected void InstallReporters()
+    {
+        new GameObject(Host, nameof(GAManager)).AddComponent<GAManager>()._useCustomEvents = true;
+        new GameObject(Host, nameof(AmplitudeManager)).AddComponent<AmplitudeManager>()._useCustomEvents = true;
+    }
+
+    /// <summary>What reached the game-analytics service, oldest first: "Start Level_1" for a progression, the identifier for a design event.</summary>
+    protected List<string> GameReports() =>
+    [
+        .. GameAnalyticsService.For(Host).Calls.Calls.Where(c => c.Call != "initialize").Select(c => c.Call == "design"
+            ? c.Text("eventId")!
+            : c.Text("status") + " " + string.Join(' ', c.Arguments.GetProperty("parts").EnumerateArray().Select(p => p.GetString()))),
+    ];
+
+    /// <summary>Leaves the lobby if it shows, then opens the win panel, as the round's notification of a won level does.</summary>
+    protected void WinLevel()
+    {
+        LeaveLobby();
+        Shell.OpenWinPanel();
+        Test.Frames(1);
+    }
+
+    /// <summary>Leaves the lobby if it shows, then opens the lose panel, as the round's notification of a lost level does.</summary>
+    protected void LoseLevel()
+    {
+        LeaveLobby();
+        Shell.OpenLosePanel(false);
+        Test.Frames(1);
+    }
+
+    private void LeaveLobby()
+    {
+        if (Shell.LobbyPanel.ActiveSelf)
+        {
+            Shell.PlayButtonVoid();
+        }
+    }
+
+    /// <summary>Leaves the level through the shell and runs the frame whose end reloads the scene, and the new scene's first frame.</summary>
+    protected void Leave()
+    {
+        Shell.LobbyButton();
+        Test.Frames(2);
+    }
 
     /// <summary>Presses Play with the pointer and runs until the shooting phase of the first stage opens.</summary>
     protected void PlayToShooting()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Tests.Fixtures;
@@ -8,12 +9,9 @@ namespace RedLight.Game.Tests.Round;
 
 public sealed partial class ShootingTests : GameTest
 {
-    private readonly List<(bool Won, float Time)> outcomes = [];
-
     private void StartLevel()
     {
         LoadGameScene();
-        Shell.LevelEnded += won => outcomes.Add((won, Host.Time.Time));
         PlayToShooting();
     }
 
@@ -79,12 +77,9 @@ public sealed partial class ShootingTests : GameTest
         Assert.False(round.JoystickPanel.ActiveSelf);
         Assert.False(round.TutorialFinger.ActiveSelf);
         Assert.False(Drag.Enabled);
-        Test.Run(0.45f);
-        Assert.Empty(outcomes);
-        Test.Run(0.1f);
-        var outcome = Assert.Single(outcomes);
-        Assert.True(outcome.Won);
-        Assert.InRange(outcome.Time - decided, 0.49f, 0.52f);
+        RunUntil(() => Shell.WinPanel.ActiveSelf, 1);
+        Assert.InRange(Host.Time.Time - decided, 0.49f, 0.52f);
+        Assert.False(Shell.LosePanel.ActiveSelf);
         Assert.True(Shell.WinGame);
     }
 
@@ -109,10 +104,11 @@ public sealed partial class ShootingTests : GameTest
         Assert.False(round.SkullCounterPanel.ActiveSelf);
         Assert.False(Drag.Enabled);
         Assert.Equal(0, PlayerScript.CurrentStage);
-        Test.Run(0.45f);
-        Assert.Empty(outcomes);
-        Test.Run(0.1f);
-        Assert.False(Assert.Single(outcomes).Won);
+        var decided = Host.Time.Time;
+        RunUntil(() => Shell.LosePanel.ActiveSelf, 1);
+        Assert.InRange(Host.Time.Time - decided, 0.49f, 0.52f);
+        Assert.False(Shell.WinPanel.ActiveSelf);
+        Assert.False(Shell.WinGame);
     }
 
     [Fact]
@@ -124,8 +120,9 @@ public sealed partial class ShootingTests : GameTest
         ShootBody(AFrozenBot());
         Test.Run(0.6f);
 
-        round.ReviveVoid();
+        Shell.OpenRewardedAdThrough_ReviveButtonVoid(RewardedVideoResult.Completed);
 
+        Assert.False(Shell.LosePanel.ActiveSelf);
         Assert.True(round.GameIsOn);
         Assert.True(Drag.Enabled);
         Assert.True(round.JoystickPanel.ActiveSelf);

@@ -25,8 +25,9 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         var level = new LevelCost();
         var steady = new SteadyFrames(Host);
         var round = Round;
-        // Until the level's outcome: what follows is the return to the lobby and the scene's reload.
-        for (var frame = 0; frame < MaxFrames && outcomes.Count < 2; frame++)
+        var shell = Shell;
+        // Until the level's outcome, its panel: what follows is the return to the lobby and the scene's reload.
+        for (var frame = 0; frame < MaxFrames && !shell.WinPanel.ActiveInHierarchy && !shell.LosePanel.ActiveInHierarchy; frame++)
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
             var armed = round.ShootingBool && round.GameIsOn;
@@ -41,7 +42,7 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         }
 
         output.WriteLine(level.ToString());
-        Assert.Equal(2, outcomes.Count);
+        Assert.True(shell.WinPanel.ActiveInHierarchy || shell.LosePanel.ActiveInHierarchy, level.ToString());
         Assert.True(level.Shots >= 3, level.ToString());
         Assert.InRange(level.MedianBytesPerShot, 0, 512);
         Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);

@@ -15,7 +15,7 @@ public sealed class WorldLookTests : GameTest
     [InlineData(2, false, 2)]
     [InlineData(3, false, 3)]
     [InlineData(1, true, 4)]
-    public void The_picked_world_shows_its_own_background_and_sky_and_only_those(int whatBiome, bool mission, int expected)
+    public void The_picked_world_shows_its_own_background_and_only_that_under_its_sky(int whatBiome, bool mission, int expected)
     {
         ProgressKeys.WhatBiome.Write(Host.Settings, whatBiome);
         CanvasScript.MissionLevel = mission;
@@ -29,7 +29,13 @@ public sealed class WorldLookTests : GameTest
             Assert.Equal(i == expected, bots.GetChild(i).GameObject.ActiveSelf);
         }
 
-        Assert.Equal(backgrounds.GetChild(expected).GameObject.GetComponent<BackgroundSky>()!.Sky, Host.Rendering.Settings.Sky);
+        var sky = expected switch
+        {
+            2 or 3 => BackgroundBuilder.SlenderSkybox,
+            4 => BackgroundBuilder.AlienSkybox,
+            _ => backgrounds.GetChild(expected).GameObject.GetComponent<BackgroundSky>()!.Sky,
+        };
+        Assert.Equal(sky, Host.Rendering.Settings.Sky);
     }
 
     [Fact]

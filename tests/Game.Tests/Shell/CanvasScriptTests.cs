@@ -37,23 +37,41 @@ public sealed class CanvasScriptTests : GameTest
         Assert.True(MathF.Abs(Quaternion.Dot(shell.Soldier.Transform.Rotation, aim)) > 0.9999f);
     }
 
-    public static TheoryData<bool, int, int, bool, bool, int, int, int> Returns => new()
+    [Theory]
+    [InlineData(false, 3, "Start Level_4")]
+    [InlineData(true, 3, null)]
+    public void Play_reports_the_start_of_a_regular_level_only(bool mission, int fakeLevel, string? report)
     {
-        // mission, fake level, alien before, won, claimed -> fake level, alien, balance
-        { false, 0, 0, false, false, 0, 0, 0 },
-        { false, 1, 3, false, false, 1, 4, 0 },
-        { false, 1, 7, false, false, 1, 0, 0 },
-        { false, 0, 0, true, false, 1, 0, 100 },
-        { false, 3, 2, true, true, 4, 3, 0 },
-        { true, 3, 5, true, false, 3, 6, 100 },
-        { true, 0, 5, false, false, 0, 5, 0 },
+        InstallReporters();
+        Host.Settings.SetInt("FakeLevel", fakeLevel);
+        CanvasScript.MissionLevel = mission;
+        LoadGameScene();
+
+        Shell.PlayButtonVoid();
+
+        Assert.Equal(report is null ? [] : [report], GameReports());
+    }
+
+    public static TheoryData<string, bool, int, int, bool, bool, int, int, int, string?> Returns => new()
+    {
+        // case: mission, fake level, alien before, won, claimed -> fake level, alien, balance, report
+        { "lost at level 1", false, 0, 0, false, false, 0, 0, 0, "Fail Level_1" },
+        { "lost at level 2", false, 1, 3, false, false, 1, 4, 0, "Fail Level_2" },
+        { "lost with the last alien", false, 1, 7, false, false, 1, 0, 0, "Fail Level_2" },
+        { "won at level 1", false, 0, 0, true, false, 1, 0, 100, "Complete Level_1" },
+        { "won at level 4", false, 3, 0, true, false, 4, 1, 100, "Complete Level_4" },
+        { "won and claimed", false, 3, 2, true, true, 4, 3, 0, "Complete Level_4" },
+        { "mission won", true, 3, 5, true, false, 3, 6, 100, null },
+        { "mission won and claimed", true, 3, 5, true, true, 3, 6, 0, null },
+        { "mission lost", true, 0, 5, false, false, 0, 5, 0, null },
     };
 
     [Theory]
     [MemberData(nameof(Returns))]
-    public void Leaving_a_level_updates_the_progress_and_reloads_the_scene(
-        bool mission, int fakeLevel, int alien, bool won, bool claimed, int fakeLevelAfter, int alienAfter, int balanceAfter)
+    public void Leaving_a_level_updates_the_progress_reports_a_regular_level_and_reloads_the_scene(
+        string leaving, bool mission, int fakeLevel, int alien, bool won, bool claimed, int fakeLevelAfter, int alienAfter, int balanceAfter, string? report)
     {
+        InstallReporters();
         var settings = Host.Settings;
         settings.SetInt("FakeLevel", fakeLevel);
         settings.SetInt("MissionLevel_Alien", alien);
@@ -65,15 +83,32 @@ public sealed class CanvasScriptTests : GameTest
         shell.WasClaim = claimed;
 
         shell.LobbyButton();
-        Assert.False(CanvasScript.MissionLevel);
+        Assert.False(CanvasScript.MissionLevel, leaving);
         Test.Frames(1);
 
-        Assert.Equal(fakeLevelAfter, settings.GetInt("FakeLevel"));
-        Assert.Equal(alienAfter, settings.GetInt("MissionLevel_Alien"));
-        Assert.Equal(balanceAfter, settings.GetInt("Balance"));
+        Assert.Equal((fakeLevelAfter, alienAfter, balanceAfter), (settings.GetInt("FakeLevel"), settings.GetInt("MissionLevel_Alien"), settings.GetInt("Balance")));
         Assert.Equal(2, settings.GetInt("WhatBiome"));
+        Assert.Equal(report is null ? [] : [report], GameReports());
         Assert.False(shell.IsAlive);
         Assert.NotSame(shell, Shell);
+    }
+
+    [Fact]
+    public void Leaving_acts_once_per_visit_however_often_it_is_asked_before_the_reload()
+    {
+        InstallReporters();
+        var settings = Host.Settings;
+        settings.SetInt("FakeLevel", 2);
+        LoadGameScene();
+        Shell.WinGame = true;
+
+        // The claim's own call and a click on the next-level button, in one frame.
+        Shell.LobbyButton();
+        Shell.LobbyButton();
+        Test.Frames(1);
+
+        Assert.Equal((3, 1, 100), (settings.GetInt("FakeLevel"), settings.GetInt("MissionLevel_Alien"), settings.GetInt("Balance")));
+        Assert.Equal(["Complete Level_3"], GameReports());
     }
 
     [Fact]
@@ -92,25 +127,6 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal((2, 500, 4), (settings.GetInt("FakeLevel"), settings.GetInt("Balance"), settings.GetInt("MissionLevel_Alien")));
         Assert.Equal((2L, 500L, 4L), (RawStore.ReadInt(settings.FilePath, "FakeLevel"), RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "MissionLevel_Alien")));
         Assert.Single(Host.Log.History, e => e.Type == LogType.Error);
-    }
-
-    [Fact]
-    public void The_outcome_shows_as_a_line_and_is_announced()
-    {
-        LoadGameScene();
-        var shell = Shell;
-        var heard = new List<bool>();
-        shell.LevelEnded += heard.Add;
-
-        shell.OpenLosePanel(false);
-        Assert.Equal("LEVEL FAILED", shell.OutcomeText.Value);
-        Assert.False(shell.WinGame);
-        shell.OpenWinPanel();
-
-        Assert.True(shell.OutcomeText.GameObject.ActiveSelf);
-        Assert.Equal("LEVEL COMPLETED", shell.OutcomeText.Value);
-        Assert.True(shell.WinGame);
-        Assert.Equal([false, true], heard);
     }
 
     [Fact]

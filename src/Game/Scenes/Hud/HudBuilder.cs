@@ -5,10 +5,13 @@ using RedLight.Game.Prefabs;
 namespace RedLight.Game.Scenes;
 
 /// <summary>The whole interface of the game scene.</summary>
-public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lobby, GameObject GameplayPanel, RoundHud Round, ShootingHud Shooting, OutcomeHud Outcome)
+public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lobby, GameObject GameplayPanel, RoundHud Round, ShootingHud Shooting, WinPanelHud Win, LosePanelHud Lose)
 {
-    /// <summary>Lobby, game interface, outcome card.</summary>
-    public Text[] LevelTexts => [Lobby.LevelText, Round.LevelText, Outcome.LevelText];
+    /// <summary>Lobby, game interface, lose panel (the win panel's title tells the level is done).</summary>
+    public Text[] LevelTexts => [Lobby.LevelText, Round.LevelText, Lose.LevelText];
+
+    /// <summary>The kill counts on the win and the lose panel.</summary>
+    public Text[] DebriefingSkullValueTexts => [Win.Debriefing, Lose.Debriefing];
 
     public Text[] BalanceTexts => [Lobby.Coins.Balance, Round.Coins.Balance];
 
@@ -18,7 +21,9 @@ public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lob
 /// <summary>
 /// Builds the canvas (1080 x 1920 reference) with the lobby panel and the gameplay panel under a root
 /// that keeps them in the part of the screen the banner leaves free. The canvas carries the animator
-/// whose "StartTimer" runs the countdown, and the elimination line's display.
+/// whose "StartTimer" runs the countdown, and the elimination line's display. The win and lose panels lie
+/// over the shooting controls and under the top bar, so the level, the stage bar and the coins stay in
+/// sight while a panel is open.
 /// </summary>
 public static class HudBuilder
 {
@@ -38,8 +43,9 @@ public static class HudBuilder
 
         var gameplay = UiKit.Stretched(safeArea.Transform, "GameplayPanel");
         var shooting = ShootingHudBuilder.Build(gameplay.Transform);
+        var win = WinPanelBuilder.Build(gameplay.Transform);
+        var lose = LosePanelBuilder.Build(gameplay.Transform);
         var round = RoundHudBuilder.Build(gameplay.Transform);
-        var outcome = OutcomeHudBuilder.Build(gameplay.Transform);
         gameplay.SetActive(false);
 
         var timer = canvasObject.AddComponent<Animator>();
@@ -47,6 +53,6 @@ public static class HudBuilder
         var line = canvasObject.AddComponent<EliminationLineDisplay>();
         line.Line = shooting.PlayerIsEliminatedText.GameObject;
         line.CounterAnimation = shooting.CounterAnimation;
-        return new Hud(canvasObject, timer, lobby, gameplay, round, shooting, outcome);
+        return new Hud(canvasObject, timer, lobby, gameplay, round, shooting, win, lose);
     }
 }

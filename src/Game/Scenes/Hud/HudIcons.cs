@@ -39,4 +39,21 @@ public static class HudIcons
         UiKit.Fill(thumb, HudColors.White, ImageShape.Rounded, size * 0.07f);
         return hand;
     }
+
+    /// <summary>The rewarded-video mark: a play symbol on a dark tile, on a button that asks for a video.</summary>
+    public static GameObject VideoMark(Transform parent, string name, Vector2 anchor, Vector2 position, float height, Vector2? pivot = null)
+    {
+        var tile = UiKit.Element(parent, name, anchor, position, new Vector2(height * 1.35f, height), pivot);
+        UiKit.Fill(tile, HudColors.Ink.WithAlpha(0.85f), ImageShape.Rounded, height * 0.24f).Icon = "play";
+        return tile;
+    }
+
+    /// <summary>A gold coin with its sign.</summary>
+    public static GameObject Coin(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Vector2? pivot = null)
+    {
+        var coin = UiKit.Element(parent, name, anchor, position, new Vector2(size), pivot);
+        UiKit.Fill(coin, HudColors.Gold, ImageShape.Circle);
+        UiKit.Write(coin, "$", size * 0.66f, Color.FromHex("#A66A00"));
+        return coin;
+    }
 }

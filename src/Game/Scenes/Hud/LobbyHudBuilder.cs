@@ -41,9 +41,7 @@ public static class LobbyHudBuilder
     {
         var panel = UiKit.Element(parent, name, UiKit.TopRight, new Vector2(-96.53f, -127.7f), new Vector2(190.2f, 100), UiKit.Centre);
         UiKit.Fill(panel, HudColors.Shade, ImageShape.Rounded, 50);
-        var coin = UiKit.Element(panel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(76, 76), new Vector2(0, 0.5f));
-        UiKit.Fill(coin, HudColors.Gold, ImageShape.Circle);
-        UiKit.Write(coin, "$", 50, Color.FromHex("#A66A00"));
+        HudIcons.Coin(panel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), 76, new Vector2(0, 0.5f));
         var balance = UiKit.Write(UiKit.Stretched(panel.Transform, "BalanceText", left: 96, right: 22), "0", 56, HudColors.White, align: TextAlign.Right);
         return new CoinDisplay(panel.GetComponent<RectTransform>()!, balance);
     }
@@ -65,7 +63,7 @@ public static class LobbyHudBuilder
         UiKit.Fill(button, HudColors.Purple, ImageShape.Rounded, 44);
         var control = button.AddComponent<Button>();
         UiKit.Write(UiKit.Element(button.Transform, "Caption", UiKit.Bottom, new Vector2(0, 18), new Vector2(240, 60)), "MISSION", 46, HudColors.White, HudColors.Ink);
-        UiKit.Pill(button.Transform, "Badge", "AD", 34, HudColors.Gold, HudColors.Ink, UiKit.TopRight, new Vector2(16, 16), new Vector2(96, 56), UiKit.TopRight);
+        HudIcons.VideoMark(button.Transform, "VideoMark", UiKit.TopRight, new Vector2(18, 18), 62, UiKit.TopRight);
         var previews = UiKit.Element(button.Transform, "MissionLevelButton_Alien", UiKit.Top, new Vector2(0, -26), new Vector2(176, 176), UiKit.Top);
         UiKit.Fill(previews, HudColors.White.WithAlpha(0.9f), ImageShape.Circle);
         for (var i = 0; i < AlienPreviewCount; i++)

@@ -14,6 +14,7 @@ public sealed record RoundHud(
     CoinDisplay Coins,
     GameObject GreenLightText,
     GameObject RedLightText,
+    GameObject ShootingTimerText,
     Text[] TimerNumbers,
     GameObject MotionSearch,
     GameObject MotionDetected,
@@ -36,7 +37,8 @@ public static class RoundHudBuilder
 
         var green = Light(panel, "GreenLightText", "GREEN LIGHT", HudColors.Green, GameSounds.GreenLight);
         var red = Light(panel, "RedLightText", "RED LIGHT", HudColors.Red, GameSounds.RedLight);
-        var numbers = TimerNumbers(panel);
+        var timer = UiKit.Stretched(panel, "ShootingTimerText");
+        var numbers = TimerNumbers(timer.Transform);
 
         var search = UiKit.Element(panel, "MotionSearch", UiKit.Top, new Vector2(0, -1310), new Vector2(760, 100), UiKit.Centre);
         UiKit.Fill(search, HudColors.Shade, ImageShape.Rounded, 50);
@@ -54,7 +56,7 @@ public static class RoundHudBuilder
         var button = UiKit.Button(panel, "RedLightButton", "RED LIGHT!", 84, HudColors.Red, UiKit.Bottom, new Vector2(0, 330), new Vector2(600, 200), onClick: null);
         UiKit.Animate(button.GameObject, PanelMotion.PopIn, 0.3f);
         button.GameObject.SetActive(false);
-        return new RoundHud(panel.GameObject, progress, level, twoStages, threeStages, coins, green, red, numbers, search, detected, button);
+        return new RoundHud(panel.GameObject, progress, level, twoStages, threeStages, coins, green, red, timer, numbers, search, detected, button);
     }
 
     /// <summary>
@@ -108,7 +110,7 @@ public static class RoundHudBuilder
         return pill;
     }
 
-    /// <summary>The three countdown numbers, one above the other in the middle, each stamped in when shown.</summary>
+    /// <summary>The three countdown numbers, one above the other in the middle, each stamped in when shown; the shell hides their holder when a panel opens.</summary>
     private static Text[] TimerNumbers(Transform panel)
     {
         var numbers = new Text[3];
