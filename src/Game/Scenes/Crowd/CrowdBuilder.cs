@@ -8,10 +8,10 @@ namespace RedLight.Game.Scenes;
 
 /// <summary>
 /// Builds the decorative crowd under one root: spectators walking along a raised gallery behind the field,
-/// from the gate house at one end (the spawner) to the one at the other (the destroyer); a few posed
-/// figures by one of the field's far corners; and the showcase figure on the gun post. The gallery stands high enough that its
-/// walkers show above the lobby's title. The figures carry only trigger capsules, so shots pass through
-/// them, and nothing here carries the bots' or the scan's tags.
+/// from the gate house at one end (the spawner) to the one at the other (the destroyer); posed figures by
+/// one of the field's far corners; and the showcase figure on the gun post. The gallery stands high
+/// enough that its walkers show above the lobby's title. The figures carry only trigger capsules, so
+/// shots pass through them, and nothing here carries the bots' or the scan's tags.
 /// </summary>
 public static class CrowdBuilder
 {
