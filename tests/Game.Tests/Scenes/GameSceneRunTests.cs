@@ -3,6 +3,7 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
+using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -48,7 +49,7 @@ public sealed class GameSceneRunTests : GameTest
     }
 
     [Fact]
-    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
+    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing_but_the_crowds_comings_and_goings()
     {
         LoadGameScene();
 
@@ -66,14 +67,10 @@ public sealed class GameSceneRunTests : GameTest
     /// <summary>
     /// The bytes allocated over the quieter of two runs of <paramref name="frames"/> frames: allocating every
     /// frame shows in both, while the runtime's own one-off work on the thread (seen now and then when
-    /// many test processes share the machine) shows in one at most.
+    /// many test processes share the machine) shows in one at most. The frames in which the crowd sends a
+    /// walker out or removes one are left out of both.
     /// </summary>
     private long SteadyAllocationOver(int frames) => Math.Min(AllocatedOver(frames), AllocatedOver(frames));
 
-    private long AllocatedOver(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Test.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
 }
