@@ -9,6 +9,7 @@ using Renderer = RedLight.Desktop.Rendering.Renderer;
 
 // The game's frame (the host's step and our renderer) against a bare replay of the same frame's draw
 // list, in the same window and process, in alternating slices repeated over several rounds; medians.
+// Then the game's frame with its decorative crowd against the same frame with the crowd switched off.
 if (VirtualDisplay.RunUnderVirtualDisplayIfNeeded(args) is { } code)
 {
     return code;
@@ -41,12 +42,14 @@ for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i+
 (string Name, Func<string, int, int, Host> Reach)[] scenes = [("lobby", GameStates.Lobby), ("level", GameStates.Level)];
 const double TargetFps = 300;
 const double TargetRatio = 0.8;
+const double CrowdBudget = 0.1;
 
 NativeMemory.KeepFreedMemoryMapped();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 var data = Path.Combine(Path.GetTempPath(), "redlight-bench-render", Guid.NewGuid().ToString("N"));
 var levelFps = 0.0;
 var levelRatio = 0.0;
+var crowdCost = 0.0;
 try
 {
     Console.WriteLine("Render bench: the game's frame (host step + renderer) against a bare replay of the same frame's draw list");
@@ -73,13 +76,26 @@ try
                 }
             }
         }
+
+        var (crowdWidth, crowdHeight) = sizes[0];
+        Resize(crowdWidth, crowdHeight);
+        Console.WriteLine();
+        Console.WriteLine(string.Create(culture, $"The crowd: the game's frame with its crowd and with the crowd switched off, {crowdWidth}x{crowdHeight}, alternating; medians."));
+        Console.WriteLine(string.Create(culture, $"{"scene",-6} {"with fps",9} {"without fps",12} {"cost",6} {"vertices with",14} {"without",8}"));
+        foreach (var (name, reach) in scenes)
+        {
+            var crowd = MeasureCrowd(name, reach, crowdWidth, crowdHeight);
+            crowdCost = Math.Max(crowdCost, crowd.Cost);
+            Console.WriteLine(string.Create(culture,
+                $"{name,-6} {crowd.With,9:0.0} {crowd.Without,12:0.0} {crowd.Cost,6:0.0%} {crowd.VerticesWith,14} {crowd.VerticesWithout,8}"));
+        }
     }
     finally
     {
         Raylib.CloseWindow();
     }
 
-    Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}). {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}); the crowd under {CrowdBudget:0%} of the frame ({(crowdCost < CrowdBudget ? "met" : "not met")}). {MachineLoad()}."));
 }
 finally
 {
@@ -129,6 +145,50 @@ Result Measure(string name, Func<string, int, int, Host> reach, int width, int h
 
     var stats = renderer.WorldStats;
     return new Result(Median(ours), Median(theirs), Median(allocated), stats.DrawCalls, stats.Instances, stats.Vertices);
+}
+
+// One host and renderer measured with the crowd and with it switched off, slice about, so that the
+// machine's load falls on both alike; the cost is the share of the frame rate that the crowd takes.
+CrowdResult MeasureCrowd(string name, Func<string, int, int, Host> reach, int width, int height)
+{
+    using var host = reach(Path.Combine(data, "crowd-" + name + width), width, height);
+    using var renderer = new Renderer(host);
+    var crowd = new CrowdSwitch(host);
+    void Frame()
+    {
+        host.Step(GameStates.Step);
+        Raylib.BeginDrawing();
+        renderer.Draw(width, height);
+        Raylib.EndDrawing();
+    }
+
+    Run(Frame, 1.0);
+    var verticesWith = renderer.WorldStats.Vertices;
+    crowd.Off();
+    Run(Frame, 0.5);
+    var verticesWithout = renderer.WorldStats.Vertices;
+    crowd.On();
+    var with = new List<double>();
+    var without = new List<double>();
+    for (var round = 0; round < rounds; round++)
+    {
+        // Which goes first alternates, as above.
+        for (var half = 0; half < 2; half++)
+        {
+            if ((round + half) % 2 == 0)
+            {
+                with.Add(Run(Frame, slice).Fps);
+            }
+            else
+            {
+                crowd.Off();
+                without.Add(Run(Frame, slice).Fps);
+                crowd.On();
+            }
+        }
+    }
+
+    return new CrowdResult(Median(with), Median(without), verticesWith, verticesWithout);
 }
 
 // The window takes its new size once the display server has answered.
@@ -181,3 +241,8 @@ static string MachineLoad() =>
     File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";
 
 internal readonly record struct Result(double Ours, double Replay, double Allocated, int DrawCalls, int Instances, int Vertices);
+
+internal readonly record struct CrowdResult(double With, double Without, int VerticesWith, int VerticesWithout)
+{
+    public double Cost => 1 - (With / Without);
+}

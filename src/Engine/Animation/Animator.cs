@@ -5,7 +5,8 @@ namespace RedLight.Engine;
 /// <summary>
 /// Plays a figure's procedural animation. Parameters choose what the controller shows; <see cref="Speed"/>
 /// scales its clock (0 holds the pose). After posing, the look-at pass lets behaviours on the same object
-/// turn the head towards a point (<see cref="Behaviour.OnAnimatorIK"/>).
+/// turn the head towards a point (<see cref="Behaviour.OnAnimatorIK"/>); the weight they give lasts for
+/// that frame only, so a figure stops looking once nothing asks it to.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -26,7 +27,15 @@ public sealed class Animator : Behaviour
 
     public float LookAtWeight { get; private set; }
 
-    public float LookAtHeadWeight { get; private set; }
+    public float LookAtBodyWeight { get; private set; }
+
+    public float LookAtHeadWeight { get; private set; } = 1;
+
+    /// <summary>Kept for controllers of figures with eyes; the figures here have none to turn.</summary>
+    public float LookAtEyesWeight { get; private set; }
+
+    /// <summary>0 lets the look turn all the way round; 1 holds it to the figure's facing; 0.5 allows 90 degrees either way.</summary>
+    public float LookAtClampWeight { get; private set; } = 0.5f;
 
     public bool GetBool(string name) => bools.GetValueOrDefault(name);
 
@@ -38,11 +47,14 @@ public sealed class Animator : Behaviour
 
     public void SetLookAtPosition(Vector3 point) => LookAtPosition = point;
 
-    /// <summary>Overall weight and the share of it the head takes, each 0 to 1.</summary>
-    public void SetLookAtWeight(float weight, float headWeight = 1)
+    /// <summary>The overall weight of this frame's look and the shares of it that body, head and eyes take, each 0 to 1, and the clamp.</summary>
+    public void SetLookAtWeight(float weight, float bodyWeight = 0, float headWeight = 1, float eyesWeight = 0, float clampWeight = 0.5f)
     {
-        LookAtWeight = Math.Clamp(weight, 0, 1);
-        LookAtHeadWeight = Math.Clamp(headWeight, 0, 1);
+        LookAtWeight = Share(weight);
+        LookAtBodyWeight = Share(bodyWeight);
+        LookAtHeadWeight = Share(headWeight);
+        LookAtEyesWeight = Share(eyesWeight);
+        LookAtClampWeight = Share(clampWeight);
     }
 
     internal override void Attach() => Host.Animation.Add(this);
@@ -60,7 +72,7 @@ public sealed class Animator : Behaviour
             RunLookAtPass();
             if (LookAtWeight > 0)
             {
-                Controller?.LookAt(this, LookAtPosition, LookAtWeight * LookAtHeadWeight);
+                Controller?.LookAt(this, LookAtPosition, LookAtWeight);
             }
         }
         catch (Exception exception)
@@ -68,6 +80,8 @@ public sealed class Animator : Behaviour
             Host.Log.Exception(exception);
         }
     }
+
+    private static float Share(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
 
     private void RunLookAtPass()
     {
@@ -96,6 +110,9 @@ public interface IPoseController
     /// <param name="seconds">Seconds of animation since the last pose (0 while the animator's speed is 0).</param>
     void Pose(Animator animator, float seconds);
 
-    /// <summary>Turns the head towards a world point by the given weight, after posing.</summary>
+    /// <summary>
+    /// Turns the figure towards a world point by the given overall weight, after posing; the animator's
+    /// body, head and clamp weights say how.
+    /// </summary>
     void LookAt(Animator animator, Vector3 point, float weight);
 }

@@ -62,6 +62,10 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
     private readonly Quaternion headRest = parts.Head.LocalRotation;
     private readonly Vector3 bodyRest = parts.Body.LocalPosition;
 
+    // The body and the head as posed, before any look-at turns them: each look starts afresh from these.
+    private Quaternion bodyPosed = parts.Body.LocalRotation;
+    private Quaternion headPosed = parts.Head.LocalRotation;
+
     public static int HeldPoseCount => HeldPoses.Length;
 
     /// <summary>The held pose numbered 1 to <see cref="HeldPoseCount"/>; any other number stands idle.</summary>
@@ -92,25 +96,60 @@ public sealed class FigurePoser(FigureParts parts, Func<Animator, FigurePose> ch
             parts.Body.LocalPosition = Vector3.Lerp(parts.Body.LocalPosition, seat, blend);
         }
 
-        Ease(parts.Body, body, blend);
-        Ease(parts.Head, headRest * head, blend);
+        bodyPosed = Quaternion.Slerp(bodyPosed, body, blend);
+        headPosed = Quaternion.Slerp(headPosed, headRest * head, blend);
+        parts.Body.LocalRotation = bodyPosed;
+        parts.Head.LocalRotation = headPosed;
         Ease(parts.LeftArm, leftArm, blend);
         Ease(parts.RightArm, rightArm, blend);
         Ease(parts.LeftLeg, leftLeg, blend);
         Ease(parts.RightLeg, rightLeg, blend);
     }
 
+    /// <summary>
+    /// Turns the posed body about the up axis by its share of the turn towards the point, then the head
+    /// by its share of the rest; the clamp holds the look within (1 − clamp) × 180 degrees of the
+    /// figure's facing.
+    /// </summary>
     public void LookAt(Animator animator, Vector3 point, float weight)
     {
+        ArgumentNullException.ThrowIfNull(animator);
         var head = parts.Head;
+        var body = parts.Body;
+        body.LocalRotation = bodyPosed;
+        head.LocalRotation = headPosed;
         var direction = point - head.Position;
         if (direction.LengthSquared() < 1e-8f)
         {
             return;
         }
 
-        var target = Transform.LookRotation(direction, Vector3.UnitY);
-        head.Rotation = Quaternion.Slerp(head.Rotation, target, weight);
+        var facing = animator.Transform.Forward;
+        direction = Motion.RotateTowards(facing, direction, (1 - animator.LookAtClampWeight) * MathF.PI);
+        var bodyWeight = weight * animator.LookAtBodyWeight;
+        if (bodyWeight > 0)
+        {
+            var yaw = SignedYaw(body.Forward, direction);
+            body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * bodyWeight) * body.Rotation;
+        }
+
+        var headWeight = weight * animator.LookAtHeadWeight;
+        if (headWeight > 0)
+        {
+            head.Rotation = Quaternion.Slerp(head.Rotation, Transform.LookRotation(direction, Vector3.UnitY), headWeight);
+        }
+    }
+
+    /// <summary>The turn about the up axis from one direction to another, each laid flat; 0 when either is upright.</summary>
+    private static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        if (from.X * from.X + from.Z * from.Z < 1e-8f || to.X * to.X + to.Z * to.Z < 1e-8f)
+        {
+            return 0;
+        }
+
+        var turn = MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z);
+        return turn > MathF.PI ? turn - MathF.Tau : turn < -MathF.PI ? turn + MathF.Tau : turn;
     }
 
     /// <summary>The share of its height the body sinks by: straight legs swung forward, or apart, reach less far down.</summary>

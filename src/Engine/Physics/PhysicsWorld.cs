@@ -14,9 +14,14 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = [];
     private readonly Dictionary<Collider, HashSet<Collider>> contacts = [];
     private readonly List<Collider> entered = [];
+    private readonly List<LiveCollider> live = [];
+    private readonly HashSet<Collider> overlapping = [];
+    private readonly Predicate<Collider> notOverlapping;
     private bool collidersHaveDead;
     private bool bodiesHaveDead;
     private bool chainsChanged;
+
+    public PhysicsWorld() => notOverlapping = c => !overlapping.Contains(c);
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -242,8 +247,23 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Every live trigger against every live collider. The bounds of the live colliders are found once a
+    /// step, so each trigger makes one pass over plain bounds (a crowd of walking triggers stays cheap);
+    /// liveness is read again at each pair, since a trigger's callback may switch things off.
+    /// </summary>
     private void DetectTriggerEntries()
     {
+        live.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsLive)
+            {
+                live.Add(new LiveCollider(collider, collider.WorldBounds()));
+            }
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
@@ -282,26 +302,25 @@ public sealed class PhysicsWorld
     private void FindEntries(Collider trigger, HashSet<Collider> touching)
     {
         var bounds = trigger.WorldBounds();
-        for (var j = 0; j < colliders.Count; j++)
+        overlapping.Clear();
+        for (var j = 0; j < live.Count; j++)
         {
-            var other = colliders[j];
-            if (other == trigger || other.GameObject == trigger.GameObject)
+            var (other, otherBounds) = live[j];
+            if (other == trigger || !bounds.Intersects(otherBounds) || other.GameObject == trigger.GameObject || !other.IsLive || !ShapeMath.Overlap(trigger, other))
             {
                 continue;
             }
 
-            var overlapping = other.IsLive && bounds.Intersects(other.WorldBounds()) && ShapeMath.Overlap(trigger, other);
-            if (overlapping)
+            overlapping.Add(other);
+            if (touching.Add(other) && !AlreadyReported(other, trigger))
             {
-                if (touching.Add(other) && !AlreadyReported(other, trigger))
-                {
-                    entered.Add(other);
-                }
+                entered.Add(other);
             }
-            else
-            {
-                touching.Remove(other);
-            }
+        }
+
+        if (touching.Count > overlapping.Count)
+        {
+            touching.RemoveWhere(notOverlapping);
         }
     }
 
@@ -328,3 +347,6 @@ public sealed class PhysicsWorld
         }
     }
 }
+
+/// <summary>A collider taking part in this step's trigger contacts, with its bounds as the step found them.</summary>
+internal readonly record struct LiveCollider(Collider Collider, Bounds Bounds);

@@ -99,22 +99,23 @@ public static class BotLooks
         },
         [skins.SirenSkins[0], skins.SirenMetal, skins.SirenLamp]);
 
-    private static BotLook Slender(WorldSkins skins) => new(
-        "Slender",
-        new FigureShape
-        {
-            LegLength = 1.12f,
-            LegThickness = 0.11f,
-            TorsoHeight = 0.78f,
-            TorsoWidth = 0.36f,
-            TorsoDepth = 0.2f,
-            TorsoShape = PrimitiveShape.Box,
-            HeadSize = 0.32f,
-            ArmLength = 0.98f,
-            ArmThickness = 0.09f,
-            Slots = new FigureSlots(Torso: 1, Head: 0, Arms: 1, Hands: 0, Legs: 1, Feet: 2),
-        },
-        [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
+    /// <summary>The "Slender" figure: tall and thin, a box of a torso; its list is body, suit and shoes.</summary>
+    public static FigureShape SlenderShape { get; } = new()
+    {
+        LegLength = 1.12f,
+        LegThickness = 0.11f,
+        TorsoHeight = 0.78f,
+        TorsoWidth = 0.36f,
+        TorsoDepth = 0.2f,
+        TorsoShape = PrimitiveShape.Box,
+        HeadSize = 0.32f,
+        ArmLength = 0.98f,
+        ArmThickness = 0.09f,
+        Slots = new FigureSlots(Torso: 1, Head: 0, Arms: 1, Hands: 0, Legs: 1, Feet: 2),
+    };
+
+    private static BotLook Slender(WorldSkins skins) =>
+        new("Slender", SlenderShape, [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
 
     private static BotLook Alien(WorldSkins skins) => new(
         "Alien",

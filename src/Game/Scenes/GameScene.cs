@@ -46,6 +46,7 @@ public static class GameScene
         var post = GunPostBuilder.Build(host, skins);
         var camera = CameraRigBuilder.Build(host);
         var hud = HudBuilder.Build(host, skins);
+        CrowdBuilder.Build(host, camera.CameraForMovement);
 
         var canvas = hud.Canvas.AddComponent<CanvasScript>();
         var player = post.Player.AddComponent<PlayerScript>();

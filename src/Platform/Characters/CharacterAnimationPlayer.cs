@@ -4,7 +4,8 @@ namespace RedLight.Platform.Characters;
 
 /// <summary>
 /// Plays a character's animations by name. A walk poses the figure walking and carries it forward at a
-/// steady pace in game time (so a paused game holds it still); before anything plays, the figure idles.
+/// steady pace in game time (so a paused game holds it still); before anything plays, the figure idles,
+/// or holds the pose its animator's "pose" parameter names.
 /// An unknown name changes nothing and says so in a warning.
 /// </summary>
 public sealed class CharacterAnimationPlayer : Behaviour

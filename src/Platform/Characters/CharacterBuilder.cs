@@ -8,7 +8,8 @@ namespace RedLight.Platform.Characters;
 /// Builds a character from primitives: torso, head, hair, two arms and two legs, and a skirt for girls,
 /// so a finished character draws with seven or eight parts. Every hair style is built and all but the
 /// template's own are hidden until the looks are final. The root carries the customiser, the animation
-/// player, the animator and a trigger capsule (so trigger volumes notice it, rays pass through it).
+/// player, the animator and a trigger capsule (so trigger volumes notice it, rays pass through it). Until
+/// the player plays something, the figure holds the pose its animator's "pose" parameter names.
 /// </summary>
 internal static class CharacterBuilder
 {
@@ -48,7 +49,7 @@ internal static class CharacterBuilder
 
         var player = root.AddComponent<CharacterAnimationPlayer>();
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new FigurePoser(new FigureParts(hips, head, leftArm, rightArm, leftLeg, rightLeg), _ => player.Pose);
+        animator.Controller = new FigurePoser(new FigureParts(hips, head, leftArm, rightArm, leftLeg, rightLeg), a => player.Current.Length > 0 ? player.Pose : FigurePoser.ChooseByPoseParameter(a));
         var body = root.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
         body.Radius = build.TorsoWidth * 0.7f;

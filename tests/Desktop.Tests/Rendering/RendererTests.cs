@@ -196,20 +196,15 @@ public sealed class RendererTests : IDisposable
 
     /// <summary>
     /// Drags the held pointer from <paramref name="pressed"/> to the right and back, 40 frames a sweep, so
-    /// every call aims over the same places; returns the bytes the steps and draws allocated.
+    /// every call aims over the same places; returns the bytes the steps and draws allocated in steady frames.
     /// </summary>
-    private static long Aim(Host host, Renderer renderer, Vector2 pressed, int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+    private static long Aim(Host host, Renderer renderer, Vector2 pressed, int frames) =>
+        SteadyAllocation.Over(host, frames, i =>
         {
             var along = i % 40;
             host.Input.QueuePointerMove(pressed + new Vector2(2 * (along < 20 ? along : 40 - along), 0));
             Frame(host, renderer);
-        }
-
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+        });
 
     /// <summary>The colour just inside the overlay's panel after some frames of the lobby.</summary>
     private static Raylib_cs.Color CornerAfter(Host host, Renderer renderer, FrameStats stats)

@@ -3,6 +3,7 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
+using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -48,7 +49,7 @@ public sealed class GameSceneRunTests : GameTest
     }
 
     [Fact]
-    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing()
+    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing_but_the_crowds_comings_and_goings()
     {
         LoadGameScene();
 
@@ -63,10 +64,6 @@ public sealed class GameSceneRunTests : GameTest
         Assert.Equal(0, AllocatedOver(frames: 60));
     }
 
-    private long AllocatedOver(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Test.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    /// <summary>The bytes allocated over <paramref name="frames"/> frames, leaving out those in which the crowd sends a walker out or removes one.</summary>
+    private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
 }

@@ -14,6 +14,8 @@ public sealed class GameSoundTests : GameTest
     private readonly List<AudioSource> started = [];
     private readonly List<OneShot> oneShots = [];
     private readonly List<(AudioSource Source, int Revision, float Start)> sounding = [];
+    private readonly HashSet<AudioSource> twitchSources = [];
+    private int twitchLoops;
 
     private void Play(double mistakes, int levels)
     {
@@ -52,7 +54,16 @@ public sealed class GameSoundTests : GameTest
         Host.Audio.TakeStarted(started);
         foreach (var source in started)
         {
-            heard.Add(source.Clip!.Name);
+            // The showcase figure's twitch loops from every load of the scene on, silent between twitches;
+            // it is started once per visit and never again.
+            if (source.Clip!.Name == GameSounds.Twitch)
+            {
+                twitchLoops++;
+                twitchSources.Add(source);
+                continue;
+            }
+
+            heard.Add(source.Clip.Name);
             sounding.Add((source, source.Revision, now));
         }
 
@@ -74,6 +85,8 @@ public sealed class GameSoundTests : GameTest
         Assert.True(firstLevel.Count(n => n == GameSounds.Hit) >= 6, "fewer hits than the level's movers");
         Assert.True(firstLevel.Count(n => n == GameSounds.Shot) >= firstLevel.Count(n => n == GameSounds.Hit));
         Assert.Equal(stageStart, heard.Skip(firstLevel.Count + 1).Take(5));
+        Assert.True(twitchLoops >= 2, "the twitch loop did not start with each visit");
+        Assert.Equal(twitchSources.Count, twitchLoops);
         Assert.Empty(cut);
         Assert.Empty(Problems());
     }

@@ -18,10 +18,12 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         LoadGameScene();
 
         // The first level runs every path once, and the runtime allocates as it loads and compiles them;
-        // the second level, in a freshly loaded scene, is the one measured.
+        // the second level, in a freshly loaded scene, is the one measured, but for the frames in which the
+        // crowd sends a walker out or removes one.
         var first = Round;
         RunUntil(() => !first.IsAlive && Host.Find("Player") is not null, 300);
         var level = new LevelCost();
+        var steady = new SteadyFrames(Host);
         var round = Round;
         var shell = Shell;
         // Until the level's outcome, its panel: what follows is the return to the lobby and the scene's reload.
@@ -29,9 +31,14 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
             var armed = round.ShootingBool && round.GameIsOn;
+            steady.Before();
             var before = GC.GetAllocatedBytesForCurrentThread();
             Test.Frames(1);
-            level.Add(GC.GetAllocatedBytesForCurrentThread() - before, shot: armed && !round.ShootingBool);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (steady.After())
+            {
+                level.Add(allocated, shot: armed && !round.ShootingBool);
+            }
         }
 
         output.WriteLine(level.ToString());

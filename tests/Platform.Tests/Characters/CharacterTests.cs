@@ -195,6 +195,26 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
+    public void A_standing_character_holds_the_pose_its_animator_names_until_it_walks()
+    {
+        var character = templates[5].Instantiate(Vector3.Zero, Quaternion.Identity);
+        var arm = character.Transform.Find("Model")!.Find("Hips")!.Find("RightArm")!;
+        test.Run(1);
+        var idle = arm.LocalRotation;
+
+        character.GetComponent<Animator>()!.SetInteger(FigurePoser.PoseParameter, 2);
+        test.Run(1);
+        Assert.InRange(Degrees(idle, arm.LocalRotation), 120, 180);
+
+        character.GetComponent<CharacterAnimationPlayer>()!.Play("TTB_walk2");
+        test.Run(1);
+        Assert.InRange(Degrees(idle, arm.LocalRotation), 0, 40);
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0, 1)) * 180 / MathF.PI;
+
+    [Fact]
     public void Trigger_volumes_notice_a_character_and_rays_pass_through_it()
     {
         var character = templates[2].Instantiate(new Vector3(0, 0, -2), Quaternion.Identity);
