@@ -77,7 +77,10 @@ internal static class SettingsFile
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;" + SettingsSchema.Create);
+
+            // Without the cell check SQLite follows a damaged page's cell pointers to wherever they lead,
+            // even past the page, and now and then reads rows out of whatever memory lies there.
+            Execute(connection, "PRAGMA cell_size_check = ON; PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;" + SettingsSchema.Create);
 
             // A store that may only be read is found now rather than at the first write: a write that
             // changes nothing, rolled back.

@@ -55,22 +55,15 @@ public sealed class GameSceneRunTests : GameTest
 
         // Past the one banner request a second after the start.
         Test.Frames(90);
-        Assert.Equal(0, SteadyAllocationOver(frames: 60));
+        Assert.Equal(0, AllocatedOver(frames: 60));
 
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool);
         Test.Frames(30);
-        Assert.Equal(0, SteadyAllocationOver(frames: 60));
+        Assert.Equal(0, AllocatedOver(frames: 60));
     }
 
-    /// <summary>
-    /// The bytes allocated over the quieter of two runs of <paramref name="frames"/> frames: allocating every
-    /// frame shows in both, while the runtime's own one-off work on the thread (seen now and then when
-    /// many test processes share the machine) shows in one at most. The frames in which the crowd sends a
-    /// walker out or removes one are left out of both.
-    /// </summary>
-    private long SteadyAllocationOver(int frames) => Math.Min(AllocatedOver(frames), AllocatedOver(frames));
-
+    /// <summary>The bytes allocated over <paramref name="frames"/> frames, leaving out those in which the crowd sends a walker out or removes one.</summary>
     private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
 }
