@@ -139,7 +139,7 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    /// <summary>A shape, a plain text and an outlined one, as the interface draws them; see <see cref="Rendering.Renderer.WarmUp"/>.</summary>
+    /// <summary>A shape, a plain text and an outlined one, as the interface draws them, for the renderer's warm-up before the first frame.</summary>
     public void WarmUp(int width, int height)
     {
         Begin(1, height);

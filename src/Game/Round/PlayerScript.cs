@@ -17,7 +17,6 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
     public const string StartTimerParameter = "StartTimer";
     public const string ShotParameter = "Shot";
     public const string GroundTag = "Ground";
-    public const string HeadColliderName = "TT Head";
 
     private const float GreenLightSeconds = 1;
     private const float CountdownSeconds = 2;
@@ -422,7 +421,7 @@ public sealed class PlayerScript : Behaviour, IJoystickHolder
         SpawnBlood(hit.Point);
         if (bot.MustDie)
         {
-            if (hit.Collider.GameObject.Name == HeadColliderName)
+            if (hit.Collider.GameObject.Name == BotScript.HeadColliderName)
             {
                 HitEffects.Spawn(this, HeadshotEffect, hit.Point + (Vector3.UnitY * HeadshotRise), Quaternion.Identity);
             }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Platform.Review;
@@ -19,7 +20,6 @@ namespace RedLight.Game.Shell;
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
-    public const string ToAimParameter = "ToAim";
     public const string GameSceneName = "GameScene";
     public const string MissionPlacement = "StartMissionLevel";
     public const string RevivePlacement = "ReviveButton";
@@ -461,7 +461,7 @@ public sealed class CanvasScript : Behaviour
     {
         LobbyPanel.SetActive(false);
         GameplayPanel.SetActive(true);
-        Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
+        Soldier.GetComponent<Animator>()?.SetBool(SoldierBuilder.ToAimParameter, true);
         StartRoutine(PlayRoutine());
     }
 
