@@ -412,7 +412,7 @@ public sealed class AutoPlayer : Behaviour
 
     private string LevelShown() => CanvasScript.MissionLevel
         ? "mission"
-        : (ProgressKeys.FakeLevel.Read(Host.Settings) + 1).ToString(CultureInfo.InvariantCulture);
+        : ProgressKeys.ShownLevel(Host.Settings).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"level 3 won claimed x4 revived 1, balance 700": the visit, then the balance it left.</summary>
     private void ReportVisit(string shown, bool won, int? claimed, int revives)

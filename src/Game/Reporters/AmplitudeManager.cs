@@ -72,7 +72,7 @@ public sealed class AmplitudeManager : Behaviour
     public void MyStansartAnalyticsForm(string name)
     {
         var settings = Host.Settings;
-        var level = ProgressKeys.FakeLevel.Read(settings) + 1;
+        var level = ProgressKeys.ShownLevel(settings);
         var (world, skin) = LevelNames.Current(settings, SharedGameState.MissionLevel);
         GameAnalyticsService.For(Host).RecordDesign(
             string.Join(':', name, level.ToString(CultureInfo.InvariantCulture), world, skin));

@@ -153,11 +153,11 @@ public sealed class CanvasScript : Behaviour
     }
 
     /// <summary>The level the stored progress calls for, as the player sees it: "LEVEL 3", or "MISSION LEVEL".</summary>
-    public static string LevelCaption(bool mission, int fakeLevel) =>
-        mission ? "MISSION LEVEL" : "LEVEL " + (fakeLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelCaption(bool mission, long shownLevel) =>
+        mission ? "MISSION LEVEL" : "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored "FakeLevel" + 1, the level the player sees.</summary>
-    private int ShownLevel => ProgressKeys.FakeLevel.Read(Host.Settings) + 1;
+    private long ShownLevel => ProgressKeys.ShownLevel(Host.Settings);
 
     /// <summary>Shows the stored balance on both coin displays and sizes their panels to it.</summary>
     public void UpdateBalance()
@@ -320,7 +320,7 @@ public sealed class CanvasScript : Behaviour
         UpdateMissionLevel();
         var settings = Host.Settings;
         var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
-        var caption = LevelCaption(MissionLevel, fakeLevel);
+        var caption = LevelCaption(MissionLevel, ShownLevel);
         foreach (var text in LevelTexts)
         {
             text.Value = caption;
@@ -332,7 +332,7 @@ public sealed class CanvasScript : Behaviour
         }
 
         WorldDressing.Dress(this, MissionLevel);
-        if (fakeLevel + 1 > 1)
+        if (ShownLevel > 1)
         {
             MissionLevelButton.SetActive(true);
         }
