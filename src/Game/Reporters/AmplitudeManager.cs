@@ -1,7 +1,6 @@
 using System.Globalization;
 using RedLight.Engine;
 using RedLight.Game.Progress;
-using RedLight.Game.Shell;
 using RedLight.Platform.GameAnalytics;
 using RedLight.Platform.ProductAnalytics;
 
@@ -74,7 +73,7 @@ public sealed class AmplitudeManager : Behaviour
     {
         var settings = Host.Settings;
         var level = ProgressKeys.ShownLevel(settings);
-        var (world, skin) = LevelNames.Current(settings, CanvasScript.MissionLevel);
+        var (world, skin) = LevelNames.Current(settings, SharedGameState.MissionLevel);
         GameAnalyticsService.For(Host).RecordDesign(
             string.Join(':', name, level.ToString(CultureInfo.InvariantCulture), world, skin));
     }

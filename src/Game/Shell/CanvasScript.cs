@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Platform.Review;
@@ -10,16 +11,15 @@ using RedLight.Platform.Review;
 namespace RedLight.Game.Shell;
 
 /// <summary>
-/// The game scene's interface. When the scene starts it dresses the scene for the stored progress (level
-/// texts, sky, bot skins, the soldier's material, coins, mission button) and waits in the lobby, or on the
-/// mission level starts play at once. It hands play to the round controller, opens the win or lose panel
+/// The game scene's interface. When the scene starts it shows the stored progress (level texts, coins,
+/// mission button), has <see cref="WorldDressing"/> dress the world for it, and waits in the lobby, or on
+/// the mission level starts play at once. It hands play to the round controller, opens the win or lose panel
 /// when the round decides the level, revives through a rewarded video, and on leaving stores the progress
 /// and reloads the game scene. It asks for the banner, the interstitials and, once, an in-app review.
 /// Main thread only; its timed routines end with the scene.
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
-    public const string ToAimParameter = "ToAim";
     public const string GameSceneName = "GameScene";
     public const string MissionPlacement = "StartMissionLevel";
     public const string RevivePlacement = "ReviveButton";
@@ -28,7 +28,6 @@ public sealed class CanvasScript : Behaviour
 
     /// <summary>The stored "FakeLevel" at which the in-app review is asked for, once.</summary>
     private const int ReviewLevel = 4;
-
     private const float LeaveButtonSeconds = 4;
     private const float PlayStartSeconds = 0.5f;
     private const float BannerSeconds = 1;
@@ -332,15 +331,9 @@ public sealed class CanvasScript : Behaviour
         if (MissionLevel)
         {
             BeginPlay();
-            Host.Rendering.Settings.Sky = AlienSkybox;
-            Dress(AlienBots, AlienSkins[ProgressKeys.MissionLevelAlien.ReadIndex(settings, Host.Log)]);
-        }
-        else
-        {
-            DressWorld(ProgressKeys.WhatBiome.ReadIndex(settings, Host.Log));
         }
 
-        DressSoldier();
+        WorldDressing.Dress(this, MissionLevel);
         if (ShownLevel > 1)
         {
             MissionLevelButton.SetActive(true);
@@ -373,84 +366,11 @@ public sealed class CanvasScript : Behaviour
         }
     }
 
-    /// <summary>Gives every bot of a group the skin material in slot 0 of its list.</summary>
-    private static void Dress(GameObject group, Material skin)
-    {
-        var bots = group.Transform;
-        for (var i = 0; i < bots.ChildCount; i++)
-        {
-            var materials = BotSkin(bots.GetChild(i))?.Materials;
-            if (materials is { Length: > 0 })
-            {
-                materials[0] = skin;
-            }
-        }
-    }
-
-    private static SkinnedMesh? BotSkin(Transform bot) =>
-        bot.ChildCount > 0 ? bot.GetChild(0).GameObject.GetComponent<SkinnedMesh>() : null;
-
-    /// <summary>The world's sky and its bots' skin; the stick figures of world 0 have no skins.</summary>
-    private void DressWorld(int world)
-    {
-        var settings = Host.Settings;
-        if (world is 2 or 3)
-        {
-            Host.Rendering.Settings.Sky = SlenderSkybox;
-        }
-
-        switch (world)
-        {
-            case 1:
-                Dress(HuggyBots, HuggySkins[ProgressKeys.HuggySkin.ReadIndex(settings, Host.Log)]);
-                break;
-            case 2:
-                Dress(SirenBots, SirenSkins[ProgressKeys.SirenSkin.ReadIndex(settings, Host.Log)]);
-                break;
-            case 3:
-                DressSlender(ProgressKeys.SlenderSkin.ReadIndex(settings, Host.Log));
-                break;
-        }
-    }
-
-    /// <summary>A new list as long as each bot's own: body, suit and shoes of the skin, anything further empty.</summary>
-    private void DressSlender(int skin)
-    {
-        var bots = SlenderBots.Transform;
-        for (var i = 0; i < bots.ChildCount; i++)
-        {
-            if (BotSkin(bots.GetChild(i)) is not { } mesh)
-            {
-                continue;
-            }
-
-            var materials = new Material?[Math.Max(mesh.Materials.Length, 3)];
-            materials[0] = SlenderBody[skin];
-            materials[1] = SlenderSuit[skin];
-            materials[2] = SlenderShoes[skin];
-            mesh.Materials = materials;
-        }
-    }
-
-    private void DressSoldier()
-    {
-        if (Soldier.Transform.ChildCount < 2 || Soldier.Transform.GetChild(1).GameObject.GetComponent<SkinnedMesh>() is not { } mesh)
-        {
-            return;
-        }
-
-        var body = IndexWrap.Into(CurrentSoldierMaterial, SoldierMaterials.Length, "The soldier material", Host.Log);
-        var materials = new Material?[Math.Max(mesh.Materials.Length, 2)];
-        materials[0] = SoldierMaterials[body];
-        materials[1] = SoldierWeapon;
-        mesh.Materials = materials;
-    }
-
     private void BeginPlay()
     {
         LobbyPanel.SetActive(false);
         GameplayPanel.SetActive(true);
-        Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
+        Soldier.GetComponent<Animator>()?.SetBool(SoldierBuilder.ToAimParameter, true);
         StartRoutine(PlayRoutine());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
@@ -21,7 +22,7 @@ public sealed class CanvasScriptTests : GameTest
 
         Assert.False(shell.LobbyPanel.ActiveSelf);
         Assert.True(shell.GameplayPanel.ActiveSelf);
-        Assert.True(shell.Soldier.GetComponent<Animator>()!.GetBool(CanvasScript.ToAimParameter));
+        Assert.True(shell.Soldier.GetComponent<Animator>()!.GetBool(SoldierBuilder.ToAimParameter));
         Assert.True(shell.SoldierRotationBool);
         Assert.False(shell.PlayBool);
         Assert.False(Round.GreenLightText.ActiveSelf);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using RedLight.Desktop.Interface;
+using RedLight.Desktop.Rendering;
 using RedLight.Engine;
 
-namespace RedLight.Desktop.Rendering;
+namespace RedLight.Desktop.App;
 
 /// <summary>
 /// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, every

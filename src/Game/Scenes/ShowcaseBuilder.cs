@@ -2,6 +2,7 @@ using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Crowd;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 
 namespace RedLight.Game.Scenes;
 

@@ -1,9 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
-using RedLight.Desktop.App;
 
-namespace RedLight.Desktop.Audio;
+namespace RedLight.Desktop.Native;
 
 /// <summary>
 /// Keeps the library's own messages, of every level, while an action runs, instead of printing them.
@@ -11,6 +10,9 @@ namespace RedLight.Desktop.Audio;
 /// </summary>
 internal sealed unsafe partial class LibraryLog
 {
+    /// <summary>The library's own messages the window lets through.</summary>
+    internal const TraceLogLevel WindowLevel = TraceLogLevel.Warning;
+
     private const int LineBytes = 512;
 
     private readonly List<string> lines = [];
@@ -35,7 +37,7 @@ internal sealed unsafe partial class LibraryLog
         finally
         {
             Raylib.SetTraceLogCallback(null);
-            Raylib.SetTraceLogLevel(WindowLoop.LibraryLogLevel);
+            Raylib.SetTraceLogLevel(WindowLevel);
             GC.KeepAlive(receiver);
         }
     }

@@ -1,7 +1,7 @@
 using RedLight.Engine;
-using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 
-namespace RedLight.Game.Tests.Prefabs;
+namespace RedLight.Game.Tests.Sounds;
 
 public sealed class GameSoundsTests
 {

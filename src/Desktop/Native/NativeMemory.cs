@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace RedLight.Desktop.Platform;
+namespace RedLight.Desktop.Native;
 
 /// <summary>
 /// glibc hands freed memory back to the system eagerly; the GL driver's many small buffers then page-fault

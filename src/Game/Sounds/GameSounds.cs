@@ -1,6 +1,6 @@
 using RedLight.Engine;
 
-namespace RedLight.Game.Prefabs;
+namespace RedLight.Game.Sounds;
 
 /// <summary>
 /// The game's sound effects, made in code and registered as clips by path. The desktop makes their

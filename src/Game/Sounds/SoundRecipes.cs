@@ -1,4 +1,4 @@
-namespace RedLight.Game.Prefabs;
+namespace RedLight.Game.Sounds;
 
 /// <summary>
 /// How each of the game's sounds is made. Every one starts and ends in silence and peaks well below full

@@ -1,7 +1,7 @@
-using RedLight.Desktop.Platform;
+using RedLight.Desktop.Native;
 using RedLight.Desktop.Tests.Support;
 
-namespace RedLight.Desktop.Tests.Platform;
+namespace RedLight.Desktop.Tests.Native;
 
 public sealed class NativeMemoryTests
 {

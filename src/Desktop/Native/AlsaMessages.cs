@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace RedLight.Desktop.Platform;
+namespace RedLight.Desktop.Native;
 
 /// <summary>
 /// The Linux sound library prints a screenful of errors to standard error when a machine has no sound

@@ -1,6 +1,6 @@
 using RedLight.Testing;
 
-namespace RedLight.Engine.Tests.App;
+namespace RedLight.Engine.Tests.Hosting;
 
 public sealed class HostServicesTests
 {

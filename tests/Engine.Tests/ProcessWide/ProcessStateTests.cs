@@ -1,6 +1,6 @@
 using RedLight.Testing;
 
-namespace RedLight.Engine.Tests.App;
+namespace RedLight.Engine.Tests.ProcessWide;
 
 public sealed class ProcessStateTests
 {

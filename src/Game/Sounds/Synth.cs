@@ -1,4 +1,4 @@
-namespace RedLight.Game.Prefabs;
+namespace RedLight.Game.Sounds;
 
 /// <summary>The tone colours a <see cref="Synth"/> tone can have, each made of a few harmonics so that none is harsh.</summary>
 internal enum Wave

@@ -1,7 +1,7 @@
 using System.Globalization;
 using RedLight.Testing;
 
-namespace RedLight.Engine.Tests.App;
+namespace RedLight.Engine.Tests.AppInfo;
 
 public sealed class SystemLocaleTests
 {
