@@ -34,6 +34,10 @@ public sealed class AutoPlayer : Behaviour
     private const float RetrySeconds = 0.25f;
     private const float PanelLookSeconds = 0.8f;
     private const float NeedleWaitSeconds = 3;
+    private const float OutcomeWaitSeconds = 2;
+
+    /// <summary>How long no mover in sight, with every mover standing still, means there is no shot to find.</summary>
+    private const float NoShotSeconds = 3;
     private const int FramesPerTarget = 90;
     private const int PressCheckFrames = 3;
     private const int VideoStartFrames = 5;
@@ -46,6 +50,11 @@ public sealed class AutoPlayer : Behaviour
     private Wait? untilShootingOrOutcome;
     private Wait? untilReload;
     private AdWatcher? ads;
+
+    /// <summary>This visit found no shot that hits a mover first; it loses on purpose and leaves.</summary>
+    private bool noShot;
+
+    private float lastMoverInSight;
 
     /// <summary>Chance per shot of aiming at a bot that is not a mover.</summary>
     public double Mistakes { get; set; }
@@ -97,6 +106,7 @@ public sealed class AutoPlayer : Behaviour
             var shown = LevelShown();
             var revives = 0;
             int? claimed = null;
+            noShot = false;
             if (scene.InLobby)
             {
                 if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
@@ -120,16 +130,38 @@ public sealed class AutoPlayer : Behaviour
 
             while (true)
             {
+                var stage = -1;
                 while (scene.Outcome is null)
                 {
                     yield return untilShootingOrOutcome;
+                    if (stage != PlayerScript.CurrentStage)
+                    {
+                        stage = PlayerScript.CurrentStage;
+                        lastMoverInSight = Host.Time.UnscaledTime;
+                    }
+
                     foreach (var step in ShootOnce())
                     {
                         yield return step;
                     }
+
+                    if (noShot && scene.Outcome is null)
+                    {
+                        foreach (var step in AwaitOutcome())
+                        {
+                            yield return step;
+                        }
+                    }
+
+                    if (noShot && scene.Outcome is null)
+                    {
+                        ReportVisit(shown, "no shot", claimed, revives);
+                        Host.Application.Quit(0);
+                        yield break;
+                    }
                 }
 
-                if (scene.Outcome == true || Host.Random.Value >= ReviveChance)
+                if (scene.Outcome == true || noShot || Host.Random.Value >= ReviveChance)
                 {
                     break;
                 }
@@ -170,7 +202,7 @@ public sealed class AutoPlayer : Behaviour
             }
 
             yield return untilReload;
-            ReportVisit(shown, won, claimed, revives);
+            ReportVisit(shown, (won ? "won" : "lost") + (noShot ? " no shot" : ""), claimed, revives);
             if (Levels > 0 && Visits >= Levels)
             {
                 Host.Application.Quit(0);
@@ -255,7 +287,10 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>
     /// One shot of the shooting phase: press the joystick, decide whether this shot is a mistake, drag the
     /// aim until the wanted kind of bot is under it, release to fire. Ends early, releasing, when the phase
-    /// closes or the level ends; a press that does not reach the joystick is let go and tried again.
+    /// closes or the level ends; a press that does not reach the joystick is let go and tried again. When
+    /// no mover has been in sight for a while and none is walking, there is no shot to find: it aims at a
+    /// frozen bot to lose the level, as a person would who wants out, or, with none in sight either,
+    /// lets go and leaves the level undecided.
     /// </summary>
     private IEnumerable ShootOnce()
     {
@@ -275,7 +310,7 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        var wantMover = Host.Random.Value >= Mistakes;
+        var wantMover = !noShot && Host.Random.Value >= Mistakes;
         BotScript? target = null;
         var pointOnTarget = Vector3.Zero;
         var framesOnTarget = 0;
@@ -285,14 +320,26 @@ public sealed class AutoPlayer : Behaviour
             {
                 framesOnTarget = 0;
                 target = ChooseTarget(ref wantMover, out pointOnTarget);
+                if (target is null && noShot)
+                {
+                    break;
+                }
+
                 if (target is null)
                 {
+                    noShot = NoMoverCanBeShot();
+                    wantMover &= !noShot;
                     foreach (var step in Pause(RetrySeconds))
                     {
                         yield return step;
                     }
 
                     continue;
+                }
+
+                if (target.MustDie)
+                {
+                    lastMoverInSight = Host.Time.UnscaledTime;
                 }
             }
 
@@ -314,6 +361,16 @@ public sealed class AutoPlayer : Behaviour
         foreach (var step in Release())
         {
             yield return step;
+        }
+    }
+
+    /// <summary>Gives a shot that ends the level the time its panel takes to open.</summary>
+    private IEnumerable AwaitOutcome()
+    {
+        var until = Host.Time.UnscaledTime + OutcomeWaitSeconds;
+        while (scene.Outcome is null && Host.Time.UnscaledTime < until)
+        {
+            yield return null;
         }
     }
 
@@ -384,22 +441,22 @@ public sealed class AutoPlayer : Behaviour
     private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
     private bool IsUnderAim(bool wantMover) =>
-        TargetFinder.BotUnderAim(Host, scene.Round!.Transform) is { WasKilled: false } bot && bot.MustDie == wantMover;
+        LineOfFire.BotUnderAim(Host, scene.Round!.Transform) is { WasKilled: false } bot && bot.MustDie == wantMover;
 
-    /// <summary>A mistake that finds no frozen bot in sight becomes an ordinary shot.</summary>
+    /// <summary>A mistake that finds no frozen bot in sight becomes an ordinary shot, unless there is no shot left to find.</summary>
     private BotScript? ChooseTarget(ref bool wantMover, out Vector3 pointOnTarget)
     {
         pointOnTarget = Vector3.Zero;
-        if (scene.Drag is null)
+        if (scene.Round!.Sight is not { } sight)
         {
             return null;
         }
 
-        var target = finder.Find(scene.Round!, scene.Drag, wantMover, out var point);
-        if (target is null && !wantMover)
+        var target = finder.Find(scene.Round, sight, wantMover, out var point);
+        if (target is null && !wantMover && !noShot)
         {
             wantMover = true;
-            target = finder.Find(scene.Round!, scene.Drag, wantMover, out point);
+            target = finder.Find(scene.Round, sight, wantMover, out point);
         }
 
         if (target is not null)
@@ -410,14 +467,33 @@ public sealed class AutoPlayer : Behaviour
         return target;
     }
 
+    /// <summary>No mover has been in sight for a while, nor walking.</summary>
+    private bool NoMoverCanBeShot()
+    {
+        foreach (var mover in scene.Round!.SuicideList)
+        {
+            var bot = mover.GetComponent<BotScript>();
+            if (bot is { WasKilled: false, MustDie: true } && bot.AgentComponent.Velocity != Vector3.Zero)
+            {
+                lastMoverInSight = Host.Time.UnscaledTime;
+                return false;
+            }
+        }
+
+        return Host.Time.UnscaledTime - lastMoverInSight >= NoShotSeconds;
+    }
+
     private string LevelShown() => CanvasScript.MissionLevel
         ? "mission"
         : ProgressKeys.ShownLevel(Host.Settings).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>"level 3 won claimed x4 revived 1, balance 700": the visit, then the balance it left.</summary>
-    private void ReportVisit(string shown, bool won, int? claimed, int revives)
+    /// <summary>
+    /// "level 3 won claimed x4 revived 1, balance 700": the visit, then the balance it left; "lost no shot"
+    /// when it found no shot at a mover and lost on purpose, "no shot" alone when it left the game undecided.
+    /// </summary>
+    private void ReportVisit(string shown, string outcome, int? claimed, int revives)
     {
-        var line = new StringBuilder("level ").Append(shown).Append(won ? " won" : " lost");
+        var line = new StringBuilder("level ").Append(shown).Append(' ').Append(outcome);
         if (claimed is { } multiplier)
         {
             line.Append(" claimed x").Append(multiplier.ToString(CultureInfo.InvariantCulture));

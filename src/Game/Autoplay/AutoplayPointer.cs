@@ -26,7 +26,7 @@ internal sealed class AutoplayPointer(Host host)
     /// <summary>Moves the held pointer one step towards aiming at <paramref name="point"/>; false when there is nothing left to drag.</summary>
     public bool DragTowards(PlayerScript round, DragGesture? drag, Vector3 point)
     {
-        if (drag is null || TargetFinder.OffsetTo(round.Transform, point) is not { } offset)
+        if (drag is null || LineOfFire.OffsetTo(round.Transform, point) is not { } offset)
         {
             return false;
         }

@@ -23,9 +23,14 @@ public sealed class BotScript : Behaviour
 
     private const float ShotImpulse = 10;
     private const float BloodPoolFreezeSeconds = 5;
+    private const float PoseSettleSeconds = 0.4f;
+    private const float WalkOnSeconds = 0.5f;
+    private const float SidestepMetres = 1;
 
     /// <summary>Kept: a wait holds no progress, and a death then makes no new one.</summary>
     private static readonly Wait BloodPoolFreeze = Wait.Seconds(BloodPoolFreezeSeconds);
+    private static readonly Wait PoseSettle = Wait.Seconds(PoseSettleSeconds);
+    private static readonly Wait WalkOn = Wait.Seconds(WalkOnSeconds);
 
     private static readonly Color MoverOutline = Color.FromBytes(255, 17, 4, 255);
     private static readonly Color MoverFill = Color.FromBytes(255, 0, 0, 130);
@@ -61,6 +66,9 @@ public sealed class BotScript : Behaviour
 
     /// <summary>Set by the shot; never cleared.</summary>
     public bool WasKilled;
+
+    /// <summary>What the gun post can hit, given by the round controller; a mover does not stop out of it.</summary>
+    public LineOfFire? Sight;
 
     public void ToRun() => StartRoutine(RunAfterDelay());
 
@@ -135,11 +143,51 @@ public sealed class BotScript : Behaviour
         AgentComponent.SetDestination(new Vector3(Transform.Position.X, 0, FinishZ));
     }
 
+    /// <summary>
+    /// A mover stops after its delay, but does not stay where no ray of the gun post would reach it first
+    /// (behind a frozen bot, say): once its pose has settled it looks, and if hidden it walks on a little,
+    /// stepping aside once it has reached the finish line, and looks again. Its death ends that; so does a
+    /// new stage's freeze or reset, which hands the bot back to the round.
+    /// </summary>
     private IEnumerator StopAfterDelay()
     {
         yield return Wait.Seconds(Host.Random.Range(MinRunDelay, MaxRunDelay));
-        BotAnimator.SetBool("ToRun", false);
-        Halt();
+        while (true)
+        {
+            var walkSpeed = AgentComponent.Speed;
+            BotAnimator.SetBool("ToRun", false);
+            Halt();
+            if (Sight is null)
+            {
+                yield break;
+            }
+
+            yield return PoseSettle;
+            if (!MustDie || WasKilled || Sight.CanHit(this))
+            {
+                yield break;
+            }
+
+            BotAnimator.SetBool("ToRun", true);
+            AgentComponent.Speed = MathF.Max(walkSpeed, MinSpeed);
+            if (!AgentComponent.HasDestination)
+            {
+                StepAside();
+            }
+
+            yield return WalkOn;
+            if (!MustDie || WasKilled)
+            {
+                yield break;
+            }
+        }
+    }
+
+    private void StepAside()
+    {
+        var position = Transform.Position;
+        var towardsMiddle = position.X > 0 ? -1 : 1;
+        AgentComponent.SetDestination(new Vector3(position.X + (towardsMiddle * SidestepMetres), 0, position.Z));
     }
 
     private IEnumerator ShowBloodPool()

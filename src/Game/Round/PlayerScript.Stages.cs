@@ -124,6 +124,7 @@ public sealed partial class PlayerScript
             var script = bot.GetComponent<BotScript>();
             if (script is not null && !script.WasKilled)
             {
+                script.Sight = Sight;
                 LevelBotsList.Add(bot);
             }
         }

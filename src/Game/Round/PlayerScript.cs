@@ -113,6 +113,9 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
     /// <summary>1 while the keyboard pause holds the time scale at 0.</summary>
     public int ForTest;
 
+    /// <summary>What the gun post can hit; null only on a post without a drag gesture.</summary>
+    public LineOfFire? Sight { get; private set; }
+
     /// <summary>Zero-based stage of the level being played; survives scene reloads.</summary>
     public static int CurrentStage
     {
@@ -129,6 +132,7 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
         canvasScript = CanvasObj.GetComponent<CanvasScript>();
         dragGesture = GetComponent<DragGesture>();
         gunAnimator = GetComponent<Animator>();
+        Sight = dragGesture is null ? null : new LineOfFire(Transform, dragGesture);
 
         var settings = Host.Settings;
         var mission = CanvasScript.MissionLevel;

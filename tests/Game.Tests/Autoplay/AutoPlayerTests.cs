@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using PelmoPlugin.Ads.Scripts;
@@ -85,6 +86,28 @@ public sealed partial class AutoPlayerTests : GameTest
         Assert.True(sawHold);
         Assert.Equal(2, player.Visits);
         Assert.False(Host.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false, "level 1 lost no shot, balance 0")]
+    [InlineData(true, "level 1 no shot, balance 0")]
+    public void Finding_no_shot_at_a_mover_it_says_so_and_leaves_the_level_as_a_person_could(bool frozenOutOfReachToo, string line)
+    {
+        AutoPlayer.Attach(Host, 0, 3, lines.Add);
+        LoadGameScene();
+        RunUntil(() => Round.JoystickPanel.ActiveInHierarchy && Round.CameraMovementBool, 60);
+        foreach (var bot in frozenOutOfReachToo ? [.. Round.SuicideList, .. Round.LevelBotsList] : Round.SuicideList)
+        {
+            bot.Transform.Position += new Vector3(60, 0, 0);
+        }
+
+        RunUntil(() => Host.Application.QuitRequested || lines.Count > 0, 60);
+        RunUntil(() => Host.Application.QuitRequested || Shell is { IsAlive: true, LobbyPanel.ActiveInHierarchy: true }, 60);
+
+        Assert.Equal([line], lines);
+        Assert.Equal(frozenOutOfReachToo, Host.Application.QuitRequested);
+        Assert.Equal(0, Host.Application.ExitCode);
+        Assert.Equal(0, Host.Settings.GetInt("FakeLevel"));
     }
 
     [GeneratedRegex(@"^level (?<level>\d+|mission) (?<outcome>won|lost)( claimed x(?<claimed>[2-5]))?( revived (?<revived>[1-9]\d*))?, balance (?<balance>\d+)$")]

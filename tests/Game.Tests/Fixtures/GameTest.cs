@@ -1,6 +1,5 @@
 using System.Numerics;
 using RedLight.Engine;
-using RedLight.Game.Autoplay;
 using RedLight.Game.Reporters;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
@@ -125,7 +124,7 @@ public abstract class GameTest : IDisposable
     /// <summary>Drags the held pointer so that the gun's ray runs through <paramref name="point"/>.</summary>
     protected void DragAimTo(Vector3 point)
     {
-        var offset = TargetFinder.OffsetTo(Round.Transform, point);
+        var offset = LineOfFire.OffsetTo(Round.Transform, point);
         Assert.True(offset.HasValue, "the gun cannot slide onto that point");
         pointer += Drag.ScreenDeltaFor(offset.Value);
         Host.Input.QueuePointerMove(pointer);
@@ -182,7 +181,7 @@ public abstract class GameTest : IDisposable
         [.. Host.Log.History.Where(entry => entry.Type != LogType.Log).Select(entry => $"{entry.Type}: {entry.Text}")];
 
     private bool TryVisiblePoint(Collider part, out Vector3 point) =>
-        TargetFinder.TryVisiblePoint(Round.Transform, Drag, part, anyPartOfItsBot: false, out point, out _);
+        LineOfFire.TryVisiblePoint(Round.Transform, Drag, part, anyPartOfItsBot: false, out point, out _);
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RedLight.Engine;
-using RedLight.Game.Autoplay;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
 using RedLight.Game.Tests.Fixtures;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using RedLight.Game.Autoplay;
+using RedLight.Game.Round;
 
-namespace RedLight.Game.Tests.Autoplay;
+namespace RedLight.Game.Tests.Round;
 
 public sealed class AimSolverTests
 {

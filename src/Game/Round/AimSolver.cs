@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RedLight.Game.Autoplay;
+namespace RedLight.Game.Round;
 
 /// <summary>
 /// Where the gun post must stand, in its parent's X-Y plane, for its ray to pass through a point: the
