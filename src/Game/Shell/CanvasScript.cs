@@ -43,6 +43,7 @@ public sealed class CanvasScript : Behaviour
     private Action<RewardedVideoResult> reviveCallback = null!;
     private ReviewManager? reviewManager;
     private ReviewInfo? reviewInfo;
+    private readonly LevelOutcome outcome = new();
     private bool leaving;
 
     /// <summary>The player's object, carrying the round controller.</summary>
@@ -202,10 +203,10 @@ public sealed class CanvasScript : Behaviour
     }
 
     /// <summary>
-    /// Leaves the finished level: stores the progress, reports a regular level's result and reloads the
-    /// game scene at the end of the frame. The alien skin, the coins and the level are stored together or
-    /// not at all, so a run ended between them can never pay a level's coins twice. Acts once per visit:
-    /// a second call before the reload (the claim's own call and a click in one frame) changes nothing.
+    /// Leaves the finished level: stores the visit's outcome unless a claim stored it already (a won level
+    /// pays 100 then), reports a regular level's result and reloads the game scene at the end of the frame.
+    /// Acts once per visit: a second call before the reload (the claim's own call and a click in one
+    /// frame) changes nothing.
     /// </summary>
     public void LobbyButton()
     {
@@ -215,33 +216,36 @@ public sealed class CanvasScript : Behaviour
         }
 
         leaving = true;
-        var settings = Host.Settings;
-        using (settings.Batch())
+        var coins = WinGame && !WasClaim ? WinCoins : 0;
+        if (outcome.Store(Host.Settings, coins, WinGame && !MissionLevel) && coins > 0)
         {
-            var shownLevel = ShownLevel;
-            if (shownLevel > 1)
-            {
-                ProgressKeys.MissionLevelAlien.Add(settings);
-            }
+            PlayCoinPayout();
+        }
 
-            if (WinGame && !WasClaim)
-            {
-                ProgressKeys.Balance.Add(settings, WinCoins);
-                PlayCoinPayout();
-            }
-
-            if (!MissionLevel)
-            {
-                ShellReports.LevelEnded(WinGame, shownLevel);
-                if (WinGame)
-                {
-                    ProgressKeys.FakeLevel.Add(settings);
-                }
-            }
+        if (!MissionLevel)
+        {
+            ShellReports.LevelEnded(WinGame, outcome.ShownLevel);
         }
 
         MissionLevel = false;
         Host.Scenes.LoadScene(GameSceneName);
+    }
+
+    /// <summary>
+    /// The reward slider's completed claim: stores the visit's outcome at once with the claimed coins in
+    /// place of the 100, so that the coins, the level and the world are kept or lost together, and shows
+    /// the new balance. False, paying nothing, when the outcome is stored already.
+    /// </summary>
+    public bool PayClaim(int coins)
+    {
+        if (!outcome.Store(Host.Settings, coins, WinGame && !MissionLevel))
+        {
+            return false;
+        }
+
+        WasClaim = true;
+        UpdateBalance();
+        return true;
     }
 
     /// <summary>The mission button: the mission level starts after a completed rewarded video.</summary>
@@ -263,17 +267,15 @@ public sealed class CanvasScript : Behaviour
         Host.Scenes.LoadScene(GameSceneName);
     }
 
-    /// <summary>The level is won: the win panel, and for a regular level the next skin and world.</summary>
+    /// <summary>
+    /// The level is won: the win panel. A regular level's next skin and world are stored with the rest of
+    /// the visit's outcome, when the reward is claimed or the level is left.
+    /// </summary>
     public void OpenWinPanel()
     {
         WinGame = true;
         StartRoutine(InterstitialRoutine());
         WinPanelTitle.Value = MissionLevel ? "MISSION\nCOMPLETED" : "LEVEL\nCOMPLETED";
-        if (!MissionLevel)
-        {
-            AdvanceWorld();
-        }
-
         SharedGameState.AdvanceSoldierMaterial();
         OpenPanel(WinPanel, WinPanel_NextLevelButton);
     }
@@ -362,19 +364,6 @@ public sealed class CanvasScript : Behaviour
             var soldier = Soldier.Transform;
             soldier.Rotation = Quaternion.Lerp(soldier.Rotation, SoldierAimRotation, factor);
         }
-    }
-
-    /// <summary>The world just won moves on to its next skin, then play moves on to the next world.</summary>
-    private void AdvanceWorld()
-    {
-        var settings = Host.Settings;
-        var world = ProgressKeys.WhatBiome.Read(settings);
-        if (ProgressKeys.SkinOf(world) is { } skin)
-        {
-            skin.Add(settings);
-        }
-
-        ProgressKeys.WhatBiome.Add(settings);
     }
 
     private void BeginPlay()

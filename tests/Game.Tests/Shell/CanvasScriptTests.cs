@@ -91,7 +91,7 @@ public sealed class CanvasScriptTests : GameTest
         Test.Frames(1);
 
         Assert.Equal((fakeLevelAfter, alienAfter, balanceAfter), (settings.GetInt("FakeLevel"), settings.GetInt("MissionLevel_Alien"), settings.GetInt("Balance")));
-        Assert.Equal(2, settings.GetInt("WhatBiome"));
+        Assert.Equal(won && !mission ? (3, 1) : (2, 0), (settings.GetInt("WhatBiome"), settings.GetInt("SirenSkin")));
         Assert.Equal(report is null ? [] : [report], GameReports());
         Assert.False(shell.IsAlive);
         Assert.NotSame(shell, Shell);
