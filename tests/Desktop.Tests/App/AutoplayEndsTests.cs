@@ -44,7 +44,7 @@ public sealed partial class AutoplayEndsTests : IDisposable
     {
         var seeds = Enumerable.Range(1, 40).ToList();
         var ended = new ConcurrentDictionary<int, string>();
-        Parallel.ForEach(seeds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, seed =>
+        Parallel.ForEach(seeds, new ParallelOptions { MaxDegreeOfParallelism = 4 }, seed =>
         {
             var folder = Path.Combine(root, seed.ToString(CultureInfo.InvariantCulture));
             var storedLevel = (seed - 1) % 8;
