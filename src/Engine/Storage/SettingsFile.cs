@@ -21,6 +21,7 @@ internal static class SettingsFile
     public static SqliteConnection Open(string path, HostLog log, out SettingsRows rows)
     {
         rows = new SettingsRows();
+        RefuseFilesThatMayNotBeWritten(path);
         var damage = DamageSeenFromOutside(path);
         if (damage is null)
         {
@@ -53,6 +54,31 @@ internal static class SettingsFile
         var kept = rows.Count > 0 ? $" with the {rows.Count} values that could still be read" : "";
         log.Error($"The settings file could not be used ({damage}); it was kept as {aside} and new settings were started{kept}.");
         return fresh;
+    }
+
+    /// <summary>
+    /// A file of the store that may not be written is found before SQLite opens anything: SQLite would open
+    /// it to read only and make its journal and index with the file's own permissions, which would then
+    /// keep the store refused after the player made the file writable again.
+    /// </summary>
+    private static void RefuseFilesThatMayNotBeWritten(string path)
+    {
+        foreach (var file in (ReadOnlySpan<string>)[path, path + JournalSuffix, path + JournalIndexSuffix])
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            try
+            {
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+            }
+        }
     }
 
     /// <summary>What the file system already shows, before SQLite touches the files (it would delete the journal of an empty file).</summary>
@@ -184,6 +210,9 @@ internal static class SettingsFile
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Names everything the store writes: the folder, for the journal SQLite makes and removes, and each of its files.</summary>
     private static string CannotWrite(string path, string reason) =>
-        $"cannot write the settings file {path} ({reason}); it was left as it is. Make the folder and the file writable, or use another data folder";
+        $"cannot write the settings file {path} ({reason}); it was left as it is. Make the folder {Path.GetDirectoryName(path)} " +
+        $"and in it {Path.GetFileName(path)}, {Path.GetFileName(path)}{JournalSuffix} and {Path.GetFileName(path)}{JournalIndexSuffix} " +
+        "(those that are there) writable, or use another data folder";
 }
