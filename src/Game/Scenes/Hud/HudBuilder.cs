@@ -52,7 +52,7 @@ public static class HudBuilder
         gameplay.SetActive(false);
 
         // Above both panels, along the bottom where neither the lobby nor play shows anything to read.
-        var unsaved = UiKit.Pill(safeArea.Transform, "UnsavedProgressNote", "PROGRESS IS NOT BEING SAVED", 40, HudColors.Red, HudColors.White, UiKit.Bottom, new Vector2(0, 70), new Vector2(700, 76), UiKit.Centre).GameObject;
+        var unsaved = HudKit.Pill(safeArea.Transform, "UnsavedProgressNote", "PROGRESS IS NOT BEING SAVED", 40, HudColors.Red, HudColors.White, UiKit.Bottom, new Vector2(0, 70), new Vector2(700, 76), UiKit.Centre).GameObject;
         unsaved.SetActive(false);
         canvasObject.AddComponent<UnsavedProgressNote>().Note = unsaved;
 
