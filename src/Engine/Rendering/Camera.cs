@@ -32,6 +32,29 @@ public sealed class Camera : Behaviour
         return (Transform.Position, direction);
     }
 
+    /// <summary>
+    /// Where a world point shows on a screen of that size, in pixels from the top-left corner; null when
+    /// it lies behind the camera. The inverse of <see cref="ScreenPointToRay"/>.
+    /// </summary>
+    public Vector2? WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
+    {
+        var forward = Transform.Forward;
+        var up = Transform.Up;
+        var right = Vector3.Cross(forward, up);
+        var offset = world - Transform.Position;
+        var depth = Vector3.Dot(offset, forward);
+        if (depth <= Near)
+        {
+            return null;
+        }
+
+        var aspect = screenWidth / MathF.Max(screenHeight, 1);
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var nx = Vector3.Dot(offset, right) / depth / (tan * aspect);
+        var ny = Vector3.Dot(offset, up) / depth / tan;
+        return new Vector2((nx + 1) * screenWidth / 2, (1 - ny) * screenHeight / 2);
+    }
+
     internal override void Attach() => Host.Rendering.Add(this);
 
     internal override void Detach() => Host.Rendering.Remove(this);

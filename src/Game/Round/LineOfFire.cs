@@ -23,6 +23,9 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
 
     private static readonly Vector2[] Misses = [Vector2.Zero, new(Margin, 0), new(-Margin, 0), new(0, Margin), new(0, -Margin)];
 
+    /// <summary>Places tried across each axis of the drag's reach when looking for a clear one.</summary>
+    private const int ClearSteps = 13;
+
     private readonly List<Collider> parts = [];
 
     public Transform Gun => gun;
@@ -51,6 +54,38 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
 
         parts.Clear();
         return !float.IsPositiveInfinity(slide);
+    }
+
+    /// <summary>
+    /// The place within the drag's reach nearest to where the gun stands whose ray, and the rays a little off
+    /// it, meet no bot and no body: where a release would hit nothing. False when every place meets one.
+    /// </summary>
+    public bool TryClearPlace(out Vector2 place)
+    {
+        var here = new Vector2(gun.LocalPosition.X, gun.LocalPosition.Y);
+        place = here;
+        if (IsClear(Vector2.Zero))
+        {
+            return true;
+        }
+
+        var best = float.PositiveInfinity;
+        var (min, max) = (drag.MinPosition, drag.MaxPosition);
+        for (var i = 0; i < ClearSteps; i++)
+        {
+            for (var j = 0; j < ClearSteps; j++)
+            {
+                var candidate = min + ((max - min) * new Vector2(i, j) / (ClearSteps - 1));
+                var distance = Vector2.DistanceSquared(candidate, here);
+                if (distance < best && IsClear(candidate - here))
+                {
+                    best = distance;
+                    place = candidate;
+                }
+            }
+        }
+
+        return !float.IsPositiveInfinity(best);
     }
 
     /// <summary>
@@ -100,6 +135,19 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
         host.Physics.Raycast(gun.Position, gun.Forward, out var hit) && hit.Collider.Tag == BotScript.BotTag
             ? hit.Collider.GetComponentInParent<BotScript>()
             : null;
+
+    private bool IsClear(Vector2 offset)
+    {
+        foreach (var miss in Misses)
+        {
+            if (FirstHit(drag.Host, gun, offset + miss) is { Tag: BotScript.BotTag or BotScript.CorpseTag })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static bool HitsDespiteMisses(Transform gun, Collider part, BotScript? bot, bool anyPartOfItsBot, Vector2 offset)
     {

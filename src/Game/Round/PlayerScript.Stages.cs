@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using RedLight.Engine;
 
@@ -56,6 +57,7 @@ public sealed partial class PlayerScript
         TutorialFinger.SetActive(true);
         SkullCounterPanel.SetActive(true);
         GameIsOn = true;
+        RestAimClear();
         ApplyStageEndRule();
     }
 
@@ -161,6 +163,7 @@ public sealed partial class PlayerScript
         yield return Wait.Seconds(ShootingStartSeconds);
         StartCameraZoom = false;
         CameraMovementBool = true;
+        RestAimClear();
         SetDragEnabled(true);
         JoystickPanel.SetActive(true);
         AimObj.SetActive(true);
@@ -168,6 +171,15 @@ public sealed partial class PlayerScript
         SkullCounterPanel.SetActive(true);
         TutorialFinger.SetActive(true);
         ShowCount(NumberOfKilled);
+    }
+
+    /// <summary>Puts the gun where a release would hit nothing, so a shooting phase never opens, or a revive resumes, with a bot under the aim.</summary>
+    private void RestAimClear()
+    {
+        if (Sight is not null && Sight.TryClearPlace(out var place))
+        {
+            Transform.LocalPosition = new Vector3(place, Transform.LocalPosition.Z);
+        }
     }
 
     private void ApplyStageEndRule()

@@ -78,7 +78,8 @@ public static class GameScene
         player.MotionDetected = hud.Round.MotionDetected;
         player.SkullCounterPanel = hud.Shooting.SkullCounterPanel;
         player.TutorialFinger = hud.Shooting.TutorialFinger;
-        player.AimObj = post.AimObj;
+        player.AimObj = hud.Aim.GameObject;
+        hud.Aim.Source = post.Player.Transform;
         player.RedLightButtonObj = hud.Round.RedLightButton.GameObject;
         player.ProgressBar_All = hud.Round.ProgressBarAll;
         player.ProgressBar_2Stage = hud.Round.ProgressBar2Stage;

@@ -310,18 +310,16 @@ public sealed class CanvasScript : Behaviour
         PlayerScriptObj.GetComponent<PlayerScript>()?.ReviveVoid();
     }
 
+    /// <summary>
+    /// Dresses the scene from the stored progress as soon as it is built, so that the very first frame drawn
+    /// after a load shows the stored level, coins, mission button and world, and on the mission level no lobby.
+    /// </summary>
     protected override void Awake()
     {
         missionCallback = OpenRewardedAdThrough_StartMissionLevel;
         reviveCallback = OpenRewardedAdThrough_ReviveButtonVoid;
-    }
-
-    protected override void Start()
-    {
         UpdateBalance();
         UpdateMissionLevel();
-        var settings = Host.Settings;
-        var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
         var caption = LevelCaption(MissionLevel, ShownLevel);
         foreach (var text in LevelTexts)
         {
@@ -330,13 +328,25 @@ public sealed class CanvasScript : Behaviour
 
         if (MissionLevel)
         {
-            BeginPlay();
+            LobbyPanel.SetActive(false);
+            GameplayPanel.SetActive(true);
         }
 
         WorldDressing.Dress(this, MissionLevel);
         if (ShownLevel > 1)
         {
             MissionLevelButton.SetActive(true);
+        }
+    }
+
+    /// <summary>The mission level begins at once; the review is asked for once at its level; the banner follows.</summary>
+    protected override void Start()
+    {
+        var settings = Host.Settings;
+        var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
+        if (MissionLevel)
+        {
+            BeginPlay();
         }
 
         if (fakeLevel == ReviewLevel && ProgressKeys.ReviewPanelHasBeenShown.Read(settings) == 0)

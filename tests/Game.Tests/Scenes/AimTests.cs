@@ -38,31 +38,87 @@ public sealed class AimTests : GameTest
     }
 
     [Fact]
-    public void While_shooting_the_marker_stands_where_the_shot_lands_and_turns_gold_over_a_bot()
+    public void Each_shooting_phase_opens_with_the_aim_where_a_release_hits_nothing_and_the_reticle_on_the_shots_landing()
     {
         LoadGameScene();
         Click(Host.Find("PlayButton")!);
-        var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
-        RunUntil(() => player.CameraMovementBool);
-        var marker = player.AimObj.GetComponent<AimMarker>()!;
-
-        Test.Frames(1);
-        Assert.True(Host.Physics.Raycast(player.Transform.Position, player.Transform.Forward, out var ground));
-        Assert.Equal(PlayerScript.GroundTag, ground.Collider.Tag);
-        Assert.True(Vector3.Distance(ground.Point, player.AimObj.Transform.Position) < 0.5f);
-        Assert.Equal(marker.OverGround, marker.Ring.Color);
-
-        var bot = player.LevelBotsList[0].GetComponent<BotScript>()!.BotRigidbodys[0].Transform;
-        var target = bot.TransformPoint(new Vector3(0, 0.3f, 0));
-        var pivot = player.Transform.Parent!;
-        Assert.True(AimSolver.TryOffsetTo(player.Transform.Position, player.Transform.Forward, pivot.TransformDirection(Vector3.UnitX), pivot.TransformDirection(Vector3.UnitY), target, out var offset));
-        player.Transform.LocalPosition += new Vector3(offset, 0);
+        // A frozen bot stands where the gun rests, so the opening aim would be on it.
+        RunUntil(() => Round.LevelBotsList.Count > 0 && Round.SuicideList.Count > 0);
+        var inTheWay = Round.LevelBotsList[0];
+        inTheWay.Transform.Position = new Vector3(RestLanding().X, 0, FieldLayout.AimRestZ - 0.5f);
+        RunUntilShooting();
         Test.Frames(1);
 
-        Assert.True(Host.Physics.Raycast(player.Transform.Position, player.Transform.Forward, out var onBot));
-        Assert.Equal(BotScript.BotTag, onBot.Collider.Tag);
-        Assert.True(Vector3.Distance(onBot.Point, player.AimObj.Transform.Position) < 0.5f);
-        Assert.Equal(marker.OverBot, marker.Ring.Color);
+        Assert.False(ColliderUnderAim() is { Tag: BotScript.BotTag or BotScript.CorpseTag }, "the opening aim is on a bot");
+        var marker = Round.AimObj.GetComponent<AimMarker>()!;
+        Assert.Null(marker.Target);
+        Assert.Equal(marker.OverNothing, marker.Ring.Color);
+        Assert.False(marker.Frame.GameObject.ActiveSelf);
+        Assert.True(Host.Physics.Raycast(Round.Transform.Position, Round.Transform.Forward, out var landing));
+        var expected = Host.Rendering.MainCamera!.WorldToScreenPoint(landing.Point, Host.Screen.Width, Host.Screen.Height)!.Value;
+        Assert.True(Vector2.Distance(expected, Test.ScreenCentreOf(marker.Reticle.GameObject)) < 2, "the reticle stands where the shot lands");
+    }
+
+    [Fact]
+    public void The_aim_frames_the_first_bot_along_the_ray_red_on_a_mover_green_with_a_cross_on_a_frozen_bot()
+    {
+        LoadGameScene();
+        Click(Host.Find("PlayButton")!);
+        RunUntilShooting();
+        var marker = Round.AimObj.GetComponent<AimMarker>()!;
+        var mover = Round.SuicideList[0].GetComponent<BotScript>()!;
+        HoldJoystick();
+        DragAimTo(VisiblePointOn(Parts(mover.GameObject).First(HasVisiblePoint)));
+        Test.Frames(1);
+
+        Assert.Same(mover, marker.Target);
+        Assert.Equal((marker.OverMover, AimMarker.MoverCaption, true, false), (marker.Ring.Color, marker.Caption.Value, marker.Dot.ActiveSelf, marker.Cross.ActiveSelf));
+        Assert.All(marker.FrameBars, bar => Assert.Equal(marker.OverMover, bar.Color));
+        var frame = Shell.GetComponent<Canvas>()!.RectOf(marker.Frame.GameObject, Host.Screen.Width, Host.Screen.Height)!.Value;
+        var head = Parts(mover.GameObject).Single(part => part.GameObject.Name == BotScript.HeadColliderName).WorldBounds().Center;
+        var headOnCanvas = Shell.GetComponent<Canvas>()!.ScreenToCanvas(Host.Rendering.MainCamera!.WorldToScreenPoint(head, Host.Screen.Width, Host.Screen.Height)!.Value, Host.Screen.Width, Host.Screen.Height);
+        Assert.True(frame.Contains(headOnCanvas), "the frame holds the mover");
+
+        // A frozen bot steps in front of the mover: the same aim now names the frozen bot.
+        var frozen = Round.LevelBotsList[0].GetComponent<BotScript>()!;
+        var aimedAt = Host.Physics.Raycast(Round.Transform.Position, Round.Transform.Forward, out var onMover) ? onMover.Point : default;
+        frozen.Transform.Position = mover.Transform.Position - new Vector3(0, 0, 0.6f);
+        frozen.Transform.LocalScale = new Vector3(1.5f);
+        Test.Frames(1);
+
+        Assert.Same(frozen, marker.Target);
+        Assert.Equal((marker.OverFrozen, AimMarker.FrozenCaption, false, true), (marker.Ring.Color, marker.Caption.Value, marker.Dot.ActiveSelf, marker.Cross.ActiveSelf));
+        Assert.True(Host.Physics.Raycast(Round.Transform.Position, Round.Transform.Forward, out var now) && now.Distance < Vector3.Distance(Round.Transform.Position, aimedAt));
+    }
+
+    [Fact]
+    public void After_a_revive_the_aim_rests_off_every_bot()
+    {
+        LoadGameScene();
+        Click(Host.Find("PlayButton")!);
+        RunUntilShooting();
+        var frozen = Round.LevelBotsList.Select(bot => bot.GetComponent<BotScript>()!).First(bot => Parts(bot.GameObject).Any(HasVisiblePoint));
+        ShootBody(frozen.GameObject);
+        RunUntil(() => Shell.LosePanel.ActiveSelf);
+        var another = Round.LevelBotsList.Select(bot => bot.GetComponent<BotScript>()!).First(bot => !bot.WasKilled && Parts(bot.GameObject).Any(HasVisiblePoint));
+        var offset = LineOfFire.OffsetTo(Round.Transform, VisiblePointOn(Parts(another.GameObject).First(HasVisiblePoint)))!.Value;
+        Round.Transform.LocalPosition += new Vector3(offset, 0);
+        Assert.True(ColliderUnderAim() is { Tag: BotScript.BotTag });
+
+        Shell.OpenRewardedAdThrough_ReviveButtonVoid(PelmoPlugin.Ads.Scripts.RewardedVideoResult.Completed);
+        Test.Frames(1);
+
+        Assert.False(ColliderUnderAim() is { Tag: BotScript.BotTag or BotScript.CorpseTag }, "the revived aim is on a bot");
+        Assert.Null(Round.AimObj.GetComponent<AimMarker>()!.Target);
+    }
+
+    /// <summary>Where the gun's ray meets the ground with the gun at rest.</summary>
+    private Vector3 RestLanding()
+    {
+        var pivot = Round.Transform.Parent!;
+        var origin = pivot.Position;
+        var direction = pivot.Forward;
+        return origin + (direction * (-origin.Y / direction.Y));
     }
 
     private static float Pick(float choice, float min, float max) => choice < 0 ? min : choice > 0 ? max : 0;

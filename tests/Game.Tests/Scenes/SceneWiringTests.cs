@@ -61,9 +61,10 @@ public sealed class SceneWiringTests : GameTest
         Assert.NotNull(content.Canvas.Soldier.GetComponent<Animator>()!.Controller);
         var previews = content.Hud.Lobby.MissionLevelButtonAlien.Transform;
         Assert.Equal(8, previews.ChildCount);
+        // The stored alien skin's preview (the first, on a fresh store) shows from the moment the scene stands.
         for (var i = 0; i < previews.ChildCount; i++)
         {
-            Assert.False(previews.GetChild(i).GameObject.ActiveSelf);
+            Assert.Equal(i == 0, previews.GetChild(i).GameObject.ActiveSelf);
         }
 
         Assert.Equal(3, content.Hud.LevelTexts.Length);

@@ -6,8 +6,8 @@ using RedLight.Platform.Touch;
 
 namespace RedLight.Game.Scenes;
 
-/// <summary>The gun post's parts: the soldier, the tilted pivot and the player's object on it, and the aim marker.</summary>
-public sealed record GunPost(GameObject Root, Soldier Soldier, GameObject Pivot, GameObject Player, Animator PlayerAnimator, DragGesture Drag, GameObject AimObj);
+/// <summary>The gun post's parts: the soldier, the tilted pivot and the player's object on it.</summary>
+public sealed record GunPost(GameObject Root, Soldier Soldier, GameObject Pivot, GameObject Player, Animator PlayerAnimator, DragGesture Drag);
 
 /// <summary>
 /// Builds the watch tower at the near end with the soldier on it, and the player's object: a child of
@@ -41,8 +41,7 @@ public static class GunPostBuilder
         ApplyLimits(drag, tilt);
         drag.Sensitivity = new Vector2(-16, 8);
         drag.Enabled = false;
-        var aim = AimMarkerBuilder.Build(host, player.Transform);
-        return new GunPost(root, soldier, pivot, player, animator, drag, aim);
+        return new GunPost(root, soldier, pivot, player, animator, drag);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ using RedLight.Game.Shell;
 namespace RedLight.Game.Scenes;
 
 /// <summary>The whole interface of the game scene.</summary>
-public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lobby, GameObject GameplayPanel, RoundHud Round, ShootingHud Shooting, WinPanelHud Win, LosePanelHud Lose)
+public sealed record Hud(GameObject Canvas, AimMarker Aim, Animator TimerAnimator, LobbyHud Lobby, GameObject GameplayPanel, RoundHud Round, ShootingHud Shooting, WinPanelHud Win, LosePanelHud Lose)
 {
     /// <summary>Lobby, game interface, lose panel (the win panel's title tells the level is done).</summary>
     public Text[] LevelTexts => [Lobby.LevelText, Round.LevelText, Lose.LevelText];
@@ -21,10 +21,10 @@ public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lob
 }
 
 /// <summary>
-/// Builds the canvas (1080 x 1920 reference) with the lobby panel and the gameplay panel under a root
-/// that keeps them in the part of the screen the banner leaves free. The canvas carries the animator
-/// whose "StartTimer" runs the countdown, the elimination line's display, and the note that shows while
-/// the progress cannot be saved. The win and lose panels lie
+/// Builds the canvas (1080 x 1920 reference) with the aim over the whole screen beneath everything, and
+/// the lobby panel and the gameplay panel under a root that keeps them in the part of the screen the
+/// banner leaves free. The canvas carries the animator whose "StartTimer" runs the countdown, the
+/// elimination line's display, and the note that shows while the progress cannot be saved. The win and lose panels lie
 /// over the shooting controls and under the top bar, so the level, the stage bar and the coins stay in
 /// sight while a panel is open.
 /// </summary>
@@ -40,6 +40,7 @@ public static class HudBuilder
     {
         var canvasObject = new GameObject(host, "Canvas");
         canvasObject.AddComponent<Canvas>();
+        var aim = AimMarkerBuilder.Build(canvasObject.Transform);
         var safeArea = UiKit.Stretched(canvasObject.Transform, SafeAreaName);
         safeArea.AddComponent<AdsSizeAdapter>();
         var lobby = LobbyHudBuilder.Build(safeArea.Transform, skins);
@@ -61,6 +62,6 @@ public static class HudBuilder
         var line = canvasObject.AddComponent<EliminationLineDisplay>();
         line.Line = shooting.PlayerIsEliminatedText.GameObject;
         line.CounterAnimation = shooting.CounterAnimation;
-        return new Hud(canvasObject, timer, lobby, gameplay, round, shooting, win, lose);
+        return new Hud(canvasObject, aim, timer, lobby, gameplay, round, shooting, win, lose);
     }
 }
