@@ -6,7 +6,8 @@ namespace RedLight.Desktop.Interface;
 /// <summary>
 /// Draws every live canvas of one layer (the game's, or the overlays'), lowest sort order first, each
 /// element after its parent and before its later siblings. Layout and panel animations come from the engine's rect transforms; opacity multiplies down
-/// the tree. An element turned about z (its transform's local rotation) draws turned about its pivot, with
+/// the tree, and so do the panel animations' scale and shift, so that what lies under a panel that pops in
+/// grows with it, its text too, and shows laid out from its first frame. An element turned about z (its transform's local rotation) draws turned about its pivot, with
 /// everything under it; presses still find it by its unturned rectangle. A pressed button draws a little
 /// smaller and darker, a disabled one faded.
 /// </summary>
@@ -36,7 +37,7 @@ internal sealed class CanvasPainter(UiPainter painter)
         {
             var canvas = ordered[i];
             painter.Begin(canvas.ScaleFor(width, height), height);
-            Node(canvas.GameObject, canvas.RootRect(width, height), 1);
+            Node(canvas.GameObject, canvas.RootRect(width, height), UiMotion.None, 1);
         }
     }
 
@@ -56,8 +57,10 @@ internal sealed class CanvasPainter(UiPainter painter)
         }
     }
 
-    private void Node(GameObject node, UiRect rect, float opacity)
+    private void Node(GameObject node, UiRect laidOut, UiMotion motion, float opacity)
     {
+        motion = motion.Then(node.GetComponent<RectTransform>(), laidOut);
+        var rect = motion.Apply(laidOut);
         var turn = node.Transform.LocalRotation == Quaternion.Identity ? 0 : Transform.ZAngleOf(node.Transform.LocalRotation);
         if (turn != 0)
         {
@@ -65,14 +68,14 @@ internal sealed class CanvasPainter(UiPainter painter)
             painter.BeginTurn(new Vector2(rect.X + (rect.Width * pivot.X), rect.Y + (rect.Height * pivot.Y)), turn);
         }
 
-        Draw(node, rect, opacity);
+        Draw(node, laidOut, rect, motion, opacity);
         if (turn != 0)
         {
             painter.EndTurn();
         }
     }
 
-    private void Draw(GameObject node, UiRect rect, float opacity)
+    private void Draw(GameObject node, UiRect laidOut, UiRect rect, UiMotion motion, float opacity)
     {
         var button = node.GetComponent<Button>();
         if (button is { IsActiveAndEnabled: true })
@@ -102,7 +105,7 @@ internal sealed class CanvasPainter(UiPainter painter)
         var text = node.GetComponent<Text>();
         if (text is { IsActiveAndEnabled: true })
         {
-            painter.Text(rect, text.Chars, text.FontSize, text.Color, text.Align, text.OutlineColor, opacity);
+            painter.Text(rect, text.Chars, text.FontSize * motion.Scale, text.Color, text.Align, text.OutlineColor, opacity);
         }
 
         var transform = node.Transform;
@@ -118,7 +121,7 @@ internal sealed class CanvasPainter(UiPainter painter)
             var childOpacity = opacity * Math.Clamp(layout.AnimatedOpacity, 0, 1);
             if (childOpacity > 0)
             {
-                Node(child, layout.Animate(layout.Layout(rect)), childOpacity);
+                Node(child, layout.Layout(laidOut), motion, childOpacity);
             }
         }
     }

@@ -55,22 +55,27 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The laid-out, animated rectangle of an element of this canvas, or null when it has none.</summary>
-    public UiRect? RectOf(GameObject element, float screenWidth, float screenHeight)
+    public UiRect? RectOf(GameObject element, float screenWidth, float screenHeight) =>
+        Placement(element, screenWidth, screenHeight) is { } placed ? placed.Motion.Apply(placed.LaidOut) : null;
+
+    /// <summary>An element's rectangle as laid out, and the panel animations over it, its own included.</summary>
+    private (UiRect LaidOut, UiMotion Motion)? Placement(GameObject element, float screenWidth, float screenHeight)
     {
         if (element == GameObject)
         {
-            return RootRect(screenWidth, screenHeight);
+            var root = RootRect(screenWidth, screenHeight);
+            return (root, UiMotion.None.Then(element.GetComponent<RectTransform>(), root));
         }
 
         var rect = element.GetComponent<RectTransform>();
         var parent = element.Transform.Parent;
-        if (rect is null || parent is null)
+        if (rect is null || parent is null || Placement(parent.GameObject, screenWidth, screenHeight) is not { } outer)
         {
             return null;
         }
 
-        var parentRect = RectOf(parent.GameObject, screenWidth, screenHeight);
-        return parentRect is { } outer ? rect.Animate(rect.Layout(outer)) : null;
+        var laidOut = rect.Layout(outer.LaidOut);
+        return (laidOut, outer.Motion.Then(rect, laidOut));
     }
 
     internal override void Attach() => Host.Ui.Add(this);

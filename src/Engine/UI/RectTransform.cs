@@ -11,6 +11,31 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 }
 
 /// <summary>
+/// The panel animations of an element and its ancestors together, a uniform scale and a shift in canvas
+/// units, so that what lies under an animated panel grows, shrinks and moves with it, fixed sizes and text included.
+/// </summary>
+public readonly record struct UiMotion(float Scale, Vector2 Shift)
+{
+    public static readonly UiMotion None = new(1, Vector2.Zero);
+
+    public UiRect Apply(UiRect rect) => new((rect.X * Scale) + Shift.X, (rect.Y * Scale) + Shift.Y, rect.Width * Scale, rect.Height * Scale);
+
+    /// <summary>This motion followed, inside it, by the animation of <paramref name="rect"/> laid out at <paramref name="laidOut"/>.</summary>
+    public UiMotion Then(RectTransform? rect, UiRect laidOut)
+    {
+        if (rect is null)
+        {
+            return this;
+        }
+
+        var scale = rect.AnimatedScale;
+        var pivot = new Vector2(laidOut.X + (laidOut.Width * rect.Pivot.X), laidOut.Y + (laidOut.Height * rect.Pivot.Y));
+        var own = pivot + rect.AnimatedOffset - (pivot * scale);
+        return new UiMotion(Scale * scale, (own * Scale) + Shift);
+    }
+}
+
+/// <summary>
 /// Places an interface element inside its parent's rectangle: anchors (fractions of the parent), a pivot
 /// (fraction of itself), the pivot's offset from the anchors, and a size added to the anchors' span.
 /// A panel animation adds a scale about the pivot, an offset and an opacity.
@@ -64,14 +89,5 @@ public sealed class RectTransform : Component
         var pivotX = minX + ((maxX - minX) * Pivot.X) + AnchoredPosition.X;
         var pivotY = minY + ((maxY - minY) * Pivot.Y) + AnchoredPosition.Y;
         return new UiRect(pivotX - (width * Pivot.X), pivotY - (height * Pivot.Y), width, height);
-    }
-
-    /// <summary>The rectangle with the animation's scale and offset applied.</summary>
-    public UiRect Animate(UiRect laidOut)
-    {
-        var scale = AnimatedScale;
-        var pivotX = laidOut.X + (laidOut.Width * Pivot.X) + AnimatedOffset.X;
-        var pivotY = laidOut.Y + (laidOut.Height * Pivot.Y) + AnimatedOffset.Y;
-        return new UiRect(pivotX - (laidOut.Width * Pivot.X * scale), pivotY - (laidOut.Height * Pivot.Y * scale), laidOut.Width * scale, laidOut.Height * scale);
     }
 }

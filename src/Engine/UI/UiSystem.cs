@@ -118,7 +118,7 @@ public sealed class UiSystem
             }
 
             var point = canvas.ScreenToCanvas(screenPoint, screen.Width, screen.Height);
-            var hit = TopMost(canvas.GameObject, canvas.RootRect(screen.Width, screen.Height), point);
+            var hit = TopMost(canvas.GameObject, canvas.RootRect(screen.Width, screen.Height), UiMotion.None, point);
             if (hit is not null)
             {
                 best = hit;
@@ -134,10 +134,11 @@ public sealed class UiSystem
         a.IsOverlay != b.IsOverlay ? a.IsOverlay : a.SortOrder > b.SortOrder;
 
     /// <summary>The last element in drawing order under the point that takes the pointer.</summary>
-    private static Behaviour? TopMost(GameObject node, UiRect nodeRect, Vector2 point)
+    private static Behaviour? TopMost(GameObject node, UiRect laidOut, UiMotion motion, Vector2 point)
     {
         Behaviour? hit = null;
-        if (nodeRect.Contains(point))
+        motion = motion.Then(node.GetComponent<RectTransform>(), laidOut);
+        if (motion.Apply(laidOut).Contains(point))
         {
             var list = node.ComponentList;
             for (var i = 0; i < list.Count; i++)
@@ -159,7 +160,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            var childHit = TopMost(child, rect.Animate(rect.Layout(nodeRect)), point);
+            var childHit = TopMost(child, rect.Layout(laidOut), motion, point);
             if (childHit is not null)
             {
                 hit = childHit;

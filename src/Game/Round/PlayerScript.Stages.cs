@@ -194,21 +194,30 @@ public sealed partial class PlayerScript
         {
             StartGame();
             AimObj.SetActive(false);
-            var bar = StageBar();
-            if (bar is not null)
-            {
-                bar.Transform.GetChild(CurrentStage - 1).GameObject.SetActive(false);
-                bar.Transform.GetChild(CurrentStage).GameObject.SetActive(true);
-            }
-
+            AdvanceStageBar();
             return;
         }
 
+        AdvanceStageBar();
         GameIsOn = false;
         SetDragEnabled(false);
         JoystickPanel.SetActive(false);
         TutorialFinger.SetActive(false);
         StartRoutine(NotifyAfterDecision(won: true));
+    }
+
+    /// <summary>
+    /// Moves the stage bar on to the stage just begun; after the last stage, to the bar's closing look with
+    /// every stage ticked, where it has one, so the win panel shows the level done.
+    /// </summary>
+    private void AdvanceStageBar()
+    {
+        var bar = StageBar()?.Transform;
+        if (bar is not null && CurrentStage < bar.ChildCount)
+        {
+            bar.GetChild(CurrentStage - 1).GameObject.SetActive(false);
+            bar.GetChild(CurrentStage).GameObject.SetActive(true);
+        }
     }
 
     private void Lose()

@@ -81,6 +81,8 @@ public sealed partial class ShootingTests : GameTest
         Assert.InRange(Host.Time.Time - decided, 0.49f, 0.52f);
         Assert.False(Shell.LosePanel.ActiveSelf);
         Assert.True(Shell.WinGame);
+        Assert.False(bar.GetChild(1).GameObject.ActiveSelf);
+        Assert.True(bar.GetChild(2).GameObject.ActiveSelf, "the won level's bar has every stage ticked");
     }
 
     [Fact]

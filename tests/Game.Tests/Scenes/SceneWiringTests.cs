@@ -46,8 +46,9 @@ public sealed class SceneWiringTests : GameTest
         var content = BuildScene();
         Assert.Equal(5, content.Player.LevelBots.Transform.ChildCount);
         Assert.Equal(5, content.Player.LevelBackgrounds.Transform.ChildCount);
-        Assert.Equal(2, content.Player.ProgressBar_2Stage.Transform.ChildCount);
-        Assert.Equal(3, content.Player.ProgressBar_3Stage.Transform.ChildCount);
+        // A look per stage, and one with every stage ticked for the won level.
+        Assert.Equal(3, content.Player.ProgressBar_2Stage.Transform.ChildCount);
+        Assert.Equal(4, content.Player.ProgressBar_3Stage.Transform.ChildCount);
         foreach (var bar in new[] { content.Player.ProgressBar_2Stage, content.Player.ProgressBar_3Stage })
         {
             for (var i = 0; i < bar.Transform.ChildCount; i++)

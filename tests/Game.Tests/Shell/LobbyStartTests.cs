@@ -56,6 +56,12 @@ public sealed class LobbyStartTests : GameTest
             // From 100000 on the panels keep the size of the balance before.
             Assert.Equal(new Vector2(x ?? -152.6f, -127.7f), panel.AnchoredPosition);
             Assert.Equal(new Vector2(width ?? 330.3f, 100), panel.SizeDelta);
+
+            // However wide, the panel keeps its margin at the right edge of the screen.
+            var canvas = Shell.GetComponent<Canvas>()!;
+            var onCanvas = canvas.RectOf(panel.GameObject, Host.Screen.Width, Host.Screen.Height)!.Value;
+            var root = canvas.RootRect(Host.Screen.Width, Host.Screen.Height);
+            Assert.Equal(LobbyHudBuilder.CoinMargin, root.Width - (onCanvas.X + onCanvas.Width), 0.05f);
         }
     }
 

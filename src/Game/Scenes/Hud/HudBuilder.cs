@@ -21,9 +21,9 @@ public sealed record Hud(GameObject Canvas, AimMarker Aim, Animator TimerAnimato
 }
 
 /// <summary>
-/// Builds the canvas (1080 x 1920 reference) with the aim over the whole screen beneath everything, and
-/// the lobby panel and the gameplay panel under a root that keeps them in the part of the screen the
-/// banner leaves free. The canvas carries the animator whose "StartTimer" runs the countdown, the
+/// Builds the canvas (1080 x 1920 reference) with the aim over the whole screen beneath everything, the
+/// lobby laid out clear of the banner's strip from the start (so its buttons stay put when the banner
+/// comes), and the gameplay panel under a root that keeps it in the part of the screen the banner leaves free. The canvas carries the animator whose "StartTimer" runs the countdown, the
 /// elimination line's display, and the note that shows while the progress cannot be saved. The win and lose panels lie
 /// over the shooting controls and under the top bar, so the level, the stage bar and the coins stay in
 /// sight while a panel is open.
@@ -41,9 +41,9 @@ public static class HudBuilder
         var canvasObject = new GameObject(host, "Canvas");
         canvasObject.AddComponent<Canvas>();
         var aim = AimMarkerBuilder.Build(canvasObject.Transform);
+        var lobby = LobbyHudBuilder.Build(canvasObject.Transform, skins);
         var safeArea = UiKit.Stretched(canvasObject.Transform, SafeAreaName);
         safeArea.AddComponent<AdsSizeAdapter>();
-        var lobby = LobbyHudBuilder.Build(safeArea.Transform, skins);
 
         var gameplay = UiKit.Stretched(safeArea.Transform, "GameplayPanel");
         var shooting = ShootingHudBuilder.Build(gameplay.Transform);

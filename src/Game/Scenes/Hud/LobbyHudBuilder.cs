@@ -14,9 +14,18 @@ public static class LobbyHudBuilder
 {
     public const int AlienPreviewCount = 8;
 
+    /// <summary>The height of the banner along the bottom, in canvas units, which the lobby leaves free whether it shows or not.</summary>
+    public const float BannerStrip = 150;
+
+    /// <summary>Canvas units between the coin panel's right edge and the screen's.</summary>
+    public const float CoinMargin = 20.45f;
+
+    public static readonly Vector2 CoinPivot = new(0.6f, 0.5f);
+
+    /// <summary>Builds the lobby over the canvas less the banner's strip, so nothing in it moves when the banner arrives.</summary>
     public static LobbyHud Build(Transform canvas, WorldSkins skins)
     {
-        var panel = UiKit.Stretched(canvas, "LobbyPanel");
+        var panel = UiKit.Stretched(canvas, "LobbyPanel", bottom: BannerStrip);
         var level = LevelCaption(panel.Transform, "LobbyLevelText", new Vector2(0, -127.7f));
         var coins = Coins(panel.Transform, "LobbyCoins");
         Title(panel.Transform);
@@ -34,12 +43,13 @@ public static class LobbyHudBuilder
         HudKit.Pill(parent, name, "LEVEL 1", 58, HudColors.Shade, HudColors.White, UiKit.Top, position, new Vector2(340, 100), UiKit.Centre);
 
     /// <summary>
-    /// A coin panel at the top right: the pivot is its centre, so the shell's anchored x of about minus
-    /// half its width keeps it against the edge as it grows.
+    /// A coin panel at the top right. Its pivot stands 0.6 of its width from its left edge: that is the
+    /// point the shell's anchored x of each width places, so that however it grows its right edge stays
+    /// <see cref="CoinMargin"/> from the screen's edge.
     /// </summary>
     public static CoinDisplay Coins(Transform parent, string name)
     {
-        var panel = UiKit.Element(parent, name, UiKit.TopRight, new Vector2(-96.53f, -127.7f), new Vector2(190.2f, 100), UiKit.Centre);
+        var panel = UiKit.Element(parent, name, UiKit.TopRight, new Vector2(-96.53f, -127.7f), new Vector2(190.2f, 100), CoinPivot);
         UiKit.Fill(panel, HudColors.Shade, ImageShape.Rounded, 50);
         HudIcons.Coin(panel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), 76, new Vector2(0, 0.5f));
         var balance = UiKit.Write(UiKit.Stretched(panel.Transform, "BalanceText", left: 96, right: 22), "0", 56, HudColors.White, align: TextAlign.Right);

@@ -61,16 +61,17 @@ public static class RoundHudBuilder
 
     /// <summary>
     /// A bar of <paramref name="stages"/> pills. Child i is the whole bar as it looks during stage i:
-    /// earlier stages ticked green, stage i lit gold and named, later ones dim. Only child 0 starts shown.
+    /// earlier stages ticked green, stage i lit gold and named, later ones dim; one more child, after the
+    /// last stage, has every stage ticked. Only child 0 starts shown.
     /// </summary>
     private static GameObject StageBar(Transform parent, string name, int stages)
     {
         var bar = UiKit.Element(parent, name, UiKit.Bottom, new Vector2(0, 0), new Vector2(560, 64), UiKit.Bottom);
         const float gap = 14;
         var width = (560 - (gap * (stages - 1))) / stages;
-        for (var current = 0; current < stages; current++)
+        for (var current = 0; current <= stages; current++)
         {
-            var state = UiKit.Stretched(bar.Transform, $"Stage {current + 1}");
+            var state = UiKit.Stretched(bar.Transform, current < stages ? $"Stage {current + 1}" : "Done");
             for (var k = 0; k < stages; k++)
             {
                 var x = (k * (width + gap)) + (width / 2) - 280;

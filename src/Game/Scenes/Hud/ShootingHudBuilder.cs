@@ -8,7 +8,7 @@ namespace RedLight.Game.Scenes;
 public sealed record ShootingHud(GameObject SkullCounterPanel, Text SkullCounterText, PanelAnimation CounterAnimation, Text PlayerIsEliminatedText, GameObject JoystickPanel, Joystick Joystick, GameObject TutorialFinger);
 
 /// <summary>
-/// Builds the kill counter, the elimination line, and the joystick over the lower part of the screen
+/// Builds the kill counter, the elimination line low on the screen, and the joystick over the lower part of the screen
 /// with the tutorial finger on it, so the finger shows only while the joystick can be used. The joystick
 /// panel goes first so that every other element draws over it.
 /// </summary>
@@ -27,7 +27,10 @@ public static class ShootingHudBuilder
         var counterAnimation = UiKit.Animate(counter, PanelMotion.Stamp, 0.3f);
         counter.SetActive(false);
 
-        var line = UiKit.Write(UiKit.Element(panel, "PlayerIsEliminatedText", UiKit.Top, new Vector2(0, -335), new Vector2(1040, 70), UiKit.Centre), "", 50, HudColors.White, HudColors.Red);
+        // Low on the screen on a shade of its own, clear of the signal tower's lights at the top of the view.
+        var lineElement = UiKit.Element(panel, "PlayerIsEliminatedText", UiKit.Bottom, new Vector2(0, 140), new Vector2(940, 96), UiKit.Bottom);
+        UiKit.Fill(lineElement, HudColors.Shade, ImageShape.Rounded, 48);
+        var line = UiKit.Write(lineElement, "", 50, HudColors.White, HudColors.Red);
         UiKit.Animate(line.GameObject, PanelMotion.SlideUp, 0.3f);
         line.GameObject.SetActive(false);
 
