@@ -1,16 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
 using RedLight.Desktop.Audio;
+using RedLight.Desktop.Native;
 using RedLight.Engine;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// Turns the window's events into the host's input, once per frame before the host steps: the left mouse
-/// button is the finger, the game's keys pass through, F11 toggles full screen, M the sound, F3 the
-/// performance overlay, Escape and closing the window quit normally, and a new window size re-lays the canvas.
+/// Turns the window's events into the host's input queue, once per frame before the host steps: the left
+/// mouse button is the finger, the game's keys pass through, F11 toggles full screen, M the sound, F3 the
+/// performance overlay, Escape and closing the window quit normally, and a new window size re-lays the
+/// canvas. Every press and release of the button is queued, in order, even both within one frame: they
+/// come from the display's own record of the button where there is one (<see cref="RawButtons"/>), and a
+/// key tapped between two frames still counts. While a full-screen ad or a dialog holds the keys, M does
+/// nothing either.
 /// </summary>
-internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverlay)
+internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverlay, RawButtons? rawButtons) : IDisposable
 {
     private static readonly (KeyboardKey From, Key To)[] GameKeys =
     [
@@ -20,7 +25,9 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
         (KeyboardKey.P, Key.P),
     ];
 
+    private readonly List<bool> transitions = [];
     private Vector2 lastPointer;
+    private bool held;
 
     public void Poll()
     {
@@ -34,7 +41,7 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && !host.Ui.ModalLayerUp)
         {
             sound.ToggleMute();
         }
@@ -61,21 +68,43 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
         }
     }
 
+    public void Dispose() => rawButtons?.Dispose();
+
     private void Pointer()
     {
         var position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            host.Input.QueuePointerDown(position);
-        }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && position != lastPointer)
+        if (held && position != lastPointer)
         {
             host.Input.QueuePointerMove(position);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        transitions.Clear();
+        if (rawButtons is not null)
         {
-            host.Input.QueuePointerUp(position);
+            rawButtons.Drain(transitions);
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            transitions.Add(true);
+        }
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            transitions.Add(false);
+        }
+
+        foreach (var press in transitions)
+        {
+            // A press counts where the pointer is on the window; a release always ends a press.
+            if (press && !held && Raylib.IsCursorOnScreen())
+            {
+                held = true;
+                host.Input.QueuePointerDown(position);
+            }
+            else if (!press && held)
+            {
+                held = false;
+                host.Input.QueuePointerUp(position);
+            }
         }
 
         lastPointer = position;

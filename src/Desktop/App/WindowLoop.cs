@@ -120,7 +120,7 @@ public static class WindowLoop
         var stats = new FrameStats();
         var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
         renderer.Overlays.Add(overlay);
-        var input = new InputPump(host, sound, overlay.Toggle);
+        using var input = new InputPump(host, sound, overlay.Toggle, RawButtons.TryOpen());
         var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;

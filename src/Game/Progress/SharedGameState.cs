@@ -12,6 +12,7 @@ public static class SharedGameState
     private static readonly ProcessWide<bool> Mission = new(false);
     private static readonly ProcessWide<int> SoldierMaterial = new(0);
     private static readonly ProcessWide<int> Stage = new(0);
+    private static readonly ProcessWide<int> Arriving = new(0);
 
     public static bool MissionLevel
     {
@@ -29,6 +30,13 @@ public static class SharedGameState
     {
         get => Stage.Value;
         set => Stage.Value = value;
+    }
+
+    /// <summary>Coins the last return to the lobby paid, which the lobby it opens shows arriving; 0 once shown.</summary>
+    public static int CoinsArriving
+    {
+        get => Arriving.Value;
+        set => Arriving.Value = value;
     }
 
     /// <summary>Alternates the soldier's body material 0, 1, 0 ...; done at every win panel.</summary>

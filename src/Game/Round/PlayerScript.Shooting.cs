@@ -69,6 +69,7 @@ public sealed partial class PlayerScript
 
         gunAnimator?.SetBool(ShotParameter, true);
         SpawnBlood(hit.Point);
+        KillFeedback?.Play(bot.MustDie);
         if (bot.MustDie)
         {
             if (hit.Collider.GameObject.Name == BotScript.HeadColliderName)

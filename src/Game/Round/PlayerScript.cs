@@ -113,6 +113,12 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
     /// <summary>1 while the keyboard pause holds the time scale at 0.</summary>
     public int ForTest;
 
+    /// <summary>The shake and flash of a hit bot.</summary>
+    public KillFeedback? KillFeedback;
+
+    /// <summary>Shown while the keyboard pause holds: that the game is paused, and how to go on.</summary>
+    public GameObject? PausedPanel;
+
     /// <summary>What the gun post can hit; null only on a post without a drag gesture.</summary>
     public LineOfFire? Sight { get; private set; }
 
@@ -165,6 +171,9 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
             TogglePause();
         }
 
+        // Only while the game really stands still: a closing full-screen ad sets the time going again.
+        PausedPanel?.SetActive(ForTest == 1 && Host.Time.TimeScale == 0);
+
         if (isHold)
         {
             ShootingBool = true;
@@ -202,6 +211,7 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
             ForTest = 1;
             Host.Time.TimeScale = 0;
         }
+
     }
 
     private GameObject? StageBar() => NumberOfStagesOnLevel switch

@@ -96,6 +96,11 @@ public static class GameScene
         PrepareHitEffects(post.Player.AddComponent<HitEffectPool>(), player);
         player.CameraForMovement = camera.CameraForMovement;
         player.CameraZoomSpeed = CameraZoomSpeed;
+        player.PausedPanel = hud.PausedPanel;
+        var feedback = hud.Canvas.AddComponent<KillFeedback>();
+        feedback.Camera = camera.Shake.Transform;
+        feedback.Flash = hud.HitFlash;
+        player.KillFeedback = feedback;
     }
 
     /// <summary>Two of each effect: a hit's blood can still be playing when the next shot lands.</summary>
@@ -146,6 +151,12 @@ public static class GameScene
         canvas.SkullCounter = hud.Shooting.SkullCounterPanel;
         canvas.ShootingTimerText = hud.Round.ShootingTimerText;
         canvas.CoinPayoutSound = host.Resources.LoadClip(GameSounds.CoinPayout);
+        var payout = hud.Canvas.AddComponent<CoinPayout>();
+        payout.Canvas = hud.Canvas.GetComponent<Canvas>()!;
+        payout.Flyers = hud.CoinFlyers;
+        payout.Tally = hud.CoinTally;
+        payout.CoinPanels = hud.CoinPanels;
+        canvas.CoinFlight = payout;
     }
 
     private static void WireSlider(Host host, SliderReward slider, Hud hud)

@@ -46,6 +46,9 @@ public sealed class CanvasScript : Behaviour
     private readonly LevelOutcome outcome = new();
     private bool leaving;
 
+    /// <summary>The time scale to go back to when the review dialog closes; null while none is up.</summary>
+    private float? timeScaleUnderReview;
+
     /// <summary>The player's object, carrying the round controller.</summary>
     public GameObject PlayerScriptObj = null!;
 
@@ -130,6 +133,9 @@ public sealed class CanvasScript : Behaviour
 
     /// <summary>Played when coins go into the balance; as a one-shot it outlasts the scene reload that follows.</summary>
     public AudioClip? CoinPayoutSound;
+
+    /// <summary>Shows paid coins flying to the coin panel and the balance counting up to them.</summary>
+    public CoinPayout? CoinFlight;
 
     public bool PlayBool;
 
@@ -220,6 +226,7 @@ public sealed class CanvasScript : Behaviour
         if (outcome.Store(Host.Settings, coins, WinGame && !MissionLevel) && coins > 0)
         {
             PlayCoinPayout();
+            SharedGameState.CoinsArriving = coins;
         }
 
         if (!MissionLevel)
@@ -238,6 +245,7 @@ public sealed class CanvasScript : Behaviour
     /// </summary>
     public bool PayClaim(int coins)
     {
+        var was = ProgressKeys.Balance.Read(Host.Settings);
         if (!outcome.Store(Host.Settings, coins, WinGame && !MissionLevel))
         {
             return false;
@@ -245,6 +253,7 @@ public sealed class CanvasScript : Behaviour
 
         WasClaim = true;
         UpdateBalance();
+        ShowCoinsArriving(ProgressKeys.Balance.Read(Host.Settings) - was);
         return true;
     }
 
@@ -349,6 +358,12 @@ public sealed class CanvasScript : Behaviour
             BeginPlay();
         }
 
+        if (SharedGameState.CoinsArriving > 0)
+        {
+            ShowCoinsArriving(SharedGameState.CoinsArriving);
+            SharedGameState.CoinsArriving = 0;
+        }
+
         if (fakeLevel == ReviewLevel && ProgressKeys.ReviewPanelHasBeenShown.Read(settings) == 0)
         {
             ProgressKeys.ReviewPanelHasBeenShown.Write(settings, 1);
@@ -358,6 +373,9 @@ public sealed class CanvasScript : Behaviour
 
         StartRoutine(BannerRoutine());
     }
+
+    /// <summary>A scene that ends under the review dialog leaves the game running.</summary>
+    protected override void OnDestroy() => ResumeAfterReview();
 
     protected override void Update()
     {
@@ -419,7 +437,11 @@ public sealed class CanvasScript : Behaviour
         AdsManager.Interstitial?.Show(InterstitialPlacement);
     }
 
-    /// <summary>Asks the review service for its flow and, unless that fails, shows it; how it ends is not looked at.</summary>
+    /// <summary>
+    /// Asks the review service for its flow and, unless that fails, shows it; how it ends is not looked at.
+    /// While the dialog is up game time stands still, as under a full-screen ad, so a round started
+    /// meanwhile does not run on beneath it.
+    /// </summary>
     private IEnumerator ReviewRoutine()
     {
         yield return Wait.Seconds(ReviewSeconds);
@@ -432,8 +454,33 @@ public sealed class CanvasScript : Behaviour
 
         reviewInfo = request.Result;
         var launch = reviewManager.LaunchFlow(reviewInfo);
+        timeScaleUnderReview = Host.Time.TimeScale;
+        Host.Time.TimeScale = 0;
         yield return Wait.Until(() => launch.IsDone);
+        ResumeAfterReview();
         reviewInfo = null;
+    }
+
+    /// <summary>Coins fly from the middle of the screen to the coin panel, and a tally by it counts up to <paramref name="coins"/>.</summary>
+    private void ShowCoinsArriving(int coins)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (CoinFlight is null || canvas is null)
+        {
+            return;
+        }
+
+        var middle = canvas.RootRect(Host.Screen.Width, Host.Screen.Height).Center;
+        CoinFlight.Play(coins, middle);
+    }
+
+    private void ResumeAfterReview()
+    {
+        if (timeScaleUnderReview is { } scale)
+        {
+            Host.Time.TimeScale = scale;
+            timeScaleUnderReview = null;
+        }
     }
 
     private void PlayCoinPayout()

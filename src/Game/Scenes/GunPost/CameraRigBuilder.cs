@@ -4,13 +4,14 @@ using RedLight.Game.Prefabs;
 
 namespace RedLight.Game.Scenes;
 
-/// <summary>The camera rig: the root glides between views, the child carrying the camera is pushed forward.</summary>
-public sealed record CameraRig(GameObject PlayerCamera, GameObject CameraForMovement, Camera Camera, Vector3 GameViewPosition);
+/// <summary>The camera rig: the root glides between views, its child is pushed forward, and the camera on that child's own child shakes on a hit.</summary>
+public sealed record CameraRig(GameObject PlayerCamera, GameObject CameraForMovement, GameObject Shake, Camera Camera, Vector3 GameViewPosition);
 
 /// <summary>
 /// Builds the camera rig at the lobby view, close behind the soldier. The glide only moves the root, so
 /// both views share one heading: down the field towards its middle. The push at the first shooting
-/// moves the child along that heading, so the glide, which keeps converging, does not undo it.
+/// moves the child along that heading, so the glide, which keeps converging, does not undo it; a hit's
+/// shake moves only the camera's own node, about its rest at the push's place.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -20,11 +21,12 @@ public static class CameraRigBuilder
         root.Transform.Position = FieldLayout.CameraLobbyPosition;
         root.Transform.Rotation = Transform.LookRotation(FieldLayout.CameraLookTarget - FieldLayout.CameraGamePosition, Vector3.UnitY);
         var push = Primitive.Node(root.Transform, "CameraForMovement", Vector3.Zero);
-        var camera = push.AddComponent<Camera>();
+        var shake = Primitive.Node(push.Transform, "CameraShake", Vector3.Zero);
+        var camera = shake.AddComponent<Camera>();
         camera.FieldOfView = 44;
         camera.Near = 0.2f;
         camera.Far = 220;
-        return new CameraRig(root, push, camera, FieldLayout.CameraGamePosition);
+        return new CameraRig(root, push, shake, camera, FieldLayout.CameraGamePosition);
     }
 
     /// <summary>A warm sun from high behind the gun post, so both walls and the bots' faces catch light.</summary>

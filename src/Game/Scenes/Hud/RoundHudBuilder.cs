@@ -55,6 +55,9 @@ public static class RoundHudBuilder
 
         var button = HudKit.Button(panel, "RedLightButton", "RED LIGHT!", 84, HudColors.Red, UiKit.Bottom, new Vector2(0, 330), new Vector2(600, 200), onClick: null);
         UiKit.Animate(button.GameObject, PanelMotion.PopIn, 0.3f);
+        var hint = HudKit.Pill(button.Transform, "RedLightHint", RedLightHint.Caption, 42, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, -16), new Vector2(820, 84), UiKit.Top).GameObject;
+        hint.SetActive(false);
+        button.GameObject.AddComponent<RedLightHint>().Hint = hint;
         button.GameObject.SetActive(false);
         return new RoundHud(panel.GameObject, progress, level, twoStages, threeStages, coins, green, red, timer, numbers, search, detected, button);
     }

@@ -60,6 +60,16 @@ public static class ShootingHudBuilder
         joystick.Background = background.GetComponent<RectTransform>();
         joystick.Handle = handle.GetComponent<RectTransform>();
         joystick.HandleRange = 100;
+
+        // Over the area's top edge; the area lights up with it, so it shows where to press.
+        var hint = UiKit.Stretched(area.Transform, "ShootHint");
+        UiKit.Fill(hint, HudColors.White.WithAlpha(0.16f), ImageShape.Rectangle, 0);
+        HudKit.Pill(hint.Transform, "Caption", ShootHint.Caption, 40, HudColors.Gold, HudColors.Ink, UiKit.Top, new Vector2(0, -24), new Vector2(1000, 84), UiKit.Top);
+        UiKit.Animate(hint, PanelMotion.FadeIn, 0.2f);
+        hint.SetActive(false);
+        var shootHint = area.AddComponent<ShootHint>();
+        shootHint.Joystick = joystick;
+        shootHint.Hint = hint;
         area.SetActive(false);
         return (area, joystick, finger);
     }

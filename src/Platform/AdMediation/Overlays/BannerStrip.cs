@@ -25,7 +25,7 @@ public sealed class BannerStrip
         var element = UiKit.Element(overlay, "Banner", Bottom, Vector2.Zero, new Vector2(0, BannerGeometry.HeightUnits));
         strip = element.GetComponent<RectTransform>()!;
         Fill(element, Color.White, ImageShape.Rectangle, 0).BlocksPointer = true;
-        element.AddComponent<Button>().OnClick = () => Clicked?.Invoke();
+        var tap = element.AddComponent<Button>();
         var edge = Span(strip.Transform, "Edge", new Vector2(0, 1), Vector2.One);
         edge.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0, 4);
         Fill(edge, Color.FromHex("#D1D5DB"), ImageShape.Rectangle, 0);
@@ -35,8 +35,14 @@ public sealed class BannerStrip
         name = Write(UiKit.Element(content.Transform, "Name", Left, new Vector2(170, 24), new Vector2(560, 60)), "", 44, Ink, align: TextAlign.Left);
         tagline = Write(UiKit.Element(content.Transform, "Tagline", Left, new Vector2(170, -28), new Vector2(560, 46)), "", 30, Muted, align: TextAlign.Left);
         var button = UiKit.Element(content.Transform, "Install", Right, new Vector2(-30, 0), new Vector2(230, 88));
-        CaptionButton(button, "INSTALL", 36, Color.White).OnClick = () => Clicked?.Invoke();
+        InstallButton(button, 36, Color.White, () => Clicked?.Invoke());
         install = button.GetComponent<Image>()!;
+        var answer = button.GetComponent<InstallAnswer>()!;
+        tap.OnClick = () =>
+        {
+            answer.Answer();
+            Clicked?.Invoke();
+        };
         AdBadge(strip.Transform, TopLeft, new Vector2(6, -8), 30);
 
         placeholder = Stretched(strip.Transform, "Placeholder");

@@ -39,7 +39,12 @@ public abstract class FullScreenAdView : Behaviour
         GameObject.SetActive(true);
     }
 
-    private protected void Click() => clicked?.Invoke();
+    /// <summary>A tap anywhere on the offer answers on the install button too, as a tap on it does.</summary>
+    private protected void Click()
+    {
+        InstallButton.GetComponent<InstallAnswer>()?.Answer();
+        clicked?.Invoke();
+    }
 
     private protected virtual void Close()
     {

@@ -48,7 +48,7 @@ public sealed class InterstitialView : FullScreenAdView
         view.rating = Write(Element(card.Transform, "Rating", Top, new Vector2(0, -730), new Vector2(840, 70)), "", 50, Gold);
         Write(Element(card.Transform, "Price", Top, new Vector2(0, -805), new Vector2(840, 50)), "Free  •  No sign-up", 34, Muted);
         var installRect = Element(card.Transform, "Install", Bottom, new Vector2(0, 80), new Vector2(720, 160));
-        CaptionButton(installRect, "INSTALL", 68, Color.White).OnClick = view.Click;
+        InstallButton(installRect, 68, Color.White, view.Click);
         AnimateWhenShown(installRect, PanelMotion.Pulse, 1.2f);
         view.install = installRect.GetComponent<Image>()!;
         view.InstallButton = installRect;

@@ -21,6 +21,19 @@ internal static class OverlayKit
         return element.AddComponent<Button>();
     }
 
+    /// <summary>An ad's install button: a caption button that says the store is opening when pressed, before it calls <paramref name="onClick"/>.</summary>
+    public static void InstallButton(GameObject element, float fontSize, Color fill, Action onClick)
+    {
+        var button = CaptionButton(element, "INSTALL", fontSize, fill);
+        var answer = element.AddComponent<InstallAnswer>();
+        answer.Text = element.GetComponent<Text>()!;
+        button.OnClick = () =>
+        {
+            answer.Answer();
+            onClick();
+        };
+    }
+
     /// <summary>A round close button: a white cross on a dark disc with a light rim.</summary>
     public static Button CloseButton(GameObject element)
     {

@@ -83,7 +83,7 @@ public sealed class RewardedVideoView : FullScreenAdView
         view.footerName = Write(Element(footer.Transform, "Name", Left, new Vector2(190, 26), new Vector2(440, 64)), "", 46, Color.White, align: TextAlign.Left);
         view.footerRating = Write(Element(footer.Transform, "Rating", Left, new Vector2(190, -34), new Vector2(440, 50)), "", 36, Gold, align: TextAlign.Left);
         var installRect = Element(footer.Transform, "Install", Right, new Vector2(-24, 0), new Vector2(300, 116));
-        CaptionButton(installRect, "INSTALL", 44, Color.White).OnClick = view.Click;
+        InstallButton(installRect, 44, Color.White, view.Click);
         view.install = installRect.GetComponent<Image>()!;
         view.InstallButton = installRect;
         AdBadge(footer.Transform, TopLeft, new Vector2(14, -12), 34);
