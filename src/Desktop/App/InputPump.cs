@@ -31,32 +31,15 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
 
     public void Poll()
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.WindowShouldClose())
         {
             host.Application.Quit(0);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // The window's queue of keys that went down, so a tap between two frames counts too.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.M) && !host.Ui.ModalLayerUp)
-        {
-            sound.ToggleMute();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            toggleOverlay();
-        }
-
-        foreach (var (from, to) in GameKeys)
-        {
-            if (Raylib.IsKeyPressed(from))
-            {
-                host.Input.QueueKeyDown(to);
-            }
+            KeyDown(key);
         }
 
         Pointer();
@@ -69,6 +52,33 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
     }
 
     public void Dispose() => rawButtons?.Dispose();
+
+    private void KeyDown(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Escape:
+                host.Application.Quit(0);
+                return;
+            case KeyboardKey.F11:
+                Raylib.ToggleBorderlessWindowed();
+                return;
+            case KeyboardKey.M when !host.Ui.ModalLayerUp:
+                sound.ToggleMute();
+                return;
+            case KeyboardKey.F3:
+                toggleOverlay();
+                return;
+        }
+
+        foreach (var (from, to) in GameKeys)
+        {
+            if (key == from)
+            {
+                host.Input.QueueKeyDown(to);
+            }
+        }
+    }
 
     private void Pointer()
     {

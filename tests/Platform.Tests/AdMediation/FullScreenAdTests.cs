@@ -1,4 +1,5 @@
 using RedLight.Platform.AdMediation;
+using RedLight.Platform.AdMediation.Overlays;
 
 namespace RedLight.Platform.Tests.AdMediation;
 
@@ -116,6 +117,29 @@ public sealed class FullScreenAdTests : IDisposable
 
         Assert.True(ads.Network.Overlay.Interstitial.IsOpen);
         Assert.Equal(["interstitial displayed Interstitial", "interstitial clicked Interstitial"], ads.Heard);
+    }
+
+    [Fact]
+    public void Install_answers_that_the_store_is_opening_for_a_moment_and_reads_install_again_on_the_next_ad()
+    {
+        ads.Load(Interstitials);
+        Interstitials.Show(Unit, "Interstitial");
+        ads.Test.Run(0.5f);
+        var install = ads.Network.Overlay.Interstitial.InstallButton.GetComponent<Engine.Text>()!;
+        Assert.Equal("INSTALL", install.Value);
+
+        ads.Test.Click(ads.Network.Overlay.Interstitial.InstallButton);
+        Assert.Equal(InstallAnswer.Caption, install.Value);
+        ads.Test.Run(2);
+        Assert.Equal("INSTALL", install.Value);
+
+        // Closed while it still answers: the next ad's button reads as ever.
+        ads.Test.Click(ads.Network.Overlay.Interstitial.InstallButton);
+        ads.Test.Run(0.8f);
+        Assert.Equal(InstallAnswer.Caption, install.Value);
+        ads.Test.Click(ads.Network.Overlay.Interstitial.CloseButton);
+        Assert.False(ads.Network.Overlay.Interstitial.IsOpen);
+        Assert.Equal("INSTALL", install.Value);
     }
 
     [Fact]

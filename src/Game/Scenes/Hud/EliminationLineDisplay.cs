@@ -5,7 +5,7 @@ namespace RedLight.Game.Scenes;
 /// <summary>
 /// Brings the elimination line back after each hit: the shot switches the line off, writes it and restarts
 /// the kill counter's animation; while that animation plays the line is switched on again, and it goes
-/// after <see cref="ShowSeconds"/>.
+/// after <see cref="ShowSeconds"/>. Before the first hit it has nothing to say, and stays off.
 /// </summary>
 public sealed class EliminationLineDisplay : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class EliminationLineDisplay : Behaviour
         var now = Host.Time.Time;
         if (!Line.ActiveSelf)
         {
-            if (CounterAnimation.IsPlaying && CounterAnimation.GameObject.ActiveInHierarchy)
+            if (CounterAnimation.IsPlaying && CounterAnimation.GameObject.ActiveInHierarchy && HasText())
             {
                 Line.SetActive(true);
                 shownAt = now;
@@ -33,4 +33,6 @@ public sealed class EliminationLineDisplay : Behaviour
             Line.SetActive(false);
         }
     }
+
+    private bool HasText() => Line.GetComponent<Text>() is { } text && text.Chars.Length > 0;
 }

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Numerics;
+using RedLight.Desktop.App;
+using RedLight.Desktop.Tests.Support;
+using RedLight.Engine;
+using RedLight.Game.Round;
+using RedLight.Game.Shell;
+
+namespace RedLight.Desktop.Tests.Shell;
+
+/// <summary>What the window shows when its last frame is taken.</summary>
+public enum FeelView
+{
+    /// <summary>The first frame of all, on a store five levels in.</summary>
+    FirstFrame,
+
+    /// <summary>The shooting phase as it opens.</summary>
+    ShootingOpens,
+
+    /// <summary>The aim put on a mover.</summary>
+    AimOnMover,
+
+    /// <summary>The aim put on a frozen bot.</summary>
+    AimOnFrozen,
+
+    /// <summary>The lobby after a click whose press and release reached the window within one frame, on the play button.</summary>
+    ClickWithinAFrame,
+
+    /// <summary>The shooting phase paused with the space bar.</summary>
+    PausedBySpace,
+
+    /// <summary>The shooting phase after a press and release above the joystick's area.</summary>
+    ReleaseAboveTheJoystick,
+}
+
+/// <summary>
+/// The real game, started as a player starts it, brought to one of <see cref="FeelView"/> and ended there.
+/// The input of the click, the space bar and the release goes through the display, as a player's would.
+/// </summary>
+internal sealed class FeelShowcase(FeelView view) : IGameContent
+{
+    public const int StoredFakeLevel = 4;
+    public const int StoredBalance = 700;
+
+    /// <summary>A bound on the run; it ends by itself once the view is reached.</summary>
+    public const float MaxSeconds = 40;
+
+    private const float Settle = 0.3f;
+
+    public string Install(Host host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Settings.SetInt("FakeLevel", StoredFakeLevel);
+        host.Settings.SetInt("Balance", StoredBalance);
+
+        // No review dialog over these views: it was asked for before.
+        host.Settings.SetInt("ReviewPanelHasBeenShown", 1);
+        var first = new GameContent().Install(host, options);
+        var driver = new GameObject(host, "Feel Driver");
+        host.Scenes.MarkSurvivesSceneChange(driver);
+        driver.AddComponent<Driver>().View = view;
+        return first;
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public FeelView View { get; set; }
+
+        protected override void Start() => StartRoutine(Drive());
+
+        private IEnumerator Drive()
+        {
+            using var display = new DisplayInput();
+            CanvasScript? canvas = null;
+            yield return Wait.Until(() => (canvas = Host.Find("Canvas")?.GetComponent<CanvasScript>()) is not null);
+            if (View == FeelView.FirstFrame)
+            {
+                Host.Application.Quit(0);
+                yield break;
+            }
+
+            yield return Wait.Until(() => Host.Time.UnscaledTime > 1.5f);
+            var play = Host.Find("PlayButton")!;
+            if (View == FeelView.ClickWithinAFrame)
+            {
+                display.MoveTo(ScreenCentreOf(play));
+                yield return null;
+                display.Click();
+                foreach (var step in Frames(10))
+                {
+                    yield return step;
+                }
+
+                Host.Application.Quit(0);
+                yield break;
+            }
+
+            canvas!.PlayButtonVoid();
+            var round = canvas.PlayerScriptObj.GetComponent<PlayerScript>()!;
+            yield return Wait.Until(() => round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool);
+            yield return null;
+            switch (View)
+            {
+                case FeelView.AimOnMover:
+                case FeelView.AimOnFrozen:
+                    var wanted = View == FeelView.AimOnMover;
+                    var until = Host.Time.UnscaledTime + 10;
+                    while (!AimAt(round, wanted) && Host.Time.UnscaledTime < until)
+                    {
+                        yield return null;
+                    }
+
+                    break;
+                case FeelView.PausedBySpace:
+                    display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 3f));
+                    yield return null;
+                    display.Tap(0x20);
+                    break;
+                case FeelView.ReleaseAboveTheJoystick:
+                    display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 4f));
+                    yield return null;
+                    display.Press();
+                    yield return null;
+                    display.MoveTo(new Vector2((Host.Screen.Width / 2f) + 20, Host.Screen.Height / 4f));
+                    yield return null;
+                    display.Release();
+                    break;
+            }
+
+            foreach (var step in Frames((int)(Settle / 0.02f)))
+            {
+                yield return step;
+            }
+
+            Host.Application.Quit(0);
+        }
+
+        /// <summary>Slides the gun onto a point of a bot of the wanted kind that its ray meets first; false while none is in sight.</summary>
+        private static bool AimAt(PlayerScript round, bool mover)
+        {
+            foreach (var bot in round.LevelBots.GetComponentsInChildren<BotScript>())
+            {
+                if (!bot.WasKilled && bot.MustDie == mover && round.Sight!.TryVisiblePoint(bot, out var point, out _) &&
+                    LineOfFire.OffsetTo(round.Transform, point) is { } offset)
+                {
+                    round.Transform.LocalPosition += new Vector3(offset, 0);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private Vector2 ScreenCentreOf(GameObject element) =>
+            element.GetComponentInParent<Canvas>()!.ScreenCentreOf(element, Host.Screen.Width, Host.Screen.Height)!.Value;
+
+        private static IEnumerable Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                yield return null;
+            }
+        }
+    }
+}
