@@ -16,6 +16,8 @@ public static class ChartPainter
 
     private const int LegendWidth = 170;
 
+    private const int MaxLabel = 40;
+
     public static byte[] Png(ChartSpec chart, ResultTable table)
     {
         ArgumentNullException.ThrowIfNull(chart);
@@ -89,6 +91,10 @@ public static class ChartPainter
         _ => 0,
     };
 
-    private static string Label(object?[] row, List<int> categories) =>
-        string.Join(" / ", categories.Select(c => CsvFile.Text(row[c])).Where(text => text.Length > 0));
+    /// <summary>The text under a group of bars, cut short when long (a Fatal's message): the table shows it whole.</summary>
+    private static string Label(object?[] row, List<int> categories)
+    {
+        var label = string.Join(" / ", categories.Select(c => CsvFile.Text(row[c])).Where(text => text.Length > 0));
+        return label.Length > MaxLabel ? label[..(MaxLabel - 3)] + "..." : label;
+    }
 }

@@ -1,5 +1,5 @@
 -- Reads the downloaded current logs of crashes named by the variable "files": the analytics module's version
--- that the run started with, and the first Fatal message.
+-- that the run started with, and the first Fatal message without its stack trace (the log holds that).
 INSERT INTO crash_logs
 WITH texts AS (
     SELECT filename, string_split(content, chr(10)) AS lines
@@ -11,6 +11,6 @@ WITH texts AS (
 SELECT filename,
     arg_min(regexp_extract(line, ': Message - AppsFlyer initialized, analytics version: (.*)$', 1), line_no)
         FILTER (WHERE line LIKE '%: Message - AppsFlyer initialized, analytics version: %'),
-    arg_min(regexp_extract(line, ': Fatal - (.*)$', 1), line_no) FILTER (WHERE line LIKE '%: Fatal - %')
+    arg_min(split_part(regexp_extract(line, ': Fatal - (.*)$', 1), '; stack trace:', 1), line_no) FILTER (WHERE line LIKE '%: Fatal - %')
 FROM numbered
 GROUP BY filename;
