@@ -17,5 +17,11 @@ internal sealed record ReportRun(int ExitCode, string Output, string Error, stri
     /// <summary>The rows of one CSV file, its header left out.</summary>
     public string[] Rows(string csvFile) => [.. File.ReadAllLines(Path.Combine(Folder, csvFile)).Skip(1)];
 
-    public string Header(string csvFile) => File.ReadLines(Path.Combine(Folder, csvFile)).First();
+    /// <summary>One column of a CSV file by another, both named as in its header; a figure's file has no quoted cells where this is used.</summary>
+    public Dictionary<string, string> Column(string csvFile, string key, string value)
+    {
+        var header = File.ReadLines(Path.Combine(Folder, csvFile)).First().Split(',');
+        var (k, v) = (Array.IndexOf(header, key), Array.IndexOf(header, value));
+        return Rows(csvFile).Select(row => row.Split(',')).ToDictionary(cells => cells[k], cells => cells[v]);
+    }
 }
