@@ -4,10 +4,11 @@
 -- (JSON, but not an object with a time, a call and its args).
 INSERT INTO records
 WITH texts AS (
-    SELECT filename, string_split(content, chr(10)) AS lines, ends_with(content, chr(10)) AS ends_whole
-    FROM read_text(getvariable('files'))
+    SELECT f.folder_id, f.service, string_split(t.content, chr(10)) AS lines, ends_with(t.content, chr(10)) AS ends_whole
+    FROM read_text(getvariable('files')) t
+    JOIN source_files f ON f.path = t.filename
 ), numbered AS (
-    SELECT filename, rtrim(unnest(lines), chr(13)) AS line, generate_subscripts(lines, 1) AS line_no, len(lines) AS last_line_no, ends_whole
+    SELECT folder_id, service, rtrim(unnest(lines), chr(13)) AS line, generate_subscripts(lines, 1) AS line_no, len(lines) AS last_line_no, ends_whole
     FROM texts
 ), parsed AS (
     SELECT *,
@@ -36,7 +37,7 @@ WITH texts AS (
         END AS problem
     FROM parsed
 )
-SELECT f.folder_id, f.service, c.line_no,
+SELECT c.folder_id, c.service, c.line_no,
     CASE WHEN problem IS NULL THEN try_cast(r.time AS TIMESTAMPTZ) END,
     CASE WHEN problem IS NULL THEN r.call END,
     CASE WHEN problem IS NULL THEN r.args.status END,
@@ -49,5 +50,4 @@ SELECT f.folder_id, f.service, c.line_no,
     CASE WHEN problem IS NULL THEN r.args.values.analyticsModuleVersion END,
     problem,
     CASE WHEN problem IS NOT NULL THEN left(line, 80) END
-FROM checked c
-JOIN source_files f ON f.path = c.filename;
+FROM checked c;
