@@ -77,7 +77,7 @@ public static class InsightsRun
         var figures = Catalogue.All.Select(figure => (figure, warehouse.Query(figure.Sql))).ToList();
         var problems = warehouse.Query(QueryText.Get("Problems.sql"));
         var problemLines = problems.Rows.Select(row => new InputNote((string)row[0]!, row[1] is null ? null : (int)ChartPainter.Number(row[1]), (string)row[2]!, row[3] as string).ToString()).ToList();
-        var summary = Summary(warehouse.Query(QueryText.Get("Summary.sql")), buckets, problemLines);
+        var summary = Summary(warehouse.Query(QueryText.Get("Summary.sql")), Describe(buckets.Count - (options.Bucket is null ? 0 : 1), options.Bucket), problemLines);
 
         foreach (var (figure, table) in figures)
         {
@@ -102,17 +102,41 @@ public static class InsightsRun
         return 0;
     }
 
-    private static ReportSummary Summary(ResultTable table, IReadOnlyList<BucketReader> buckets, IReadOnlyList<string> problems)
+    private static ReportSummary Summary(ResultTable table, string buckets, IReadOnlyList<string> problems)
     {
         var row = table.Rows[0];
         return new ReportSummary(
             (int)ChartPainter.Number(row[table.IndexOf("data_folders")]),
             (int)ChartPainter.Number(row[table.IndexOf("players")]),
-            row[table.IndexOf("first_record")] as DateTimeOffset?,
-            row[table.IndexOf("last_record")] as DateTimeOffset?,
+            Time(row[table.IndexOf("first_record")]),
+            Time(row[table.IndexOf("last_record")]),
             (long)ChartPainter.Number(row[table.IndexOf("records_read")]),
-            [.. buckets.Select(b => b.Address)],
+            buckets,
             problems);
+    }
+
+    private static DateTimeOffset? Time(object? value) => value switch
+    {
+        DateTimeOffset time => time,
+        DateTime time => new DateTimeOffset(DateTime.SpecifyKind(time, DateTimeKind.Utc)),
+        _ => null,
+    };
+
+    private static string Describe(int folderBuckets, string? bucket)
+    {
+        var own = folderBuckets switch
+        {
+            0 => null,
+            1 => "one data folder's own bucket",
+            _ => $"{folderBuckets} data folders' own buckets",
+        };
+        return (own, bucket) switch
+        {
+            (null, null) => "no bucket",
+            (null, { } named) => named,
+            ({ } folders, null) => folders,
+            ({ } folders, { } named) => folders + " and " + named,
+        };
     }
 
     private static string? Prepare(string folder)

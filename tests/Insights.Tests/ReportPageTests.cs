@@ -12,7 +12,7 @@ public sealed class ReportPageTests : IDisposable
 
     public void Dispose() => recorded.Dispose();
 
-    /// <summary>A player with something for every figure, and a second whose last line was cut short.</summary>
+    /// <summary>A player with something for every figure, and a second of another version whose last line was cut short.</summary>
     private void RecordEverything()
     {
         recorded.Add("a")
@@ -29,7 +29,7 @@ public sealed class ReportPageTests : IDisposable
                 Log("Message", "Interstitial Ad Loaded Successfully, placement: , creative idenfitier: star-rally-2"),
                 Log("Message", "Interstitial Ad Displayed Successfully, placement: Interstitial, creative idenfitier: star-rally-2"))
             .Raw("bucket/logs/Pelmo_a/01.04.2027 10:00:00-Current.txt", Log("Fatal", "InvalidOperationException: gone") + "\n");
-        recorded.Add("b").Attribution(Player(0, "Pelmo_b"), AdEvent(1, "interstitialAdShown", "Interstitial")).Game(LevelStart(1, 1)).Raw("analytics/game.jsonl", LevelComplete(9, 1)[..30]);
+        recorded.Add("b").Attribution(Player(0, "Pelmo_b"), AdEvent(1, "interstitialAdShown", "Interstitial", "1.4.0")).Game(LevelStart(1, 1)).Raw("analytics/game.jsonl", LevelComplete(9, 1)[..30]);
     }
 
     [BrowserFact]
@@ -54,7 +54,9 @@ public sealed class ReportPageTests : IDisposable
 
         var charts = tab.Locator("img.chart");
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal(Catalogue.All.Sum(figure => figure.Charts.Count), await charts.CountAsync());
+        // The first player's version has rows for every figure, so every chart of the catalogue is there once, and the overview's too.
+        Assert.Equal(Catalogue.All.Where(f => f.Scope == FigureScope.PerVersion).Sum(f => f.Charts.Count), await tab.Locator("#version-1-3-0 img.chart").CountAsync());
+        Assert.Equal(Catalogue.All.Where(f => f.Scope == FigureScope.AcrossVersions).Sum(f => f.Charts.Count), await tab.Locator("#versions img.chart").CountAsync());
         foreach (var chart in await charts.AllAsync())
         {
             await chart.ScrollIntoViewIfNeededAsync();

@@ -17,10 +17,6 @@ public static class Catalogue
             "Sessions are those the product-analytics client tracked; a session cut off by a kill has no length.",
             FigureScope.AcrossVersions,
             [new("Players and crashes per version", ["version"], [new("players", "players", Blue), new("crashes", "crashes", Red)], "count")]),
-        new("sessions", "Sessions per player",
-            "How many sessions each player had: one per run of the game, as the product-analytics client tracked them.",
-            FigureScope.PerVersion,
-            [new("Players by their number of sessions", ["sessions"], [new("players", "players", Blue)], "players")]),
         new("funnel", "Level funnel",
             "Every visit of a regular level as the game reports it to the game-analytics service: a Start (\"Level_N\") when it begins, " +
             "a Complete or a Fail when the player leaves it. A player stops at the furthest level they started; " +
@@ -28,7 +24,7 @@ public static class Catalogue
             FigureScope.PerVersion,
             [
                 new("Visits per level", ["level"], [new("starts", "started", Blue), new("completions", "completed", Green), new("fails", "failed", Red)], "visits"),
-                new("Where players stop: their furthest level", ["level"], [new("stopped_after_win", "after winning it", Green), new("stopped_after_fail", "after losing it", Red), new("stopped_inside", "inside it", Grey)], "players"),
+                new("Where players stop: their furthest level", ["level"], [new("stopped_after_win", "after winning it", Green), new("stopped_after_fail", "after losing it", Red), new("stopped_inside", "inside it", Grey)], "players", Stacked: true),
             ]),
         new("revives", "Revives per lost level",
             "A visit is lost when it is left as a Fail or revived (a revive follows a loss). Presses are the lose panel's revive button " +
@@ -63,6 +59,10 @@ public static class Catalogue
             "watched to their reward, rv_viewedx interstitials closed; returning_day_2 is sent once, on the first run two or more days after the first launch.",
             FigureScope.PerVersion,
             [new("Players per milestone", ["event"], [new("players", "players", Purple)], "players")]),
+        new("sessions", "Sessions per player",
+            "How many sessions each player had: one per run of the game, as the product-analytics client tracked them.",
+            FigureScope.PerVersion,
+            [new("Players by their number of sessions", ["sessions"], [new("players", "players", Blue)], "players")]),
         new("crash_messages", "Crashes by their Fatal",
             "The crashes whose logs were uploaded after a Fatal (from the data folders' own buckets and the bucket named on the command line), " +
             "by the message of the Fatal that ended the run.",

@@ -5,7 +5,7 @@ using ScottPlot;
 
 namespace RedLight.Insights.Report;
 
-/// <summary>Draws a figure's chart as a PNG image: grouped bars, one group per row.</summary>
+/// <summary>Draws a figure's chart as a PNG image: grouped (or stacked) bars, one group per row.</summary>
 public static class ChartPainter
 {
     public const int Width = 960;
@@ -14,9 +14,9 @@ public static class ChartPainter
     /// <summary>Beyond this many groups the bars would be too thin to read; the table below the chart holds them all.</summary>
     public const int MaxGroups = 40;
 
-    private const int LegendWidth = 170;
+    private const int LegendWidth = 200;
 
-    private const int MaxLabel = 40;
+    private const int MaxLabel = 32;
 
     public static byte[] Png(ChartSpec chart, ResultTable table)
     {
@@ -28,20 +28,24 @@ public static class ChartPainter
 
         var plot = new Plot();
         plot.Font.Set(FontName.Value);
-        var width = 0.8 / series.Count;
+        var width = chart.Stacked ? 0.8 : 0.8 / series.Count;
         var bars = new List<Bar>();
         for (var group = 0; group < rows.Count; group++)
         {
+            var stackedTo = 0.0;
             for (var s = 0; s < series.Count; s++)
             {
+                var value = Number(rows[group][series[s].Column]);
                 bars.Add(new Bar
                 {
-                    Position = group - 0.4 + (width * (s + 0.5)),
-                    Value = Number(rows[group][series[s].Column]),
+                    Position = chart.Stacked ? group : group - 0.4 + (width * (s + 0.5)),
+                    ValueBase = chart.Stacked ? stackedTo : 0,
+                    Value = chart.Stacked ? stackedTo + value : value,
                     Size = width * 0.92,
                     FillColor = Color.FromHex(series[s].Spec.Color),
                     LineWidth = 0,
                 });
+                stackedTo += value;
             }
         }
 
@@ -63,7 +67,7 @@ public static class ChartPainter
         plot.Title(table.Rows.Count > MaxGroups ? $"{chart.Title} (the first {MaxGroups} of {table.Rows.Count})" : chart.Title);
         plot.YLabel(chart.ValueAxis);
         // Every chart's plot area starts and ends at the same place, so that charts one above the other line up.
-        plot.Layout.Fixed(new PixelPadding(70, LegendWidth, turned ? 130 : 50, 40));
+        plot.Layout.Fixed(new PixelPadding(70, LegendWidth, turned ? 160 : 50, 40));
         if (series.Count > 1)
         {
             plot.Legend.ManualItems.AddRange(series.Select(s => new LegendItem { LabelText = s.Spec.Label, FillColor = Color.FromHex(s.Spec.Color) }));

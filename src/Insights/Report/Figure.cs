@@ -12,8 +12,11 @@ public enum FigureScope
 /// <summary>One bar series of a chart: the column it reads, its name in the legend and its colour ("#RRGGBB").</summary>
 public sealed record Series(string Column, string Label, string Color);
 
-/// <summary>A bar chart over a figure's rows: one group of bars per row, labelled by the category columns.</summary>
-public sealed record ChartSpec(string Title, IReadOnlyList<string> Categories, IReadOnlyList<Series> Series, string ValueAxis);
+/// <summary>
+/// A bar chart over a figure's rows: one group of bars per row, labelled by the category columns; with
+/// <paramref name="Stacked"/>, one bar per row made of its series, for parts of one whole.
+/// </summary>
+public sealed record ChartSpec(string Title, IReadOnlyList<string> Categories, IReadOnlyList<Series> Series, string ValueAxis, bool Stacked = false);
 
 /// <summary>
 /// One figure of the report: its query (Queries/Figures/NAME.sql, whose rows are the CSV file NAME.csv), the

@@ -44,6 +44,7 @@ public static class HtmlReport
         td.number { text-align: right; font-variant-numeric: tabular-nums; }
         .more, .csv, .empty { font-size: 13px; color: #52606d; }
         .problems { background: #fff8e6; border-left: 4px solid #e8a33d; padding: 12px 20px; margin: 16px 0; }
+        .problems h2 { margin-top: 4px; }
         .problems li { font-family: "DejaVu Sans Mono", monospace; font-size: 12px; margin: 2px 0; }
         .clean { background: #eaf7ee; border-left: 4px solid #3a9e5c; padding: 12px 20px; margin: 16px 0; }
         """;
@@ -106,7 +107,7 @@ public static class HtmlReport
         }
 
         html.Append(".</p>\n<p>Crash logs from ")
-            .Append(summary.Buckets.Count == 0 ? "no bucket" : Encode(string.Join(", ", summary.Buckets)))
+            .Append(Encode(summary.Buckets))
             .Append(".</p>\n</header>\n");
     }
 
@@ -148,7 +149,9 @@ public static class HtmlReport
             return;
         }
 
-        foreach (var chart in figure.Charts)
+        // Across versions, one version is a table row, not a chart.
+        var charts = figure.Scope == FigureScope.AcrossVersions && table.Rows.Count < 2 ? [] : figure.Charts;
+        foreach (var chart in charts)
         {
             html.Append("<img class=\"chart\" width=\"").Append(ChartPainter.Width).Append("\" height=\"").Append(ChartPainter.Height)
                 .Append("\" alt=\"").Append(Encode(chart.Title)).Append("\" src=\"data:image/png;base64,")
