@@ -20,6 +20,8 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
 
     private const string MODULE_NAME = "ads-applovin";
 
+    private static readonly AppLovinMaxSettings NoAdUnits = new();
+
     private readonly FullScreenPause pause = new();
     private AppLovinMaxSettings? settingsAndroid;
     private bool settingsMissing;
@@ -71,6 +73,12 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
         }
     }
 
+    /// <summary>
+    /// The ad units requests are served from: none once the component is destroyed, so that a request still
+    /// reaching it through the ads facade's kept handles is refused like one for a kind that is switched off.
+    /// </summary>
+    private AppLovinMaxSettings Units => IsAlive ? Settings : NoAdUnits;
+
     private AdMediationService Network => network ??= AdMediationService.Default;
 
     public static BannerPosition ConvertLocation(BannerLocation location) => location switch
@@ -118,14 +126,14 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
             UnsubscribeBanner(sdk.Banners);
         }
 
-        if (interstitialInitialized)
+        if (interstitials is { Initialized: true })
         {
-            UnsubscribeInterstitial(sdk.Interstitials);
+            interstitials.Unsubscribe(sdk.Interstitials);
         }
 
-        if (rewardedInitialized)
+        if (rewardedVideos is { Initialized: true })
         {
-            UnsubscribeRewarded(sdk.Rewarded);
+            rewardedVideos.Unsubscribe(sdk.Rewarded);
         }
 
         if (innerInitialized)
@@ -157,14 +165,14 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
             OnBannerInitialized.Raise();
         }
 
-        if (interstitialInitialized)
+        if (interstitials is { Initialized: true })
         {
-            OnInterstitialInitialized.Raise();
+            interstitials.OnInitialized.Raise();
         }
 
-        if (rewardedInitialized)
+        if (rewardedVideos is { Initialized: true })
         {
-            OnRewardedInitialized.Raise();
+            rewardedVideos.OnInitialized.Raise();
         }
     }
 }
