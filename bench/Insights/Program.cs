@@ -1,4 +1,5 @@
 using System.Globalization;
+using RedLight.Bench;
 using RedLight.Bench.Insights;
 
 // The report over 1,000, 10,000 and 100,000 players' data folders, made from a few real autoplayed ones,
@@ -32,21 +33,12 @@ for (var i = args.Length > 0 && args[0] == "insights" ? 1 : 0; i < args.Length; 
     }
 }
 
-// Both programs sit beside this one in the build tree: bench/Insights/bin/<configuration>/<framework>/.
-var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-var framework = here.Name;
-var configuration = here.Parent!.Name;
-var root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-var game = Path.Combine(root, "src", "Desktop", "bin", configuration, framework, "RedLight.Desktop.dll");
-var insights = Path.Combine(root, "src", "Insights", "bin", configuration, framework, "RedLight.Insights.dll");
+var game = BuiltPrograms.Find("src/Desktop", "RedLight.Desktop.dll");
+var insights = BuiltPrograms.Find("src/Insights", "RedLight.Insights.dll");
 var bench = Path.Combine(AppContext.BaseDirectory, "RedLight.Bench.Insights.dll");
-foreach (var program in new[] { game, insights })
+if (!BuiltPrograms.AreBuilt(game, insights))
 {
-    if (!File.Exists(program))
-    {
-        Console.Error.WriteLine("Not built: " + program);
-        return 1;
-    }
+    return 1;
 }
 
 var work = Path.Combine(Path.GetTempPath(), "redlight-bench-insights", Guid.NewGuid().ToString("N"));
@@ -55,7 +47,7 @@ try
     Console.WriteLine("Insights bench: the report (report.html and its CSV files) over N players' data folders, made from four real");
     Console.WriteLine("twelve-visit autoplays (one faulted and uploaded its logs) with new player ids and shifted times, against a");
     Console.WriteLine("plain pass that reads every line of the same files on every core and only counts them. Each run is its own");
-    Console.WriteLine(string.Create(culture, $"process, the two alternating, after one of each to fill the disk cache; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"process, the two alternating, after one of each to fill the disk cache; medians. {Environment.ProcessorCount} cores, {BenchFigures.MachineLoad()}."));
     var replicas = new Replicas(Seeds.Play(game, Path.Combine(work, "seeds")));
     var players = Path.Combine(work, "players");
     var made = 0;
@@ -83,16 +75,16 @@ try
             }
         }
 
-        var (plainSeconds, reportSeconds) = (Median(plain.Select(p => p.Seconds)), Median(report.Select(r => r.Seconds)));
+        var (plainSeconds, reportSeconds) = (BenchFigures.Median(plain.Select(p => p.Seconds)), BenchFigures.Median(report.Select(r => r.Seconds)));
         Console.WriteLine(string.Create(culture,
-            $"{size,9:N0} {long.Parse(lines, culture),12:N0} {plainSeconds,9:0.00} {reportSeconds,9:0.00} {reportSeconds / plainSeconds,6:0.0} {Median(plain.Select(p => p.PeakMegabytes)),9:0} {Median(report.Select(r => r.PeakMegabytes)),10:0}"));
+            $"{size,9:N0} {long.Parse(lines, culture),12:N0} {plainSeconds,9:0.00} {reportSeconds,9:0.00} {reportSeconds / plainSeconds,6:0.0} {BenchFigures.Median(plain.Select(p => p.PeakMegabytes)),9:0} {BenchFigures.Median(report.Select(r => r.PeakMegabytes)),10:0}"));
         if (size == 10_000)
         {
             Console.WriteLine(string.Create(culture, $"10,000 folders: the report in {reportSeconds:0.00} s, {reportSeconds / plainSeconds:0.0} times the plain read's {plainSeconds:0.00} s (target: seconds)."));
         }
     }
 
-    Console.WriteLine(string.Create(culture, $"{MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{BenchFigures.MachineLoad()}."));
 }
 finally
 {
@@ -120,13 +112,3 @@ static int[]? ParseSizes(string text)
     return [.. sizes];
 }
 
-static double Median(IEnumerable<double> values)
-{
-    var sorted = values.Order().ToList();
-    var middle = sorted.Count / 2;
-    return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-}
-
-// Other programs on the machine slow both sides; the load says how busy it was.
-static string MachineLoad() =>
-    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";

@@ -54,7 +54,7 @@ try
 {
     Console.WriteLine("Render bench: the game's frame (host step + renderer) against a bare replay of the same frame's draw list");
     Console.WriteLine("(the same instances, meshes, colours, shaders, sky and texts as plain library calls, without the engine).");
-    Console.WriteLine(string.Create(culture, $"{rounds} rounds of {slice:0.##} s for each, alternating; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{rounds} rounds of {slice:0.##} s for each, alternating; medians. {Environment.ProcessorCount} cores, {BenchFigures.MachineLoad()}."));
     Console.WriteLine(string.Create(culture, $"{"size",-9} {"scene",-6} {"ours fps",9} {"replay fps",11} {"ratio",6} {"draws",6} {"instances",10} {"vertices",9} {"ours B/frame",13}"));
     // One window for every size: opening a second one would ask the display server again for little reason.
     Raylib.InitWindow(sizes[0].Width, sizes[0].Height, "RedLight render bench");
@@ -95,7 +95,7 @@ try
         Raylib.CloseWindow();
     }
 
-    Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}); the crowd under {CrowdBudget:0%} of the frame ({(crowdCost < CrowdBudget ? "met" : "not met")}). {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"Targets for the level at 540x960: {TargetFps:0} fps or more ({(levelFps >= TargetFps ? "met" : "not met")}), ratio {TargetRatio:0.0} or more ({(levelRatio >= TargetRatio ? "met" : "not met")}); the crowd under {CrowdBudget:0%} of the frame ({(crowdCost < CrowdBudget ? "met" : "not met")}). {BenchFigures.MachineLoad()}."));
 }
 finally
 {
@@ -144,7 +144,7 @@ Result Measure(string name, Func<string, int, int, Host> reach, int width, int h
     }
 
     var stats = renderer.WorldStats;
-    return new Result(Median(ours), Median(theirs), Median(allocated), stats.DrawCalls, stats.Instances, stats.Vertices);
+    return new Result(BenchFigures.Median(ours), BenchFigures.Median(theirs), BenchFigures.Median(allocated), stats.DrawCalls, stats.Instances, stats.Vertices);
 }
 
 // One host and renderer measured with the crowd and with it switched off, slice about, so that the
@@ -188,7 +188,7 @@ CrowdResult MeasureCrowd(string name, Func<string, int, int, Host> reach, int wi
         }
     }
 
-    return new CrowdResult(Median(with), Median(without), verticesWith, verticesWithout);
+    return new CrowdResult(BenchFigures.Median(with), BenchFigures.Median(without), verticesWith, verticesWithout);
 }
 
 // The window takes its new size once the display server has answered.
@@ -228,17 +228,6 @@ static (double Fps, double Allocated) Run(Action frame, double seconds)
     var elapsed = clock.Elapsed.TotalSeconds;
     return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
 }
-
-static double Median(List<double> values)
-{
-    values.Sort();
-    var middle = values.Count / 2;
-    return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
-}
-
-// Other programs on the machine slow both sides; the load says how busy it was.
-static string MachineLoad() =>
-    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";
 
 internal readonly record struct Result(double Ours, double Replay, double Allocated, int DrawCalls, int Instances, int Vertices);
 

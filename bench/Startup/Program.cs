@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using RedLight.Bench;
 
@@ -28,20 +27,11 @@ for (var i = args.Length > 0 && args[0] == "startup" ? 1 : 0; i < args.Length; i
 
 const double TargetRatio = 2.0;
 
-// Both programs sit beside this one in the build tree: bench/Startup/bin/<configuration>/<framework>/.
-var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-var framework = here.Name;
-var configuration = here.Parent!.Name;
-var root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-var game = Path.Combine(root, "src", "Desktop", "bin", configuration, framework, "RedLight.Desktop.dll");
-var bare = Path.Combine(root, "bench", "BareWindow", "bin", configuration, framework, "RedLight.Bench.BareWindow.dll");
-foreach (var program in new[] { game, bare })
+var game = BuiltPrograms.Find("src/Desktop", "RedLight.Desktop.dll");
+var bare = BuiltPrograms.Find("bench/BareWindow", "RedLight.Bench.BareWindow.dll");
+if (!BuiltPrograms.AreBuilt(game, bare))
 {
-    if (!File.Exists(program))
-    {
-        Console.Error.WriteLine("Not built: " + program);
-        return 1;
-    }
+    return 1;
 }
 
 var data = Path.Combine(Path.GetTempPath(), "redlight-bench-startup", Guid.NewGuid().ToString("N"));
@@ -50,7 +40,7 @@ try
 {
     Console.WriteLine("Start-up bench: the game through its first two frames (both the lobby: as built, then started) and out,");
     Console.WriteLine("against a bare Raylib-cs program that opens a window of the same size, draws one frame and ends.");
-    Console.WriteLine(string.Create(culture, $"{rounds} starts of each, alternating, after one of each to fill the disk cache and the game's start-up JIT profile; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{rounds} starts of each, alternating, after one of each to fill the disk cache and the game's start-up JIT profile; medians. {Environment.ProcessorCount} cores, {BenchFigures.MachineLoad()}."));
 
     // The game's first start makes its data folder; the measured starts find it, as a player's do.
     Start(game, gameArgs);
@@ -71,11 +61,11 @@ try
         }
     }
 
-    var ratio = Median(gameTimes) / Median(bareTimes);
+    var ratio = BenchFigures.Median(gameTimes) / BenchFigures.Median(bareTimes);
     Console.WriteLine(string.Create(culture, $"{"program",-12} {"median ms",10} {"fastest ms",11} {"slowest ms",11}"));
-    Console.WriteLine(string.Create(culture, $"{"bare window",-12} {Median(bareTimes),10:0.0} {bareTimes.Min(),11:0.0} {bareTimes.Max(),11:0.0}"));
-    Console.WriteLine(string.Create(culture, $"{"game",-12} {Median(gameTimes),10:0.0} {gameTimes.Min(),11:0.0} {gameTimes.Max(),11:0.0}"));
-    Console.WriteLine(string.Create(culture, $"game / bare: {ratio:0.00} (target {TargetRatio:0.0} or less: {(ratio <= TargetRatio ? "met" : "not met")}). {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{"bare window",-12} {BenchFigures.Median(bareTimes),10:0.0} {bareTimes.Min(),11:0.0} {bareTimes.Max(),11:0.0}"));
+    Console.WriteLine(string.Create(culture, $"{"game",-12} {BenchFigures.Median(gameTimes),10:0.0} {gameTimes.Min(),11:0.0} {gameTimes.Max(),11:0.0}"));
+    Console.WriteLine(string.Create(culture, $"game / bare: {ratio:0.00} (target {TargetRatio:0.0} or less: {(ratio <= TargetRatio ? "met" : "not met")}). {BenchFigures.MachineLoad()}."));
 }
 finally
 {
@@ -88,36 +78,5 @@ finally
 return 0;
 
 // Milliseconds from starting the program to its end; a failed run stops the bench.
-static double Start(string program, string[] arguments)
-{
-    var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-    start.ArgumentList.Add(program);
-    foreach (var argument in arguments)
-    {
-        start.ArgumentList.Add(argument);
-    }
+static double Start(string program, string[] arguments) => ChildRun.Measure([program, .. arguments]).Seconds * 1000;
 
-    var clock = Stopwatch.StartNew();
-    using var process = Process.Start(start)!;
-    var output = process.StandardOutput.ReadToEndAsync();
-    var error = process.StandardError.ReadToEndAsync();
-    process.WaitForExit();
-    var elapsed = clock.Elapsed.TotalMilliseconds;
-    if (process.ExitCode != 0)
-    {
-        throw new InvalidOperationException($"{Path.GetFileName(program)} exited with {process.ExitCode}: {error.Result}{output.Result}");
-    }
-
-    return elapsed;
-}
-
-static double Median(List<double> values)
-{
-    var sorted = values.Order().ToList();
-    var middle = sorted.Count / 2;
-    return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-}
-
-// Other programs on the machine slow both sides; the load says how busy it was.
-static string MachineLoad() =>
-    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";

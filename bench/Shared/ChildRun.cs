@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace RedLight.Bench.Insights;
+namespace RedLight.Bench;
 
 /// <summary>A program run as its own process, timed from start to end, with the most memory it held (its peak resident set).</summary>
 internal static class ChildRun
