@@ -25,7 +25,8 @@ CREATE TABLE records (
     excerpt VARCHAR
 );
 
--- event: request, fill, load failure, show, display failure, click, completion, or version (detail holds it).
+-- How many lines of one log file tell of the same thing. event: request, fill, load failure, show, display
+-- failure, click, completion, or version (detail holds it).
 CREATE TABLE log_events (
     folder_id INTEGER NOT NULL,
     log_file VARCHAR NOT NULL,
@@ -33,7 +34,8 @@ CREATE TABLE log_events (
     kind VARCHAR,
     placement VARCHAR,
     error_code VARCHAR,
-    detail VARCHAR
+    detail VARCHAR,
+    lines BIGINT NOT NULL
 );
 
 -- part: what follows the stamp in the object's name ("Current.txt", "Previous.txt", a recording's "Replay...").

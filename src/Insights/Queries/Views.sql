@@ -116,7 +116,7 @@ WITH file_versions AS (
     WHERE event = 'version' AND detail <> ''
     GROUP BY folder_id, log_file
 )
-SELECT coalesce(v.version, p.version) AS version, p.player, e.folder_id, e.log_file, e.event, e.kind, e.placement, e.error_code
+SELECT coalesce(v.version, p.version) AS version, p.player, e.folder_id, e.log_file, e.event, e.kind, e.placement, e.error_code, e.lines
 FROM log_events e
 JOIN players p USING (folder_id)
 LEFT JOIN file_versions v USING (folder_id, log_file)

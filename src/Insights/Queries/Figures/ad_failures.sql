@@ -2,7 +2,7 @@
 SELECT version, kind,
     CASE event WHEN 'load failure' THEN 'load' ELSE 'display' END AS stage,
     error_code,
-    count(*) AS failures
+    CAST(sum(lines) AS BIGINT) AS failures
 FROM ad_log_events
 WHERE event IN ('load failure', 'display failure')
 GROUP BY ALL

@@ -2,11 +2,11 @@
 -- requests checked at the placement, ads shown, completions (a rewarded video's reward, an interstitial closed),
 -- clicks and failures to display.
 SELECT version, kind, placement,
-    count(*) FILTER (WHERE event = 'request') AS requests,
-    count(*) FILTER (WHERE event = 'show') AS shows,
-    count(*) FILTER (WHERE event = 'completion') AS completions,
-    count(*) FILTER (WHERE event = 'click') AS clicks,
-    count(*) FILTER (WHERE event = 'display failure') AS display_failures
+    CAST(coalesce(sum(lines) FILTER (WHERE event = 'request'), 0) AS BIGINT) AS requests,
+    CAST(coalesce(sum(lines) FILTER (WHERE event = 'show'), 0) AS BIGINT) AS shows,
+    CAST(coalesce(sum(lines) FILTER (WHERE event = 'completion'), 0) AS BIGINT) AS completions,
+    CAST(coalesce(sum(lines) FILTER (WHERE event = 'click'), 0) AS BIGINT) AS clicks,
+    CAST(coalesce(sum(lines) FILTER (WHERE event = 'display failure'), 0) AS BIGINT) AS display_failures
 FROM ad_log_events
 WHERE placement IS NOT NULL AND event IN ('request', 'show', 'completion', 'click', 'display failure')
 GROUP BY version, kind, placement

@@ -1,6 +1,6 @@
 -- Reads the SDK's log files named by the variable "files" ("{time}: {severity} - {message}" a line) and keeps
--- the lines about ads, by the texts the ads module writes, and the analytics module's version line. A line
--- that goes on an entry before it (a stack trace's) has no " - " and is passed over.
+-- the lines about ads, by the texts the ads module writes, and the analytics module's version line, counted by
+-- what they tell. A line that goes on an entry before it (a stack trace's) has no " - " and is passed over.
 INSERT INTO log_events
 WITH texts AS (
     SELECT f.folder_id, f.service, string_split(t.content, chr(10)) AS lines
@@ -38,6 +38,8 @@ SELECT c.folder_id, c.service, c.event, c.kind,
         WHEN c.event <> 'version' THEN nullif(split_part(split_part(c.message, 'placement: ', 2), ', creative idenfitier: ', 1), '')
     END,
     CASE WHEN c.event IN ('load failure', 'display failure') THEN split_part(split_part(c.message, 'error code: ', 2), ', placement: ', 1) END,
-    CASE WHEN c.event = 'version' THEN split_part(c.message, 'analytics version: ', 2) END
+    CASE WHEN c.event = 'version' THEN split_part(c.message, 'analytics version: ', 2) END,
+    count(*)
 FROM classified c
-WHERE c.event IS NOT NULL AND (c.kind IS NOT NULL OR c.event = 'version');
+WHERE c.event IS NOT NULL AND (c.kind IS NOT NULL OR c.event = 'version')
+GROUP BY ALL;
