@@ -26,7 +26,7 @@ public static class InsightsRun
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var notes = new ConcurrentQueue<InputNote>();
-        var folders = DataFolderFinder.Find(options.Paths, notes.Enqueue);
+        var folders = DataFolderFinder.Find(options.Paths, options.OutputFolder, notes.Enqueue);
         var buckets = folders
             .Select(folder => Path.Combine(folder.Path, CloudStorageService.DefaultBucketFolder))
             .Where(Directory.Exists)

@@ -24,7 +24,7 @@ public static class CrashCollector
             var listing = await bucket.ListAsync(CrashObject.Prefix).ConfigureAwait(false);
             if (listing.Problem is { } problem)
             {
-                note(new InputNote(bucket.Address, null, $"{problem}; {(listing.Names.Count == 0 ? "its crashes are" : "its other crashes are")} not in the report"));
+                note(new InputNote(bucket.Address, null, $"{problem.TrimEnd('.')}; {(listing.Names.Count == 0 ? "its crashes are" : "its other crashes are")} not in the report"));
             }
 
             var objects = listing.Names.Select(CrashObject.Parse).OfType<CrashObject>().Where(o => taken.Add(o.ObjectName)).ToList();
@@ -56,7 +56,7 @@ public static class CrashCollector
         var localPath = Path.Combine(reportFolder, crashObject.CopyName.Replace('/', Path.DirectorySeparatorChar));
         if (await bucket.DownloadAsync(crashObject.ObjectName, localPath).ConfigureAwait(false) is { } problem)
         {
-            note(new InputNote(bucket.Address, null, $"{problem}; the crash is listed without it"));
+            note(new InputNote(bucket.Address, null, $"{problem.TrimEnd('.')}; the crash is listed without it"));
             return crashObject;
         }
 

@@ -5,8 +5,11 @@ namespace RedLight.Insights.Sources;
 /// <summary>Finds the data folders that the command line names: each PATH is one, or holds them one level down.</summary>
 public static class DataFolderFinder
 {
-    /// <summary>The data folders in path order, numbered from 1; <paramref name="note"/> is told for every PATH that holds none.</summary>
-    public static IReadOnlyList<DataFolder> Find(IReadOnlyList<string> paths, Action<InputNote> note)
+    /// <summary>
+    /// The data folders in path order, numbered from 1, but <paramref name="reportFolder"/> (which may lie among
+    /// them); <paramref name="note"/> is told of every PATH that holds none.
+    /// </summary>
+    public static IReadOnlyList<DataFolder> Find(IReadOnlyList<string> paths, string reportFolder, Action<InputNote> note)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(note);
@@ -21,7 +24,7 @@ public static class DataFolderFinder
 
             if (IsDataFolder(path))
             {
-                found.Add(path);
+                found.Add(Path.TrimEndingDirectorySeparator(path));
                 continue;
             }
 
@@ -34,6 +37,7 @@ public static class DataFolderFinder
             found.UnionWith(children);
         }
 
+        found.Remove(Path.TrimEndingDirectorySeparator(Path.GetFullPath(reportFolder)));
         return [.. found.Select((path, index) => new DataFolder(index + 1, path))];
     }
 
@@ -43,7 +47,7 @@ public static class DataFolderFinder
     {
         try
         {
-            return [.. Directory.EnumerateDirectories(path).Select(Path.GetFullPath)];
+            return [.. Directory.EnumerateDirectories(path).Select(child => Path.TrimEndingDirectorySeparator(Path.GetFullPath(child)))];
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

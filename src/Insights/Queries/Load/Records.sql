@@ -1,4 +1,5 @@
--- Reads the JSON-lines files named by the variable "files": one row per line that is not blank.
+-- Reads the JSON-lines files named by the variable "files": one row per line that is not blank (a line ending
+-- of two characters and a byte-order mark, as an editor may leave them, are not part of the line).
 -- A line that is no record says why: "cut short" (a run killed while writing it leaves a last line without its
 -- end, or an unfinished object that the next run's first line follows), "not JSON", or "not a record"
 -- (JSON, but not an object with a time, a call and its args).
@@ -8,7 +9,7 @@ WITH texts AS (
     FROM read_text(getvariable('files')) t
     JOIN source_files f ON f.path = t.filename
 ), numbered AS (
-    SELECT folder_id, service, rtrim(unnest(lines), chr(13)) AS line, generate_subscripts(lines, 1) AS line_no, len(lines) AS last_line_no, ends_whole
+    SELECT folder_id, service, ltrim(rtrim(unnest(lines), chr(13)), chr(65279)) AS line, generate_subscripts(lines, 1) AS line_no, len(lines) AS last_line_no, ends_whole
     FROM texts
 ), parsed AS (
     SELECT *,
