@@ -78,7 +78,7 @@ internal sealed class FolderBucket : IBucket
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return exception.ToString();
+            return exception.Message;
         }
     }
 
@@ -91,7 +91,7 @@ internal sealed class FolderBucket : IBucket
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return exception.ToString();
+            return exception.Message;
         }
     }
 

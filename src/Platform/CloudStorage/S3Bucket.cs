@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Xml;
+using System.Xml.Linq;
 using Minio;
 using Minio.DataModel.Args;
 
@@ -89,10 +91,11 @@ internal sealed class S3Bucket : IBucket
         }
 
         using var timeout = new CancellationTokenSource(UploadTimeout);
+        var answer = new StoreAnswer();
         try
         {
             // The client is given the token, and the wait ends by itself too, in case a step inside it does not listen.
-            await SendAsync(key, content, timeout.Token).WaitAsync(UploadTimeout, CancellationToken.None).ConfigureAwait(false);
+            await SendAsync(key, content, answer, timeout.Token).WaitAsync(UploadTimeout, CancellationToken.None).ConfigureAwait(false);
             return UploadResult.Completed;
         }
         catch (Exception exception) when (exception is TimeoutException || timeout.IsCancellationRequested)
@@ -104,16 +107,17 @@ internal sealed class S3Bucket : IBucket
         catch (Exception exception)
         {
             // Whatever the client or the network throws is the upload's outcome: the crash path waits for it.
-            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {Messages(exception)}"));
+            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {Why(answer, exception)}"));
         }
     }
 
     public async Task<BucketListing> ListAsync(string namePrefix, CancellationToken cancellation)
     {
         var names = new List<string>();
+        var answer = new StoreAnswer();
         try
         {
-            using var client = Client(ReadTimeout);
+            using var client = Client(answer, ReadTimeout);
             var list = new ListObjectsArgs().WithBucket(name).WithPrefix(ObjectName.Join(prefix, namePrefix)).WithRecursive(true);
             await foreach (var item in client.ListObjectsEnumAsync(list, cancellation).ConfigureAwait(false))
             {
@@ -130,7 +134,7 @@ internal sealed class S3Bucket : IBucket
         {
             // Whatever the client or the network throws ends the listing; the caller keeps what came before it.
             names.Sort(StringComparer.Ordinal);
-            return new BucketListing(names, credentials.Redact($"The listing of s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Messages(exception)}"));
+            return new BucketListing(names, credentials.Redact($"The listing of s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Why(answer, exception)}"));
         }
     }
 
@@ -138,10 +142,11 @@ internal sealed class S3Bucket : IBucket
     {
         var key = ObjectName.Join(prefix, objectPath);
         var partial = localFile + ".part";
+        var answer = new StoreAnswer();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(localFile))!);
-            using var client = Client(ReadTimeout);
+            using var client = Client(answer, ReadTimeout);
             await using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true))
             {
                 var get = new GetObjectArgs().WithBucket(name).WithObject(key)
@@ -156,7 +161,7 @@ internal sealed class S3Bucket : IBucket
         catch (Exception exception)
         {
             TryDelete(partial);
-            return credentials.Redact($"The download of \"{key}\" from s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Messages(exception)}");
+            return credentials.Redact($"The download of \"{key}\" from s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Why(answer, exception)}");
         }
     }
 
@@ -197,6 +202,10 @@ internal sealed class S3Bucket : IBucket
         return copy.ToArray();
     }
 
+    /// <summary>A store that answered says why in its own words, which the client's exception leaves out.</summary>
+    private static string Why(StoreAnswer answer, Exception exception) =>
+        answer.Refusal is { } refusal ? "the store answered " + refusal : Messages(exception);
+
     private static string Messages(Exception exception)
     {
         var text = new StringBuilder();
@@ -208,17 +217,25 @@ internal sealed class S3Bucket : IBucket
         return text.ToString();
     }
 
-    private async Task SendAsync(string key, byte[] content, CancellationToken cancellation)
+    private async Task SendAsync(string key, byte[] content, StoreAnswer answer, CancellationToken cancellation)
     {
-        using var client = Client(null);
+        using var client = Client(answer, null);
         using var body = new MemoryStream(content, writable: false);
         var put = new PutObjectArgs().WithBucket(name).WithObject(key).WithStreamData(body).WithObjectSize(content.Length);
         await client.PutObjectAsync(put, cancellation).ConfigureAwait(false);
     }
 
-    private IMinioClient Client(TimeSpan? requestTimeout)
+    /// <param name="requestTimeout">How long one request may go unanswered; the client's own default when null.</param>
+    private IMinioClient Client(StoreAnswer answer, TimeSpan? requestTimeout)
     {
+        var http = new HttpClient(answer);
+        if (requestTimeout is { } timeout)
+        {
+            http.Timeout = timeout;
+        }
+
         var builder = new MinioClient()
+            .WithHttpClient(http, disposeHttpClient: true)
             .WithEndpoint(endpoint.Host, endpoint.Port)
             .WithSSL(endpoint.Scheme == Uri.UriSchemeHttps)
             .WithRegion(region)
@@ -228,13 +245,52 @@ internal sealed class S3Bucket : IBucket
             builder = builder.WithSessionToken(token);
         }
 
-        if (requestTimeout is { } timeout)
-        {
-            builder = builder.WithTimeout((int)timeout.TotalMilliseconds);
-        }
-
         return builder.Build();
     }
 
     private string Describe(string key) => $"The upload of \"{key}\" to s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)}";
+
+    /// <summary>
+    /// Between the client and the network: keeps the store's answer to a request it refused, its status
+    /// with the code and message of the error it sent back, and hands the response on unchanged.
+    /// </summary>
+    private sealed class StoreAnswer() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public string? Refusal { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                // Read into memory first, so that the client still reads the whole answer after this.
+                await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+                Refusal = Describe((int)response.StatusCode, response.ReasonPhrase, await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false));
+            }
+
+            return response;
+        }
+
+        /// <summary>"403 SignatureDoesNotMatch: The request signature ...", or the status alone when the answer carries no error.</summary>
+        private static string Describe(int status, string? phrase, string body)
+        {
+            var text = status.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                var error = XDocument.Parse(body).Root;
+                var code = error?.Elements().FirstOrDefault(e => e.Name.LocalName == "Code")?.Value;
+                var message = error?.Elements().FirstOrDefault(e => e.Name.LocalName == "Message")?.Value;
+                if (!string.IsNullOrEmpty(code))
+                {
+                    return text + " " + code + (string.IsNullOrEmpty(message) ? "" : ": " + message);
+                }
+            }
+            catch (XmlException)
+            {
+                // Not an error document: the status says it all.
+            }
+
+            return string.IsNullOrEmpty(phrase) ? text : text + " " + phrase;
+        }
+    }
 }
