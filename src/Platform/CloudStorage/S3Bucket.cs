@@ -228,14 +228,8 @@ internal sealed class S3Bucket : IBucket
     /// <param name="requestTimeout">How long one request may go unanswered; the client's own default when null.</param>
     private IMinioClient Client(StoreAnswer answer, TimeSpan? requestTimeout)
     {
-        var http = new HttpClient(answer);
-        if (requestTimeout is { } timeout)
-        {
-            http.Timeout = timeout;
-        }
-
         var builder = new MinioClient()
-            .WithHttpClient(http, disposeHttpClient: true)
+            .WithHttpClient(new HttpClient(answer), disposeHttpClient: true)
             .WithEndpoint(endpoint.Host, endpoint.Port)
             .WithSSL(endpoint.Scheme == Uri.UriSchemeHttps)
             .WithRegion(region)
@@ -243,6 +237,11 @@ internal sealed class S3Bucket : IBucket
         if (credentials.SessionToken is { } token)
         {
             builder = builder.WithSessionToken(token);
+        }
+
+        if (requestTimeout is { } timeout)
+        {
+            builder = builder.WithTimeout((int)timeout.TotalMilliseconds);
         }
 
         return builder.Build();
