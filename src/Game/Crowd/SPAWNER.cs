@@ -8,8 +8,8 @@ namespace RedLight.Game.Crowd;
 /// Sends walking figures out from its place at random intervals: each one a little to its left or right,
 /// turned a little from its facing, dressed in random looks and walking. The first comes on the second
 /// frame, each later one on the first frame after more than the drawn 1, 2 or 3 seconds. The copies are
-/// made ahead, a few of each template on the first frame, which stand in the spawner's place for that
-/// frame (so their own first frame runs then) and are out of the scene from the second; a walker the
+/// made ahead with the scene, a few of each template, which stand in the spawner's place for the scene's
+/// first frame (so their own first frame runs then) and are out of the scene from the second; a walker the
 /// destroyer hands back is parked again and goes out once more, dressed anew. A copy is made while the
 /// crowd walks only when every parked one of its template is out.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SPAWNER : Behaviour
     /// <summary>The index of the template used last.</summary>
     public int coin;
 
-    /// <summary>Copies of each template made on the first frame: more of one template than this seldom walk at once.</summary>
+    /// <summary>Copies of each template made with the scene: more of one template than this seldom walk at once.</summary>
     private const int ReservePerTemplate = 3;
 
     /// <summary>The parked walkers of each template, the longest parked first.</summary>
@@ -56,7 +56,8 @@ public sealed class SPAWNER : Behaviour
         (parked[walker.Template] ??= new Queue<PooledWalker>()).Enqueue(walker);
     }
 
-    protected override void Start()
+    /// <summary>Set up with the scene, so the reserve is made while the scene loads and not in its play.</summary>
+    protected override void Awake()
     {
         // The reserve stands in the spawner's place for one frame, its own first frame, and is then put away.
         madeOnFrame = Host.Time.FrameCount;

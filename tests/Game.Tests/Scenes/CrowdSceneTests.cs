@@ -61,11 +61,11 @@ public sealed class CrowdSceneTests : GameTest
     }
 
     [Fact]
-    public void Walkers_removed_in_the_right_gate_are_sent_out_again_dressed_anew_and_all_were_made_on_the_first_frame()
+    public void Walkers_removed_in_the_right_gate_are_sent_out_again_dressed_anew_and_all_were_made_with_the_scene()
     {
         LoadGameScene();
         Test.Frames(1);
-        var madeFirst = Host.Find("SPAWNER")!.GetComponentsInChildren<CharacterCustomizer>(includeInactive: true).Select(c => c.GameObject).Concat(Walkers()).ToHashSet();
+        var madeWithScene = Host.Find("SPAWNER")!.GetComponentsInChildren<CharacterCustomizer>(includeInactive: true).Select(c => c.GameObject).Concat(Walkers()).ToHashSet();
         var seen = new HashSet<GameObject>();
         var looks = new Dictionary<GameObject, CharacterLooks>();
         var previous = new List<GameObject>();
@@ -92,7 +92,7 @@ public sealed class CrowdSceneTests : GameTest
 
         Assert.True(comebacks >= 20, $"only {comebacks} walkers came back in two minutes");
         Assert.True(redressed > comebacks / 2, $"{comebacks - redressed} of {comebacks} came back as they were");
-        Assert.Subset(madeFirst, seen);
+        Assert.Subset(madeWithScene, seen);
         Assert.Empty(Problems());
     }
 
