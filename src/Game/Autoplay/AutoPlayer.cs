@@ -80,7 +80,7 @@ public sealed class AutoPlayer : Behaviour
     {
         // A source of its own, seeded from the run's: it is the player, and a replay, which plays its
         // recorded input without it, must find the game's draws where the game left them.
-        draws = new RandomSource(Host.Options.Seed ^ 0x5EED);
+        draws = new RandomSource(unchecked((Host.Options.Seed * 31) + 7));
         pointer = new AutoplayPointer(Host);
         untilVisit = Wait.Until(() => scene.Find(Host) && (scene.InLobby || (CanvasScript.MissionLevel && scene.Canvas!.GameplayPanel.ActiveInHierarchy)));
         untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen);
