@@ -21,9 +21,10 @@ internal static class GameLevel
     private const int SteadyWindow = 600;
 
     /// <summary>Bytes per frame over 600 frames of the lobby and then of a level's shooting phase, nobody playing.</summary>
-    public static (double Lobby, double Shooting) Steady(string dataDirectory)
+    /// <param name="recording">Where the host records its run for replay, as the program's do; null records nothing.</param>
+    public static (double Lobby, double Shooting) Steady(string dataDirectory, string? recording)
     {
-        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
+        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = recording });
         GameScene.Register(host);
         host.Scenes.LoadNow(GameScene.Name);
         Frames(host, 120);
@@ -40,9 +41,9 @@ internal static class GameLevel
         return (lobby, Window(host));
     }
 
-    public static (double Microseconds, LevelCost Cost, long LoadBytes) Played(string dataDirectory)
+    public static (double Microseconds, LevelCost Cost, long LoadBytes) Played(string dataDirectory, string? recording)
     {
-        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
+        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = recording });
         GameScene.Register(host);
         var outcomes = 0;
         AutoPlayer.Attach(host, 0, 3, _ => outcomes++);

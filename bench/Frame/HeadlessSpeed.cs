@@ -11,9 +11,10 @@ internal static class HeadlessSpeed
 {
     private const float Step = 1f / 60f;
 
-    public static double TimesRealTime(string dataDirectory, int frames)
+    /// <param name="records">Whether the run records itself for replay, as the program does unless told not to.</param>
+    public static double TimesRealTime(string dataDirectory, int frames, bool records)
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, Headless = true, Autoplay = true, FixedStep = Step, Frames = frames };
+        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, Headless = true, Autoplay = true, FixedStep = Step, Frames = frames, Record = records };
 
         // The player's one line per visit and the SDK's start-up lines would come between the bench's own.
         var (output, error) = (Console.Out, Console.Error);

@@ -55,6 +55,12 @@ static double Median(IEnumerable<double> values)
 }
 
 var culture = CultureInfo.InvariantCulture;
+
+// "--recording": the hosts record their runs for replay, as the program's do; "--no-recording": the
+// program's headless run does not (it records unless told not to).
+var records = args.Contains("--recording");
+var programRecords = !args.Contains("--no-recording");
+string? RecordingIn(string folder) => records ? Path.Combine(folder, "Logs", "Replay.bin") : null;
 var dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-bench-" + Environment.ProcessId.ToString(culture));
 var allocates = false;
 Console.WriteLine("Frame benchmark: each object has a behaviour moving it, a box collider and a routine resumed every frame.");
@@ -64,7 +70,7 @@ Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/
 foreach (var count in sizes)
 {
     var frames = FramesFor(count);
-    using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
+    using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = RecordingIn(dataDirectory) });
     for (var i = 0; i < count; i++)
     {
         var body = new GameObject("walker " + i.ToString(culture));
@@ -108,18 +114,18 @@ foreach (var count in sizes)
 
 Console.WriteLine();
 Console.WriteLine("The game headless at 60 steps a second, the crowd coming and going, nobody playing, 600 frames each:");
-var (lobby, shooting) = GameLevel.Steady(Path.Combine(dataDirectory, "steady"));
+var (lobby, shooting) = GameLevel.Steady(Path.Combine(dataDirectory, "steady"), RecordingIn(Path.Combine(dataDirectory, "steady")));
 Console.WriteLine(string.Create(culture, $"lobby {lobby:F1} B per steady frame; a level's shooting phase {shooting:F1} B per steady frame"));
-var level = GameLevel.Played(Path.Combine(dataDirectory, "level"));
+var level = GameLevel.Played(Path.Combine(dataDirectory, "level"), RecordingIn(Path.Combine(dataDirectory, "level")));
 Console.WriteLine("A whole level, the second the built-in player plays, from its scene's first frame to the return to the lobby:");
 Console.WriteLine(string.Create(culture, $"{level.Microseconds:F1} us per frame; {level.Cost}; then the scene's load for the next visit, {level.LoadBytes / 1024.0:F0} KB once"));
 
 Console.WriteLine();
-Console.WriteLine(string.Create(culture, $"The program headless (--headless --autoplay --fixed-step 1/60, the ads' default delays), {HeadlessFrames / 3600} minutes of game time from its first frame, {HeadlessRuns} runs:"));
+Console.WriteLine(string.Create(culture, $"The program headless (--headless --autoplay --fixed-step 1/60, the ads' default delays, {(programRecords ? "recording" : "not recording")} its run), {HeadlessFrames / 3600} minutes of game time from its first frame, {HeadlessRuns} runs:"));
 var speeds = new List<double>();
 for (var run = 0; run < HeadlessRuns; run++)
 {
-    speeds.Add(HeadlessSpeed.TimesRealTime(Path.Combine(dataDirectory, "headless" + run.ToString(culture)), HeadlessFrames));
+    speeds.Add(HeadlessSpeed.TimesRealTime(Path.Combine(dataDirectory, "headless" + run.ToString(culture)), HeadlessFrames, programRecords));
 }
 
 var speed = Median(speeds);
