@@ -44,7 +44,7 @@ public sealed partial class AutoplayEndsTests : IDisposable
     {
         var seeds = Enumerable.Range(1, 40).ToList();
         var ended = new ConcurrentDictionary<int, string>();
-        Parallel.ForEach(seeds, new ParallelOptions { MaxDegreeOfParallelism = 4 }, seed =>
+        Parallel.ForEach(seeds, new ParallelOptions { MaxDegreeOfParallelism = 2 }, seed =>
         {
             var folder = Path.Combine(root, seed.ToString(CultureInfo.InvariantCulture));
             var storedLevel = (seed - 1) % 8;
