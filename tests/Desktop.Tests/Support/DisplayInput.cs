@@ -1,31 +1,42 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace RedLight.Desktop.Tests.Support;
 
 /// <summary>
 /// Real pointer and key events sent to the display through its test extension, as a mouse and a keyboard
-/// would send them, at a point of the game's window. Press and release go out together, so both reach
-/// the window between two of its frames.
+/// would send them, at a point of this process's window, which it finds by the process id the window
+/// carries, raises and gives the keyboard. Press and release go out together, so both reach the window
+/// between two of its frames.
 /// </summary>
 internal sealed partial class DisplayInput : IDisposable
 {
     private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
     private const uint LeftButton = 1;
-    private const nuint PointerRoot = 1;
-    private const int RevertToPointerRoot = 1;
+    private const int RevertToParent = 2;
+    private const int PropertyNumber = 6;
 
     private readonly IntPtr display = XOpenDisplay(IntPtr.Zero);
 
-    public bool Available => display != IntPtr.Zero;
+    private nuint window;
 
-    /// <summary>Moves the pointer to a point of the window, in its pixels from the top left.</summary>
+    /// <summary>
+    /// Moves the pointer to a point of the window, in its pixels from the top left, coming in from outside
+    /// it, as a hand would; the window is raised first and takes the keyboard.
+    /// </summary>
     public void MoveTo(Vector2 windowPoint)
     {
-        var origin = Raylib.GetWindowPosition();
-        XTestFakeMotionEvent(display, -1, (int)(origin.X + windowPoint.X), (int)(origin.Y + windowPoint.Y), 0);
+        if (window == 0)
+        {
+            window = FindWindow(XDefaultRootWindow(display), (uint)Environment.ProcessId);
+            XRaiseWindow(display, window);
+            XSetInputFocus(display, window, RevertToParent, 0);
+        }
+
+        XWarpPointer(display, 0, window, 0, 0, 0, 0, -20, -20);
+        XSync(display, 0);
+        XWarpPointer(display, 0, window, 0, 0, 0, 0, (int)windowPoint.X, (int)windowPoint.Y);
         XSync(display, 0);
     }
 
@@ -49,11 +60,9 @@ internal sealed partial class DisplayInput : IDisposable
         XSync(display, 0);
     }
 
-    /// <summary>A key tapped in the window under the pointer: <paramref name="keysym"/> as the display names keys (0x20 the space bar, 0x6d M).</summary>
+    /// <summary>A key tapped in the window: <paramref name="keysym"/> as the display names keys (0x20 the space bar, 0x6d M).</summary>
     public void Tap(uint keysym)
     {
-        // Without a window manager nothing gives the window the keyboard: let it follow the pointer, which is on the window.
-        XSetInputFocus(display, PointerRoot, RevertToPointerRoot, 0);
 
         var code = XKeysymToKeycode(display, keysym);
         XTestFakeKeyEvent(display, code, 1, 0);
@@ -69,8 +78,74 @@ internal sealed partial class DisplayInput : IDisposable
         }
     }
 
+    /// <summary>The window below <paramref name="parent"/> that says it belongs to process <paramref name="pid"/>, or 0.</summary>
+    private nuint FindWindow(nuint parent, uint pid)
+    {
+        var atom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (Pid(parent, atom) == pid)
+        {
+            return parent;
+        }
+
+        if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var found = FindWindow((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size), pid);
+                if (found != 0)
+                {
+                    return found;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    private uint? Pid(nuint of, nuint atom)
+    {
+        if (atom == 0 || XGetWindowProperty(display, of, atom, 0, 1, 0, PropertyNumber, out _, out _, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var pid = items > 0 ? (uint)Marshal.ReadInt64(data) : (uint?)null;
+        XFree(data);
+        return pid;
+    }
+
     [LibraryImport(X11)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial void XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial void XRaiseWindow(IntPtr display, nuint window);
+
+    [LibraryImport(X11)]
+    private static partial void XWarpPointer(IntPtr display, nuint source, nuint destination, int sourceX, int sourceY, uint sourceWidth, uint sourceHeight, int x, int y);
 
     [LibraryImport(X11)]
     private static partial void XCloseDisplay(IntPtr display);
@@ -83,9 +158,6 @@ internal sealed partial class DisplayInput : IDisposable
 
     [LibraryImport(X11)]
     private static partial uint XKeysymToKeycode(IntPtr display, nuint keysym);
-
-    [LibraryImport(Xtst)]
-    private static partial void XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
 
     [LibraryImport(Xtst)]
     private static partial void XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);

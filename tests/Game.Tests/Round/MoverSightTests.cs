@@ -8,15 +8,21 @@ namespace RedLight.Game.Tests.Round;
 /// <summary>Every mover ends up where the gun post can hit it, so every stage can be won.</summary>
 public sealed class MoverSightTests : GameTest
 {
-    [Fact]
-    public void A_mover_that_would_stop_behind_a_frozen_bot_walks_on_until_the_gun_can_hit_it()
+    /// <summary>Plays to the red light and makes a frozen bot a head taller, to hide a mover behind.</summary>
+    private (BotScript Mover, BotScript Frozen) RedLightWithATallFrozenBot()
     {
         LoadGameScene();
         Click(Host.Find("PlayButton")!);
         RunUntil(() => Round.SuicideList.Count > 0);
-        var mover = Round.SuicideList[0].GetComponent<BotScript>()!;
         var frozen = Round.LevelBotsList[0].GetComponent<BotScript>()!;
         frozen.Transform.LocalScale = new Vector3(1.6f);
+        return (Round.SuicideList[0].GetComponent<BotScript>()!, frozen);
+    }
+
+    [Fact]
+    public void A_mover_that_would_stop_behind_a_frozen_bot_walks_on_until_the_gun_can_hit_it()
+    {
+        var (mover, frozen) = RedLightWithATallFrozenBot();
 
         // A frozen bot, a head taller, keeps standing right in front of the mover until the mover's stop comes.
         RunUntil(() =>
@@ -43,12 +49,7 @@ public sealed class MoverSightTests : GameTest
     [Fact]
     public void A_hidden_mover_at_the_finish_line_steps_aside_towards_the_middle()
     {
-        LoadGameScene();
-        Click(Host.Find("PlayButton")!);
-        RunUntil(() => Round.SuicideList.Count > 0);
-        var mover = Round.SuicideList[0].GetComponent<BotScript>()!;
-        var frozen = Round.LevelBotsList[0].GetComponent<BotScript>()!;
-        frozen.Transform.LocalScale = new Vector3(1.6f);
+        var (mover, frozen) = RedLightWithATallFrozenBot();
         var finish = new Vector3(2.5f, 0, BotScript.FinishZ);
         mover.Transform.Position = finish;
         mover.AgentComponent.ResetPath();
