@@ -92,7 +92,8 @@ public sealed class AutoPlayer : Behaviour
         draws = new RandomSource(unchecked((Host.Options.Seed * 31) + 7));
         pointer = new AutoplayPointer(Host);
         untilVisit = Wait.Until(() => scene.Find(Host) && (scene.InLobby || (CanvasScript.MissionLevel && scene.Canvas!.GameplayPanel.ActiveInHierarchy)));
-        untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen);
+        // The rating dialog holds game time still, so it is answered where it shows up, in place of a shot.
+        untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen || InAppReviewService.For(Host).Dialog is { IsAlive: true });
         untilReload = Wait.Until(() => scene.Canvas is not { IsAlive: true });
     }
 
