@@ -65,6 +65,9 @@ public sealed class Host : IDisposable
 
     public HostLog Log { get; }
 
+    /// <summary>The thread the host runs on; a thread it is handed to between frames adopts it.</summary>
+    public MainThread MainThread => Log.MainThread;
+
     public GameTime Time { get; }
 
     public InputState Input { get; }
@@ -115,7 +118,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        Log.AdoptCurrentThread();
+        MainThread.Adopt();
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
         Input.BeginFrame();
@@ -150,8 +153,9 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// Ends the host: every object is destroyed, those that survive scene changes too, so that every
-    /// component's destruction step runs (the file log sink closes its file) before the store closes.
+    /// Ends the host on the thread that holds it: every object is destroyed, those that survive scene
+    /// changes too, so that every component's destruction step runs (the file log sink closes its file)
+    /// before the store closes.
     /// </summary>
     public void Dispose()
     {
@@ -161,6 +165,7 @@ public sealed class Host : IDisposable
         }
 
         disposed = true;
+        MainThread.Adopt();
         Lifecycle.DestroyAll();
         Services.Dispose();
         Settings.Dispose();

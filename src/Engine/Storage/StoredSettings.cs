@@ -41,14 +41,27 @@ public sealed class StoredSettings : IDisposable
 
     public string FilePath { get; }
 
-    public int GetInt(string key) => ints.GetValueOrDefault(key);
+    public int GetInt(string key)
+    {
+        log.MainThread.Assert();
+        return ints.GetValueOrDefault(key);
+    }
 
-    public string GetString(string key) => strings.GetValueOrDefault(key, "");
+    public string GetString(string key)
+    {
+        log.MainThread.Assert();
+        return strings.GetValueOrDefault(key, "");
+    }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        log.MainThread.Assert();
+        return ints.ContainsKey(key) || strings.ContainsKey(key);
+    }
 
     public void SetInt(string key, int value)
     {
+        log.MainThread.Assert();
         if (!Write(setInt, key, value))
         {
             return;
@@ -65,6 +78,7 @@ public sealed class StoredSettings : IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        log.MainThread.Assert();
         if (!Write(setString, key, value))
         {
             return;
@@ -86,6 +100,7 @@ public sealed class StoredSettings : IDisposable
     /// </summary>
     public SettingsBatch Batch()
     {
+        log.MainThread.Assert();
         if (batchDepth++ == 0)
         {
             try

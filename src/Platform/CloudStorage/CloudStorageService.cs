@@ -38,6 +38,7 @@ public sealed class CloudStorageService
         get
         {
             var current = Host.Current;
+            current.MainThread.Assert();
             var instance = DefaultInstance.Value;
             if (instance is null || instance.host != current)
             {
@@ -59,6 +60,7 @@ public sealed class CloudStorageService
     public StorageReference ReferenceFromAddress(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
+        host.MainThread.Assert();
         var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : Open(address);
         return new StorageReference(this, bucket, "", problem);
     }
