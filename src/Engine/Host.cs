@@ -155,7 +155,8 @@ public sealed class Host : IDisposable
     /// <summary>
     /// Ends the host on the thread that holds it: every object is destroyed, those that survive scene
     /// changes too, so that every component's destruction step runs (the file log sink closes its file)
-    /// before the store closes.
+    /// before the store closes. Then, unless a newer host has been made meanwhile, every process-wide value
+    /// returns to its start (<see cref="ProcessState.Reset"/>), so the next host starts as in a new process.
     /// </summary>
     public void Dispose()
     {
@@ -172,7 +173,7 @@ public sealed class Host : IDisposable
         folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
-            CurrentHost.Value = null;
+            ProcessState.Reset();
         }
     }
 
