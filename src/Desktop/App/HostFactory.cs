@@ -17,7 +17,7 @@ public static class HostFactory
         var host = new Host(new HostOptions
         {
             DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = options.Seed ?? System.Random.Shared.Next(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             OpensUrls = !options.Headless,

@@ -30,7 +30,8 @@ public sealed class RendererTests : IDisposable
             var allocated = Aim(host, renderer, pointer, 120);
 
             Assert.True(round.isHold && round.CameraMovementBool, "the level left its shooting phase");
-            Assert.Equal(0, allocated);
+            Assert.Equal(0, allocated.Bytes);
+            Assert.True(allocated.MeasuredMostOf(120), allocated.ToString());
         });
     }
 
@@ -198,7 +199,7 @@ public sealed class RendererTests : IDisposable
     /// Drags the held pointer from <paramref name="pressed"/> to the right and back, 40 frames a sweep, so
     /// every call aims over the same places; returns the bytes the steps and draws allocated in steady frames.
     /// </summary>
-    private static long Aim(Host host, Renderer renderer, Vector2 pressed, int frames) =>
+    private static SteadyCost Aim(Host host, Renderer renderer, Vector2 pressed, int frames) =>
         SteadyAllocation.Over(host, frames, i =>
         {
             var along = i % 40;

@@ -55,15 +55,19 @@ public sealed class GameSceneRunTests : GameTest
 
         // Past the one banner request a second after the start.
         Test.Frames(90);
-        Assert.Equal(0, AllocatedOver(frames: 60));
+        var lobby = AllocatedOver(frames: 60);
+        Assert.Equal(0, lobby.Bytes);
+        Assert.True(lobby.MeasuredMostOf(60), lobby.ToString());
 
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool);
         Test.Frames(30);
-        Assert.Equal(0, AllocatedOver(frames: 60));
+        var aiming = AllocatedOver(frames: 60);
+        Assert.Equal(0, aiming.Bytes);
+        Assert.True(aiming.MeasuredMostOf(60), aiming.ToString());
     }
 
     /// <summary>The bytes allocated over <paramref name="frames"/> frames, leaving out those in which the crowd sends a walker out or removes one.</summary>
-    private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
+    private SteadyCost AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
 }

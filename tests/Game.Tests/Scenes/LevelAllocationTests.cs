@@ -26,6 +26,7 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         var steady = new SteadyFrames(Host);
         var round = Round;
         var shell = Shell;
+        var ran = 0;
         // Until the level's outcome, its panel: what follows is the return to the lobby and the scene's reload.
         for (var frame = 0; frame < MaxFrames && !shell.WinPanel.ActiveInHierarchy && !shell.LosePanel.ActiveInHierarchy; frame++)
         {
@@ -34,6 +35,7 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
             steady.Before();
             var before = GC.GetAllocatedBytesForCurrentThread();
             Test.Frames(1);
+            ran++;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (steady.After())
             {
@@ -44,6 +46,7 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
         output.WriteLine(level.ToString());
         Assert.True(shell.WinPanel.ActiveInHierarchy || shell.LosePanel.ActiveInHierarchy, level.ToString());
         Assert.True(level.Shots >= 3, level.ToString());
+        Assert.True(level.Frames >= ran * 3 / 4, $"{level.Frames} of {ran} frames measured");
         Assert.InRange(level.MedianBytesPerShot, 0, 512);
         Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);
     }
