@@ -33,7 +33,7 @@ internal sealed class DrawListReplay : IUiRecorder, IDisposable
     }
 
     /// <summary>Draws one frame with the renderer and keeps what it sent.</summary>
-    public void Capture(Host host, Desktop.Rendering.Renderer renderer, int width, int height)
+    public void Capture(Host host, Desktop.App.Renderer renderer, int width, int height)
     {
         var camera = host.Rendering.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
         var position = camera.Transform.Position;

@@ -3,9 +3,9 @@ using System.Globalization;
 using Raylib_cs;
 using RedLight.Bench;
 using RedLight.Bench.Render;
-using RedLight.Desktop.Platform;
+using RedLight.Desktop.Native;
 using RedLight.Engine;
-using Renderer = RedLight.Desktop.Rendering.Renderer;
+using Renderer = RedLight.Desktop.App.Renderer;
 
 // The game's frame (the host's step and our renderer) against a bare replay of the same frame's draw
 // list, in the same window and process, in alternating slices repeated over several rounds; medians.

@@ -1,6 +1,6 @@
 using System.Globalization;
 using RedLight.Game.SoundCheck;
-using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 
 // Writes every game sound as a WAV file and prints its levels, so that a change to a sound can be
 // heard and measured: dotnet run --project tests/Game.SoundCheck -- FOLDER

@@ -2,8 +2,7 @@ using Raylib_cs;
 using RedLight.Desktop.Audio;
 using RedLight.Desktop.Diagnostics;
 using RedLight.Desktop.Interface;
-using RedLight.Desktop.Platform;
-using RedLight.Desktop.Rendering;
+using RedLight.Desktop.Native;
 using RedLight.Engine;
 using RedLight.Platform.Social;
 
@@ -18,9 +17,6 @@ namespace RedLight.Desktop.App;
 /// </summary>
 public static class WindowLoop
 {
-    /// <summary>The library's own messages the window lets through.</summary>
-    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
-
     private const int FailedExitCode = HostFactory.CannotRunExitCode;
 
     /// <summary>
@@ -87,7 +83,7 @@ public static class WindowLoop
     private static int Open(Task<Host?> starting, DesktopOptions options, UiFontAtlas fontAtlas)
     {
         NativeMemory.KeepFreedMemoryMapped();
-        Raylib.SetTraceLogLevel(LibraryLogLevel);
+        Raylib.SetTraceLogLevel(LibraryLog.WindowLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HostOptions.DefaultProductName);
         if (!Raylib.IsWindowReady())

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RedLight.Desktop.Platform;
+using RedLight.Desktop.Native;
 
 namespace RedLight.Desktop.Audio;
 

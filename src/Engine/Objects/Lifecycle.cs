@@ -2,17 +2,16 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// Runs the creation, enabling, start, frame and destruction callbacks of components at the moments
-/// the frame loop defines, and keeps the list of behaviours that have a frame callback.
+/// the frame loop defines, and keeps the list of behaviours that have a frame callback. Destruction is
+/// in <c>Lifecycle.Destruction.cs</c>.
 /// </summary>
-internal sealed class Lifecycle(Host host)
+internal sealed partial class Lifecycle(Host host)
 {
     private readonly List<Component> awakeQueue = [];
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
     private readonly List<Behaviour> updaters = [];
-    private readonly List<object> destroyQueue = [];
     private int buildDepth;
-    private bool updatersHaveDead;
 
     /// <summary>
     /// Opens a build scope: components created inside it wake when the scope closes, so that a whole
@@ -140,98 +139,6 @@ internal sealed class Lifecycle(Host host)
         }
     }
 
-    public void DestroyLater(GameObject target)
-    {
-        if (target.IsAlive && !target.DestroyPending)
-        {
-            target.DestroyPending = true;
-            destroyQueue.Add(target);
-        }
-    }
-
-    public void DestroyLater(Component target)
-    {
-        if (target.IsAlive)
-        {
-            destroyQueue.Add(target);
-        }
-    }
-
-    /// <summary>End of the frame: the destroys asked for during the frame, in the order asked.</summary>
-    public void FlushDestroys()
-    {
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            switch (destroyQueue[i])
-            {
-                case GameObject gameObject:
-                    DestroyNow(gameObject);
-                    break;
-                case Component component:
-                    DestroyNow(component);
-                    break;
-            }
-        }
-
-        destroyQueue.Clear();
-        if (updatersHaveDead)
-        {
-            updaters.RemoveAll(static b => !b.IsAlive);
-            updatersHaveDead = false;
-        }
-    }
-
-    /// <summary>
-    /// Destroys every top-level object now, newest first. A destruction step may make a new object (a
-    /// facade made on demand); a few passes take those too without looping for ever on one that always does.
-    /// </summary>
-    public void DestroyAll()
-    {
-        const int Passes = 3;
-        var roots = host.Objects.Roots;
-        for (var pass = 0; pass < Passes && roots.Count > 0; pass++)
-        {
-            for (var i = roots.Count - 1; i >= 0; i--)
-            {
-                if (i < roots.Count)
-                {
-                    DestroyNow(roots[i]);
-                }
-            }
-        }
-
-        destroyQueue.Clear();
-    }
-
-    public void DestroyNow(GameObject target)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        DisableTree(target);
-        DestroyTree(target);
-        target.Transform.DetachFromParentForDestroy();
-        host.Objects.Forget(target);
-    }
-
-    public void DestroyNow(Component target)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        if (target is Behaviour { Enabled: true, IsAwake: true } behaviour && target.GameObject.ActiveInHierarchy)
-        {
-            Disable(behaviour);
-        }
-
-        Finish(target);
-        target.GameObject.RemoveComponent(target);
-    }
-
     private void Wake(Component component)
     {
         component.Stage = LifecycleStage.Awake;
@@ -247,63 +154,6 @@ internal sealed class Lifecycle(Host host)
         if (component is Behaviour { Enabled: true } behaviour && behaviour.IsAlive && behaviour.GameObject.ActiveInHierarchy)
         {
             Enable(behaviour);
-        }
-    }
-
-    private void DisableTree(GameObject target)
-    {
-        if (target.ActiveInHierarchy)
-        {
-            Deactivated(target);
-        }
-
-        for (var i = 0; i < target.Transform.ChildCount; i++)
-        {
-            DisableTree(target.Transform.GetChild(i).GameObject);
-        }
-    }
-
-    private void DestroyTree(GameObject target)
-    {
-        var list = target.ComponentList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            Finish(list[i]);
-        }
-
-        for (var i = 0; i < target.Transform.ChildCount; i++)
-        {
-            DestroyTree(target.Transform.GetChild(i).GameObject);
-        }
-
-        target.MarkDestroyed();
-    }
-
-    private void Finish(Component component)
-    {
-        if (!component.IsAlive)
-        {
-            return;
-        }
-
-        var wasAwake = component.IsAwake;
-        component.Stage = LifecycleStage.Destroyed;
-        if (wasAwake)
-        {
-            try
-            {
-                component.InvokeDestroy();
-            }
-            catch (Exception exception)
-            {
-                host.Log.Exception(exception);
-            }
-        }
-
-        component.Detach();
-        if (component is Behaviour { InUpdateList: true })
-        {
-            updatersHaveDead = true;
         }
     }
 

@@ -7,7 +7,6 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Platform.Review;
-using RedLight.Platform.Touch;
 
 namespace RedLight.Game.Autoplay;
 
@@ -18,8 +17,8 @@ namespace RedLight.Game.Autoplay;
 /// joystick, pick a target, drag the aim onto it, release); on the lose panel sometimes revive through the
 /// video, else go back to the lobby; on the win panel sometimes claim through the needle, else take the
 /// next-level button once it shows. After each visit it reports one line, and after the asked number of
-/// visits it quits with exit code 0. It lives through scene reloads and finds the controls through the
-/// scene's own references. Its waits run on unscaled time, so a game paused at time scale 0 does not stop
+/// visits it quits with exit code 0. It lives through scene reloads, finds the controls again after each
+/// (<see cref="AutoplayScene"/>) and works them with a pointer of its own (<see cref="AutoplayPointer"/>). Its waits run on unscaled time, so a game paused at time scale 0 does not stop
 /// it; before every press it sees a full-screen ad through (<see cref="AdWatcher"/>) and gives the review
 /// dialog five stars when it asks.
 /// </summary>
@@ -35,25 +34,17 @@ public sealed class AutoPlayer : Behaviour
     private const float RetrySeconds = 0.25f;
     private const float PanelLookSeconds = 0.8f;
     private const float NeedleWaitSeconds = 3;
-    private const float MaxDragPixelsPerFrame = 48;
     private const int FramesPerTarget = 90;
     private const int PressCheckFrames = 3;
     private const int VideoStartFrames = 5;
 
-    private readonly List<CanvasScript> canvasBuffer = [];
-    private readonly List<SliderReward> sliderBuffer = [];
     private readonly TargetFinder finder = new();
+    private readonly AutoplayScene scene = new();
 
-    private CanvasScript? canvas;
-    private PlayerScript? round;
-    private DragGesture? drag;
-    private SliderReward? slider;
-    private Button? playButton;
-    private Button? reviveButton;
+    private AutoplayPointer pointer = null!;
     private Wait? untilVisit;
     private Wait? untilShootingOrOutcome;
     private Wait? untilReload;
-    private Vector2 pointer;
     private AdWatcher? ads;
 
     /// <summary>Chance per shot of aiming at a bot that is not a mover.</summary>
@@ -71,14 +62,6 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Receives one line per finished visit, on the main thread; the ads it sees through go to the host's log.</summary>
     public Action<string>? Report { get; set; }
 
-    private bool ShootingOpen => round is { IsAlive: true } && round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool;
-
-    /// <summary>True on the win panel, false on the lose panel, null while the level goes on.</summary>
-    private bool? Outcome => canvas is not { IsAlive: true } ? null
-        : canvas.WinPanel.ActiveInHierarchy ? true
-        : canvas.LosePanel.ActiveInHierarchy ? false
-        : null;
-
     /// <summary>Creates the player on its own object, kept through every later scene load.</summary>
     public static AutoPlayer Attach(Host host, double mistakes, int levels, Action<string> report)
     {
@@ -94,9 +77,10 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Awake()
     {
-        untilVisit = Wait.Until(() => FindScene() && (InLobby || (CanvasScript.MissionLevel && canvas!.GameplayPanel.ActiveInHierarchy)));
-        untilShootingOrOutcome = Wait.Until(() => Outcome is not null || ShootingOpen);
-        untilReload = Wait.Until(() => canvas is not { IsAlive: true });
+        pointer = new AutoplayPointer(Host);
+        untilVisit = Wait.Until(() => scene.Find(Host) && (scene.InLobby || (CanvasScript.MissionLevel && scene.Canvas!.GameplayPanel.ActiveInHierarchy)));
+        untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen);
+        untilReload = Wait.Until(() => scene.Canvas is not { IsAlive: true });
     }
 
     protected override void Start()
@@ -104,8 +88,6 @@ public sealed class AutoPlayer : Behaviour
         ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
         StartRoutine(Play());
     }
-
-    private bool InLobby => canvas!.LobbyPanel.ActiveInHierarchy && playButton is not null;
 
     private IEnumerator Play()
     {
@@ -115,22 +97,22 @@ public sealed class AutoPlayer : Behaviour
             var shown = LevelShown();
             var revives = 0;
             int? claimed = null;
-            if (InLobby)
+            if (scene.InLobby)
             {
-                if (canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
+                if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
                 {
-                    foreach (var step in PressAndWatch(canvas.MissionLevelButton))
+                    foreach (var step in PressAndWatch(scene.Canvas.MissionLevelButton))
                     {
                         yield return step;
                     }
 
-                    if (canvas is not { IsAlive: true } || Host.Scenes.IsLoadPending)
+                    if (scene.Canvas is not { IsAlive: true } || Host.Scenes.IsLoadPending)
                     {
                         continue;
                     }
                 }
 
-                foreach (var step in Press(playButton!.GameObject))
+                foreach (var step in Press(scene.PlayButton!.GameObject))
                 {
                     yield return step;
                 }
@@ -138,7 +120,7 @@ public sealed class AutoPlayer : Behaviour
 
             while (true)
             {
-                while (Outcome is null)
+                while (scene.Outcome is null)
                 {
                     yield return untilShootingOrOutcome;
                     foreach (var step in ShootOnce())
@@ -147,7 +129,7 @@ public sealed class AutoPlayer : Behaviour
                     }
                 }
 
-                if (Outcome == true || Host.Random.Value >= ReviveChance)
+                if (scene.Outcome == true || Host.Random.Value >= ReviveChance)
                 {
                     break;
                 }
@@ -157,7 +139,7 @@ public sealed class AutoPlayer : Behaviour
                     yield return step;
                 }
 
-                if (Outcome is not null)
+                if (scene.Outcome is not null)
                 {
                     break;
                 }
@@ -165,7 +147,7 @@ public sealed class AutoPlayer : Behaviour
                 revives++;
             }
 
-            var won = Outcome == true;
+            var won = scene.Outcome == true;
             if (won && Host.Random.Value < ClaimChance)
             {
                 foreach (var step in Claim())
@@ -173,15 +155,15 @@ public sealed class AutoPlayer : Behaviour
                     yield return step;
                 }
 
-                if (!slider!.ClaimButton.ActiveSelf)
+                if (!scene.Slider!.ClaimButton.ActiveSelf)
                 {
-                    claimed = slider.Multiplier;
+                    claimed = scene.Slider.Multiplier;
                 }
             }
 
             if (claimed is null)
             {
-                foreach (var step in Leave(won ? canvas!.WinPanel_NextLevelButton : canvas!.LosePanel_LobbyButton))
+                foreach (var step in Leave(won ? scene.Canvas!.WinPanel_NextLevelButton : scene.Canvas!.LosePanel_LobbyButton))
                 {
                     yield return step;
                 }
@@ -205,9 +187,9 @@ public sealed class AutoPlayer : Behaviour
             yield return step;
         }
 
-        if (reviveButton is not null)
+        if (scene.ReviveButton is not null)
         {
-            foreach (var step in PressAndWatch(reviveButton.GameObject))
+            foreach (var step in PressAndWatch(scene.ReviveButton.GameObject))
             {
                 yield return step;
             }
@@ -232,12 +214,12 @@ public sealed class AutoPlayer : Behaviour
 
         var wanted = Host.Random.Range(2, 6);
         var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
-        while (slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
+        while (scene.Slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
         {
             yield return null;
         }
 
-        foreach (var step in PressAndWatch(slider.ClaimButton))
+        foreach (var step in PressAndWatch(scene.Slider.ClaimButton))
         {
             yield return step;
         }
@@ -282,13 +264,13 @@ public sealed class AutoPlayer : Behaviour
             yield return step;
         }
 
-        if (Outcome is not null || ScreenCentreOf(round!.JoystickPanel) is not { } centre)
+        if (scene.Outcome is not null || pointer.ScreenCentreOf(scene.Round!.JoystickPanel) is not { } centre)
         {
             yield break;
         }
 
-        PointerDown(centre);
-        for (var frame = 0; frame <= PressCheckFrames && !round.isHold; frame++)
+        pointer.Down(centre);
+        for (var frame = 0; frame <= PressCheckFrames && !scene.Round.isHold; frame++)
         {
             yield return null;
         }
@@ -297,7 +279,7 @@ public sealed class AutoPlayer : Behaviour
         BotScript? target = null;
         var pointOnTarget = Vector3.Zero;
         var framesOnTarget = 0;
-        while (round.isHold && ShootingOpen && Outcome is null && !IsUnderAim(wantMover))
+        while (scene.Round.isHold && scene.ShootingOpen && scene.Outcome is null && !IsUnderAim(wantMover))
         {
             if (target is null || target.WasKilled || target.MustDie != wantMover || ++framesOnTarget > FramesPerTarget)
             {
@@ -314,7 +296,7 @@ public sealed class AutoPlayer : Behaviour
                 }
             }
 
-            if (!DragTowards(target.Transform.TransformPoint(pointOnTarget)))
+            if (!pointer.DragTowards(scene.Round!, scene.Drag, target.Transform.TransformPoint(pointOnTarget)))
             {
                 // On the point, and still another bot is under the aim (a body that was falling): look again a little later.
                 target = null;
@@ -343,9 +325,9 @@ public sealed class AutoPlayer : Behaviour
             yield return step;
         }
 
-        if (ScreenCentreOf(control) is { } centre)
+        if (pointer.ScreenCentreOf(control) is { } centre)
         {
-            PointerDown(centre);
+            pointer.Down(centre);
             yield return null;
             foreach (var step in Release())
             {
@@ -362,9 +344,9 @@ public sealed class AutoPlayer : Behaviour
             yield return step;
         }
 
-        if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
+        if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && pointer.ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
         {
-            PointerDown(star);
+            pointer.Down(star);
             yield return null;
             Host.Input.QueuePointerUp(star);
             while (review.IsAlive)
@@ -395,70 +377,29 @@ public sealed class AutoPlayer : Behaviour
 
     private IEnumerable Release()
     {
-        Host.Input.QueuePointerUp(pointer);
+        pointer.Up();
         return Pause(ShotPauseSeconds);
     }
 
     private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
-    /// <summary>The scene's shell, round controller and reward slider, found again after every reload.</summary>
-    private bool FindScene()
-    {
-        if (canvas is { IsAlive: true } && round is { IsAlive: true })
-        {
-            return true;
-        }
-
-        canvasBuffer.Clear();
-        foreach (var root in Host.RootObjects)
-        {
-            root.CollectInChildren(canvasBuffer, includeInactive: true);
-        }
-
-        canvas = canvasBuffer.Count > 0 ? canvasBuffer[0] : null;
-        canvasBuffer.Clear();
-        round = canvas?.PlayerScriptObj.GetComponent<PlayerScript>();
-        drag = canvas?.PlayerScriptObj.GetComponent<DragGesture>();
-        sliderBuffer.Clear();
-        canvas?.WinPanel.CollectInChildren(sliderBuffer, includeInactive: true);
-        slider = sliderBuffer.Count > 0 ? sliderBuffer[0] : null;
-        sliderBuffer.Clear();
-        playButton = canvas is null ? null : FindButton(canvas.LobbyPanel, canvas.PlayButtonVoid);
-        reviveButton = canvas is null ? null : FindButton(canvas.LosePanel, canvas.ReviveButtonVoid);
-        return canvas is not null && round is not null && slider is not null;
-    }
-
-    /// <summary>The button under <paramref name="root"/> whose click is <paramref name="operation"/>.</summary>
-    private static Button? FindButton(GameObject root, Action operation)
-    {
-        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            if (button.OnClick is { } click && click.Equals(operation))
-            {
-                return button;
-            }
-        }
-
-        return null;
-    }
-
     private bool IsUnderAim(bool wantMover) =>
-        TargetFinder.BotUnderAim(Host, round!.Transform) is { WasKilled: false } bot && bot.MustDie == wantMover;
+        TargetFinder.BotUnderAim(Host, scene.Round!.Transform) is { WasKilled: false } bot && bot.MustDie == wantMover;
 
     /// <summary>A mistake that finds no frozen bot in sight becomes an ordinary shot.</summary>
     private BotScript? ChooseTarget(ref bool wantMover, out Vector3 pointOnTarget)
     {
         pointOnTarget = Vector3.Zero;
-        if (drag is null)
+        if (scene.Drag is null)
         {
             return null;
         }
 
-        var target = finder.Find(round!, drag, wantMover, out var point);
+        var target = finder.Find(scene.Round!, scene.Drag, wantMover, out var point);
         if (target is null && !wantMover)
         {
             wantMover = true;
-            target = finder.Find(round!, drag, wantMover, out point);
+            target = finder.Find(scene.Round!, scene.Drag, wantMover, out point);
         }
 
         if (target is not null)
@@ -469,34 +410,9 @@ public sealed class AutoPlayer : Behaviour
         return target;
     }
 
-    /// <summary>Moves the held pointer one step towards aiming at <paramref name="point"/>; false when there is nothing left to drag.</summary>
-    private bool DragTowards(Vector3 point)
-    {
-        if (drag is null || TargetFinder.OffsetTo(round!.Transform, point) is not { } offset)
-        {
-            return false;
-        }
-
-        var pixels = drag.ScreenDeltaFor(offset);
-        var length = pixels.Length();
-        if (length < 0.5f)
-        {
-            return false;
-        }
-
-        if (length > MaxDragPixelsPerFrame)
-        {
-            pixels *= MaxDragPixelsPerFrame / length;
-        }
-
-        pointer += pixels;
-        Host.Input.QueuePointerMove(pointer);
-        return true;
-    }
-
     private string LevelShown() => CanvasScript.MissionLevel
         ? "mission"
-        : (ProgressKeys.FakeLevel.Read(Host.Settings) + 1).ToString(CultureInfo.InvariantCulture);
+        : ProgressKeys.ShownLevel(Host.Settings).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"level 3 won claimed x4 revived 1, balance 700": the visit, then the balance it left.</summary>
     private void ReportVisit(string shown, bool won, int? claimed, int revives)
@@ -516,12 +432,4 @@ public sealed class AutoPlayer : Behaviour
         Report?.Invoke(line.ToString());
         Visits++;
     }
-
-    private void PointerDown(Vector2 screen)
-    {
-        pointer = screen;
-        Host.Input.QueuePointerDown(screen);
-    }
-
-    private Vector2? ScreenCentreOf(GameObject element) => UnscaledSteps.ScreenCentreOf(Host, element);
 }

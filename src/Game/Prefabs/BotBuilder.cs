@@ -33,7 +33,7 @@ public static class BotBuilder
         var figure = FigureBuilder.Build(root.Transform, "Model", look.Shape, look.Materials);
         var width = MathF.Max(look.Shape.TorsoWidth, 0.3f) * 1.5f;
         Primitive.Create(root.Transform, "Shadow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(width, 0.01f, width), shadow);
-        figure.Parts.Head.GameObject.Name = PlayerScript.HeadColliderName;
+        figure.Parts.Head.GameObject.Name = BotScript.HeadColliderName;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(RunParameter) ? FigurePose.Run : FigurePose.Idle);

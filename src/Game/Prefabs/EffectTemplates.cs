@@ -1,4 +1,5 @@
 using RedLight.Engine;
+using RedLight.Game.Sounds;
 
 namespace RedLight.Game.Prefabs;
 

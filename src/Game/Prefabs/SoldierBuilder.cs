@@ -1,6 +1,5 @@
 using System.Numerics;
 using RedLight.Engine;
-using RedLight.Game.Shell;
 
 namespace RedLight.Game.Prefabs;
 
@@ -13,6 +12,9 @@ public sealed record Soldier(GameObject Root, Animator Animator, Figure Figure, 
 /// </summary>
 public static class SoldierBuilder
 {
+    /// <summary>The soldier's animator bool: set, the soldier raises the rifle and aims.</summary>
+    public const string ToAimParameter = "ToAim";
+
     /// <summary>Yaw of the soldier's root when it aims, about the world's vertical axis.</summary>
     public const float AimYaw = 38.48f;
 
@@ -44,7 +46,7 @@ public static class SoldierBuilder
         flash.SetActive(false);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(CanvasScript.ToAimParameter) ? FigurePose.Aim : FigurePose.Idle);
+        animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(ToAimParameter) ? FigurePose.Aim : FigurePose.Idle);
         return new Soldier(root, animator, figure, flash);
     }
 

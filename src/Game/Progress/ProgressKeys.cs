@@ -1,3 +1,5 @@
+using RedLight.Engine;
+
 namespace RedLight.Game.Progress;
 
 /// <summary>The game's own keys in the stored settings, each with its wrap point.</summary>
@@ -24,6 +26,12 @@ public static class ProgressKeys
 
     /// <summary>1 once the in-app review has been asked for.</summary>
     public static readonly ProgressKey ReviewPanelHasBeenShown = new("ReviewPanelHasBeenShown");
+
+    /// <summary>
+    /// The level the player sees and the reports carry: the stored "FakeLevel" + 1, counted past the 32-bit
+    /// range so that a level at its top is never shown as a negative one.
+    /// </summary>
+    public static long ShownLevel(StoredSettings settings) => FakeLevel.Read(settings) + 1L;
 
     /// <summary>The skin key of a world, or null for world 0, which has no skins.</summary>
     public static ProgressKey? SkinOf(int world) => world switch

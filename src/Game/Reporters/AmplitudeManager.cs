@@ -1,7 +1,6 @@
 using System.Globalization;
 using RedLight.Engine;
 using RedLight.Game.Progress;
-using RedLight.Game.Shell;
 using RedLight.Platform.GameAnalytics;
 using RedLight.Platform.ProductAnalytics;
 
@@ -73,8 +72,8 @@ public sealed class AmplitudeManager : Behaviour
     public void MyStansartAnalyticsForm(string name)
     {
         var settings = Host.Settings;
-        var level = ProgressKeys.FakeLevel.Read(settings) + 1;
-        var (world, skin) = LevelNames.Current(settings, CanvasScript.MissionLevel);
+        var level = ProgressKeys.ShownLevel(settings);
+        var (world, skin) = LevelNames.Current(settings, SharedGameState.MissionLevel);
         GameAnalyticsService.For(Host).RecordDesign(
             string.Join(':', name, level.ToString(CultureInfo.InvariantCulture), world, skin));
     }

@@ -25,13 +25,13 @@ public sealed class GAManager : Behaviour
 
     public void OnGameStarted() => Send(ProgressionStatus.Start, "GameStarted");
 
-    public void OnLevelStarted(int levelNumber) => Send(ProgressionStatus.Start, Level(levelNumber));
+    public void OnLevelStarted(long levelNumber) => Send(ProgressionStatus.Start, Level(levelNumber));
 
-    public void OnLevelComplete(int levelNumber) => Send(ProgressionStatus.Complete, Level(levelNumber));
+    public void OnLevelComplete(long levelNumber) => Send(ProgressionStatus.Complete, Level(levelNumber));
 
-    public void OnLevelFailed(int levelNumber) => Send(ProgressionStatus.Fail, Level(levelNumber));
+    public void OnLevelFailed(long levelNumber) => Send(ProgressionStatus.Fail, Level(levelNumber));
 
-    public void OnLevelRestarted(int levelNumber)
+    public void OnLevelRestarted(long levelNumber)
     {
         if (_useCustomEvents)
         {
@@ -47,7 +47,7 @@ public sealed class GAManager : Behaviour
         }
     }
 
-    private static string Level(int levelNumber) => LevelPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
+    private static string Level(long levelNumber) => LevelPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
 
     private void Send(ProgressionStatus status, string part)
     {

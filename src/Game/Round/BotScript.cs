@@ -15,6 +15,9 @@ public sealed class BotScript : Behaviour
     public const string BotTag = "Bot";
     public const string CorpseTag = "Corpse";
 
+    /// <summary>The name of a bot's head part: a shot that hits it is a headshot.</summary>
+    public const string HeadColliderName = "TT Head";
+
     /// <summary>Where every bot runs to along the field.</summary>
     public const float FinishZ = -3;
 

@@ -2,6 +2,7 @@ using RedLight.Engine;
 using RedLight.Game.Prefabs;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
+using RedLight.Game.Sounds;
 
 namespace RedLight.Game.Scenes;
 

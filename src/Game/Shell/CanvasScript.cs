@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Platform.Review;
@@ -10,16 +11,15 @@ using RedLight.Platform.Review;
 namespace RedLight.Game.Shell;
 
 /// <summary>
-/// The game scene's interface. When the scene starts it dresses the scene for the stored progress (level
-/// texts, sky, bot skins, the soldier's material, coins, mission button) and waits in the lobby, or on the
-/// mission level starts play at once. It hands play to the round controller, opens the win or lose panel
+/// The game scene's interface. When the scene starts it shows the stored progress (level texts, coins,
+/// mission button), has <see cref="WorldDressing"/> dress the world for it, and waits in the lobby, or on
+/// the mission level starts play at once. It hands play to the round controller, opens the win or lose panel
 /// when the round decides the level, revives through a rewarded video, and on leaving stores the progress
 /// and reloads the game scene. It asks for the banner, the interstitials and, once, an in-app review.
 /// Main thread only; its timed routines end with the scene.
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
-    public const string ToAimParameter = "ToAim";
     public const string GameSceneName = "GameScene";
     public const string MissionPlacement = "StartMissionLevel";
     public const string RevivePlacement = "ReviveButton";
@@ -28,7 +28,6 @@ public sealed class CanvasScript : Behaviour
 
     /// <summary>The stored "FakeLevel" at which the in-app review is asked for, once.</summary>
     private const int ReviewLevel = 4;
-
     private const float LeaveButtonSeconds = 4;
     private const float PlayStartSeconds = 0.5f;
     private const float BannerSeconds = 1;
@@ -44,6 +43,7 @@ public sealed class CanvasScript : Behaviour
     private Action<RewardedVideoResult> reviveCallback = null!;
     private ReviewManager? reviewManager;
     private ReviewInfo? reviewInfo;
+    private readonly LevelOutcome outcome = new();
     private bool leaving;
 
     /// <summary>The player's object, carrying the round controller.</summary>
@@ -154,11 +154,11 @@ public sealed class CanvasScript : Behaviour
     }
 
     /// <summary>The level the stored progress calls for, as the player sees it: "LEVEL 3", or "MISSION LEVEL".</summary>
-    public static string LevelCaption(bool mission, int fakeLevel) =>
-        mission ? "MISSION LEVEL" : "LEVEL " + (fakeLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelCaption(bool mission, long shownLevel) =>
+        mission ? "MISSION LEVEL" : "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored "FakeLevel" + 1, the level the player sees.</summary>
-    private int ShownLevel => ProgressKeys.FakeLevel.Read(Host.Settings) + 1;
+    private long ShownLevel => ProgressKeys.ShownLevel(Host.Settings);
 
     /// <summary>Shows the stored balance on both coin displays and sizes their panels to it.</summary>
     public void UpdateBalance()
@@ -203,10 +203,10 @@ public sealed class CanvasScript : Behaviour
     }
 
     /// <summary>
-    /// Leaves the finished level: stores the progress, reports a regular level's result and reloads the
-    /// game scene at the end of the frame. The alien skin, the coins and the level are stored together or
-    /// not at all, so a run ended between them can never pay a level's coins twice. Acts once per visit:
-    /// a second call before the reload (the claim's own call and a click in one frame) changes nothing.
+    /// Leaves the finished level: stores the visit's outcome unless a claim stored it already (a won level
+    /// pays 100 then), reports a regular level's result and reloads the game scene at the end of the frame.
+    /// Acts once per visit: a second call before the reload (the claim's own call and a click in one
+    /// frame) changes nothing.
     /// </summary>
     public void LobbyButton()
     {
@@ -216,33 +216,36 @@ public sealed class CanvasScript : Behaviour
         }
 
         leaving = true;
-        var settings = Host.Settings;
-        using (settings.Batch())
+        var coins = WinGame && !WasClaim ? WinCoins : 0;
+        if (outcome.Store(Host.Settings, coins, WinGame && !MissionLevel) && coins > 0)
         {
-            var shownLevel = ShownLevel;
-            if (shownLevel > 1)
-            {
-                ProgressKeys.MissionLevelAlien.Add(settings);
-            }
+            PlayCoinPayout();
+        }
 
-            if (WinGame && !WasClaim)
-            {
-                ProgressKeys.Balance.Add(settings, WinCoins);
-                PlayCoinPayout();
-            }
-
-            if (!MissionLevel)
-            {
-                ShellReports.LevelEnded(WinGame, shownLevel);
-                if (WinGame)
-                {
-                    ProgressKeys.FakeLevel.Add(settings);
-                }
-            }
+        if (!MissionLevel)
+        {
+            ShellReports.LevelEnded(WinGame, outcome.ShownLevel);
         }
 
         MissionLevel = false;
         Host.Scenes.LoadScene(GameSceneName);
+    }
+
+    /// <summary>
+    /// The reward slider's completed claim: stores the visit's outcome at once with the claimed coins in
+    /// place of the 100, so that the coins, the level and the world are kept or lost together, and shows
+    /// the new balance. False, paying nothing, when the outcome is stored already.
+    /// </summary>
+    public bool PayClaim(int coins)
+    {
+        if (!outcome.Store(Host.Settings, coins, WinGame && !MissionLevel))
+        {
+            return false;
+        }
+
+        WasClaim = true;
+        UpdateBalance();
+        return true;
     }
 
     /// <summary>The mission button: the mission level starts after a completed rewarded video.</summary>
@@ -264,17 +267,15 @@ public sealed class CanvasScript : Behaviour
         Host.Scenes.LoadScene(GameSceneName);
     }
 
-    /// <summary>The level is won: the win panel, and for a regular level the next skin and world.</summary>
+    /// <summary>
+    /// The level is won: the win panel. A regular level's next skin and world are stored with the rest of
+    /// the visit's outcome, when the reward is claimed or the level is left.
+    /// </summary>
     public void OpenWinPanel()
     {
         WinGame = true;
         StartRoutine(InterstitialRoutine());
         WinPanelTitle.Value = MissionLevel ? "MISSION\nCOMPLETED" : "LEVEL\nCOMPLETED";
-        if (!MissionLevel)
-        {
-            AdvanceWorld();
-        }
-
         SharedGameState.AdvanceSoldierMaterial();
         OpenPanel(WinPanel, WinPanel_NextLevelButton);
     }
@@ -321,7 +322,7 @@ public sealed class CanvasScript : Behaviour
         UpdateMissionLevel();
         var settings = Host.Settings;
         var fakeLevel = ProgressKeys.FakeLevel.Read(settings);
-        var caption = LevelCaption(MissionLevel, fakeLevel);
+        var caption = LevelCaption(MissionLevel, ShownLevel);
         foreach (var text in LevelTexts)
         {
             text.Value = caption;
@@ -330,16 +331,10 @@ public sealed class CanvasScript : Behaviour
         if (MissionLevel)
         {
             BeginPlay();
-            Host.Rendering.Settings.Sky = AlienSkybox;
-            Dress(AlienBots, AlienSkins[ProgressKeys.MissionLevelAlien.ReadIndex(settings, Host.Log)]);
-        }
-        else
-        {
-            DressWorld(ProgressKeys.WhatBiome.ReadIndex(settings, Host.Log));
         }
 
-        DressSoldier();
-        if (fakeLevel + 1 > 1)
+        WorldDressing.Dress(this, MissionLevel);
+        if (ShownLevel > 1)
         {
             MissionLevelButton.SetActive(true);
         }
@@ -371,97 +366,11 @@ public sealed class CanvasScript : Behaviour
         }
     }
 
-    /// <summary>Gives every bot of a group the skin material in slot 0 of its list.</summary>
-    private static void Dress(GameObject group, Material skin)
-    {
-        var bots = group.Transform;
-        for (var i = 0; i < bots.ChildCount; i++)
-        {
-            var materials = BotSkin(bots.GetChild(i))?.Materials;
-            if (materials is { Length: > 0 })
-            {
-                materials[0] = skin;
-            }
-        }
-    }
-
-    private static SkinnedMesh? BotSkin(Transform bot) =>
-        bot.ChildCount > 0 ? bot.GetChild(0).GameObject.GetComponent<SkinnedMesh>() : null;
-
-    /// <summary>The world's sky and its bots' skin; the stick figures of world 0 have no skins.</summary>
-    private void DressWorld(int world)
-    {
-        var settings = Host.Settings;
-        if (world is 2 or 3)
-        {
-            Host.Rendering.Settings.Sky = SlenderSkybox;
-        }
-
-        switch (world)
-        {
-            case 1:
-                Dress(HuggyBots, HuggySkins[ProgressKeys.HuggySkin.ReadIndex(settings, Host.Log)]);
-                break;
-            case 2:
-                Dress(SirenBots, SirenSkins[ProgressKeys.SirenSkin.ReadIndex(settings, Host.Log)]);
-                break;
-            case 3:
-                DressSlender(ProgressKeys.SlenderSkin.ReadIndex(settings, Host.Log));
-                break;
-        }
-    }
-
-    /// <summary>A new list as long as each bot's own: body, suit and shoes of the skin, anything further empty.</summary>
-    private void DressSlender(int skin)
-    {
-        var bots = SlenderBots.Transform;
-        for (var i = 0; i < bots.ChildCount; i++)
-        {
-            if (BotSkin(bots.GetChild(i)) is not { } mesh)
-            {
-                continue;
-            }
-
-            var materials = new Material?[Math.Max(mesh.Materials.Length, 3)];
-            materials[0] = SlenderBody[skin];
-            materials[1] = SlenderSuit[skin];
-            materials[2] = SlenderShoes[skin];
-            mesh.Materials = materials;
-        }
-    }
-
-    private void DressSoldier()
-    {
-        if (Soldier.Transform.ChildCount < 2 || Soldier.Transform.GetChild(1).GameObject.GetComponent<SkinnedMesh>() is not { } mesh)
-        {
-            return;
-        }
-
-        var body = IndexWrap.Into(CurrentSoldierMaterial, SoldierMaterials.Length, "The soldier material", Host.Log);
-        var materials = new Material?[Math.Max(mesh.Materials.Length, 2)];
-        materials[0] = SoldierMaterials[body];
-        materials[1] = SoldierWeapon;
-        mesh.Materials = materials;
-    }
-
-    /// <summary>The world just won moves on to its next skin, then play moves on to the next world.</summary>
-    private void AdvanceWorld()
-    {
-        var settings = Host.Settings;
-        var world = ProgressKeys.WhatBiome.Read(settings);
-        if (ProgressKeys.SkinOf(world) is { } skin)
-        {
-            skin.Add(settings);
-        }
-
-        ProgressKeys.WhatBiome.Add(settings);
-    }
-
     private void BeginPlay()
     {
         LobbyPanel.SetActive(false);
         GameplayPanel.SetActive(true);
-        Soldier.GetComponent<Animator>()?.SetBool(ToAimParameter, true);
+        Soldier.GetComponent<Animator>()?.SetBool(SoldierBuilder.ToAimParameter, true);
         StartRoutine(PlayRoutine());
     }
 

@@ -14,9 +14,9 @@ namespace RedLight.Game.Shell;
 public static class ShellReports
 {
     /// <param name="shownLevel">The level the player sees, the stored "FakeLevel" + 1.</param>
-    public static void LevelStarted(int shownLevel) => GAManager.Instance?.OnLevelStarted(shownLevel);
+    public static void LevelStarted(long shownLevel) => GAManager.Instance?.OnLevelStarted(shownLevel);
 
-    public static void LevelEnded(bool won, int shownLevel)
+    public static void LevelEnded(bool won, long shownLevel)
     {
         if (won)
         {

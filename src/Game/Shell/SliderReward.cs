@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using PelmoPlugin.Ads.Scripts;
 using RedLight.Engine;
-using RedLight.Game.Progress;
 
 namespace RedLight.Game.Shell;
 
@@ -76,16 +75,9 @@ public sealed class SliderReward : Behaviour
         ReadNeedle();
 
         var canvas = CanvasObj.GetComponent<CanvasScript>();
-        ProgressKeys.Balance.Add(Host.Settings, Multiplier * CoinsPerMultiple);
-        if (CoinPayoutSound is not null)
+        if (canvas?.PayClaim(Multiplier * CoinsPerMultiple) == true && CoinPayoutSound is not null)
         {
             Host.Audio.PlayOneShot(CoinPayoutSound);
-        }
-
-        canvas?.UpdateBalance();
-        if (canvas is not null)
-        {
-            canvas.WasClaim = true;
         }
 
         ClaimButton.SetActive(false);

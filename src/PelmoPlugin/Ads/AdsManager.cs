@@ -26,16 +26,17 @@ public sealed class AdsManager : SingletonComponent<AdsManager>, IInitializable
     public AdsManager() => setupBanner = SetupBanner;
 
     /// <summary>
-    /// The chosen banner source; empty until a start found one, and once its component is destroyed.
+    /// The chosen banner source; empty until a start found one. Only a start writes it: once the source's
+    /// component is destroyed the handle still points at it, and the source itself refuses what reaches it.
     /// An empty handle takes no requests: callers skip them (<c>AdsManager.Banner?.Show(placement)</c>).
     /// </summary>
-    public static IBannerSource? Banner => Live(BannerHandle.Value);
+    public static IBannerSource? Banner => BannerHandle.Value;
 
-    /// <summary>The chosen interstitial source; empty like <see cref="Banner"/>, and skipped the same way.</summary>
-    public static IInterstitialSource? Interstitial => Live(InterstitialHandle.Value);
+    /// <summary>The chosen interstitial source; empty and kept like <see cref="Banner"/>, and skipped the same way.</summary>
+    public static IInterstitialSource? Interstitial => InterstitialHandle.Value;
 
-    /// <summary>The chosen rewarded-video source; empty like <see cref="Banner"/>. Request through <see cref="ShowRewarded"/>.</summary>
-    public static IRewardedSource? Rewarded => Live(RewardedHandle.Value);
+    /// <summary>The chosen rewarded-video source; empty and kept like <see cref="Banner"/>. Request through <see cref="ShowRewarded"/>.</summary>
+    public static IRewardedSource? Rewarded => RewardedHandle.Value;
 
     /// <summary>The single instance's setup; made bare, with the defaults, when no manager stands.</summary>
     public static AdsSetup Setup => Instance.setup;
@@ -114,10 +115,6 @@ public sealed class AdsManager : SingletonComponent<AdsManager>, IInitializable
             rewarded.OnInitialized.Unsubscribe(rewarded.Load);
         }
     }
-
-    // A destroyed source reads as empty, so that requests after it take the empty path instead of a dead component.
-    private static T? Live<T>(T? source)
-        where T : class => source is Component { IsAlive: false } ? null : source;
 
     private static string MissingSourceText(string kind) =>
         kind + " component not found. Place any component implementing " + kind + " interface ";

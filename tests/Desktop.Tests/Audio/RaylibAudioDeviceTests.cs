@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RedLight.Desktop.Audio;
+using RedLight.Desktop.Native;
 using RedLight.Desktop.Tests.Support;
 
 namespace RedLight.Desktop.Tests.Audio;

@@ -1,7 +1,6 @@
 using PelmoPlugin.Ads.Scripts;
 using Raylib_cs;
 using RedLight.Desktop.App;
-using RedLight.Desktop.Rendering;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Scenes;

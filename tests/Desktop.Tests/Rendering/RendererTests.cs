@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using RedLight.Desktop.App;
 using RedLight.Desktop.Diagnostics;
-using RedLight.Desktop.Rendering;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Round;

@@ -53,7 +53,7 @@ internal sealed class GameSourceCopy : IDisposable
             CopyFile(file, Path.Combine(target, Path.GetFileName(file)));
         }
 
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.txt"))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src")).Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".props", StringComparison.Ordinal)))
         {
             CopyFile(file, Path.Combine(target, "src", Path.GetFileName(file)));
         }

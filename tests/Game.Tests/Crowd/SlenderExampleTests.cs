@@ -1,8 +1,8 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Crowd;
-using RedLight.Game.Prefabs;
 using RedLight.Game.Scenes;
+using RedLight.Game.Sounds;
 using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Crowd;

@@ -149,9 +149,9 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>Shoots a bot anywhere but in the head.</summary>
-    protected void ShootBody(GameObject bot) => ShootAt(Parts(bot).First(part => part.GameObject.Name != PlayerScript.HeadColliderName && HasVisiblePoint(part)));
+    protected void ShootBody(GameObject bot) => ShootAt(Parts(bot).First(part => part.GameObject.Name != BotScript.HeadColliderName && HasVisiblePoint(part)));
 
-    protected void ShootHead(GameObject bot) => ShootAt(Parts(bot).Single(part => part.GameObject.Name == PlayerScript.HeadColliderName));
+    protected void ShootHead(GameObject bot) => ShootAt(Parts(bot).Single(part => part.GameObject.Name == BotScript.HeadColliderName));
 
     /// <summary>Fires a shot at the ground point <paramref name="point"/>, in front of every bot.</summary>
     protected void ShootGround(Vector3 point)

@@ -31,6 +31,7 @@ public sealed class AmplitudeManagerTests : ReporterTest
         { false, 2, 3, 5, "RV Completed Revive", "RV Completed Revive:3:Slender:Mask" },
         { false, 2, 3, -1, "RV Completed Revive", "RV Completed Revive:3:Slender:" },
         { false, 3, 4, 0, "Button ClaimX", "Button ClaimX:4::" },
+        { false, int.MaxValue, 0, 0, "Button Revive", "Button Revive:2147483648:Stickmans:Standart" },
         { true, 3, 2, 6, "Button ClaimX", "Button ClaimX:4:Alien:Zomby" },
         { true, 3, 0, 8, "Button Revive", "Button Revive:4:Alien:" },
     };

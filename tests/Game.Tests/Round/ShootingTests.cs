@@ -19,7 +19,7 @@ public sealed partial class ShootingTests : GameTest
 
     /// <summary>A living bot that is not a mover and that a body shot can reach.</summary>
     private GameObject AFrozenBot() => Round.LevelBotsList.First(b =>
-        !b.GetComponent<BotScript>()!.WasKilled && Parts(b).Any(p => p.GameObject.Name != PlayerScript.HeadColliderName && HasVisiblePoint(p)));
+        !b.GetComponent<BotScript>()!.WasKilled && Parts(b).Any(p => p.GameObject.Name != BotScript.HeadColliderName && HasVisiblePoint(p)));
 
     /// <summary>Effects showing now: the round keeps played ones switched off for the next hits.</summary>
     private int EffectsNamed(string name) => Host.RootObjects.Count(o => IsShown(o, name));
@@ -230,12 +230,12 @@ public sealed partial class ShootingTests : GameTest
     public void A_mover_shot_in_the_head_gives_blood_and_a_raised_headshot_and_counts_once()
     {
         StartLevel();
-        var mover = Movers().First(m => HasVisiblePoint(Parts(m).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
+        var mover = Movers().First(m => HasVisiblePoint(Parts(m).Single(p => p.GameObject.Name == BotScript.HeadColliderName)));
         var gun = Round.Transform;
         HoldJoystick();
-        DragAimTo(VisiblePointOn(Parts(mover).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
+        DragAimTo(VisiblePointOn(Parts(mover).Single(p => p.GameObject.Name == BotScript.HeadColliderName)));
         Assert.True(Host.Physics.Raycast(gun.Position, gun.Forward, out var aimed));
-        Assert.Equal(PlayerScript.HeadColliderName, aimed.Collider.GameObject.Name);
+        Assert.Equal(BotScript.HeadColliderName, aimed.Collider.GameObject.Name);
         ReleaseJoystick();
 
         Assert.Equal("1/3", Round.SkullCounterText.Value);
@@ -259,7 +259,7 @@ public sealed partial class ShootingTests : GameTest
         Assert.Equal(1, EffectsNamed("Blood"));
         Assert.Equal(0, EffectsNamed("Headshot"));
         RunUntil(() => EffectsNamed("Blood") == 0, 3);
-        var frozen = Round.LevelBotsList.First(b => HasVisiblePoint(Parts(b).Single(p => p.GameObject.Name == PlayerScript.HeadColliderName)));
+        var frozen = Round.LevelBotsList.First(b => HasVisiblePoint(Parts(b).Single(p => p.GameObject.Name == BotScript.HeadColliderName)));
         ShootHead(frozen);
         Assert.Equal(0, EffectsNamed("Headshot"));
         Assert.Equal(1, EffectsNamed("Blood"));

@@ -1,6 +1,6 @@
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
-using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 using RedLight.Game.Tests.Fixtures;
 using RedLight.Testing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
@@ -21,7 +22,7 @@ public sealed class CanvasScriptTests : GameTest
 
         Assert.False(shell.LobbyPanel.ActiveSelf);
         Assert.True(shell.GameplayPanel.ActiveSelf);
-        Assert.True(shell.Soldier.GetComponent<Animator>()!.GetBool(CanvasScript.ToAimParameter));
+        Assert.True(shell.Soldier.GetComponent<Animator>()!.GetBool(SoldierBuilder.ToAimParameter));
         Assert.True(shell.SoldierRotationBool);
         Assert.False(shell.PlayBool);
         Assert.False(Round.GreenLightText.ActiveSelf);
@@ -39,6 +40,7 @@ public sealed class CanvasScriptTests : GameTest
 
     [Theory]
     [InlineData(false, 3, "Start Level_4")]
+    [InlineData(false, int.MaxValue, "Start Level_2147483648")]
     [InlineData(true, 3, null)]
     public void Play_reports_the_start_of_a_regular_level_only(bool mission, int fakeLevel, string? report)
     {
@@ -61,6 +63,8 @@ public sealed class CanvasScriptTests : GameTest
         { "won at level 1", false, 0, 0, true, false, 1, 0, 100, "Complete Level_1" },
         { "won at level 4", false, 3, 0, true, false, 4, 1, 100, "Complete Level_4" },
         { "won and claimed", false, 3, 2, true, true, 4, 3, 0, "Complete Level_4" },
+        { "lost at the top of the 32-bit range", false, int.MaxValue, 3, false, false, int.MaxValue, 4, 0, "Fail Level_2147483648" },
+        { "won at the top of the 32-bit range", false, int.MaxValue, 3, true, false, int.MaxValue, 4, 100, "Complete Level_2147483648" },
         { "mission won", true, 3, 5, true, false, 3, 6, 100, null },
         { "mission won and claimed", true, 3, 5, true, true, 3, 6, 0, null },
         { "mission lost", true, 0, 5, false, false, 0, 5, 0, null },
@@ -87,7 +91,7 @@ public sealed class CanvasScriptTests : GameTest
         Test.Frames(1);
 
         Assert.Equal((fakeLevelAfter, alienAfter, balanceAfter), (settings.GetInt("FakeLevel"), settings.GetInt("MissionLevel_Alien"), settings.GetInt("Balance")));
-        Assert.Equal(2, settings.GetInt("WhatBiome"));
+        Assert.Equal(won && !mission ? (3, 1) : (2, 0), (settings.GetInt("WhatBiome"), settings.GetInt("SirenSkin")));
         Assert.Equal(report is null ? [] : [report], GameReports());
         Assert.False(shell.IsAlive);
         Assert.NotSame(shell, Shell);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Progress;
 using RedLight.Game.Scenes;
 using RedLight.Game.Shell;
@@ -97,7 +98,7 @@ public sealed class LobbyStartTests : GameTest
 
         Assert.False(Shell.LobbyPanel.ActiveSelf);
         Assert.True(Shell.GameplayPanel.ActiveSelf);
-        Assert.True(Shell.Soldier.GetComponent<Animator>()!.GetBool(CanvasScript.ToAimParameter));
+        Assert.True(Shell.Soldier.GetComponent<Animator>()!.GetBool(SoldierBuilder.ToAimParameter));
         Assert.All(Shell.LevelTexts, text => Assert.Equal("MISSION LEVEL", text.Value));
         Assert.Equal(BackgroundBuilder.AlienSkybox, Host.Rendering.Settings.Sky);
         Assert.All(Skins(Shell.AlienBots), list => Assert.Same(Shell.AlienSkins[6], list[0]));

@@ -39,7 +39,7 @@ public sealed class PanelTests : GameTest
     [InlineData(2, 0, 6, 0, 3, 0, 0, 0)]
     [InlineData(3, 0, 0, 5, 0, 0, 0, 0)]
     [InlineData(3, 0, 0, 2, 0, 0, 0, 3)]
-    public void A_regular_win_moves_the_world_just_won_to_its_next_skin_and_play_to_the_next_world(
+    public void A_regular_win_once_left_moves_the_world_just_won_to_its_next_skin_and_play_to_the_next_world(
         int world, int huggy, int siren, int slender, int worldAfter, int huggyAfter, int sirenAfter, int slenderAfter)
     {
         var settings = Host.Settings;
@@ -50,6 +50,8 @@ public sealed class PanelTests : GameTest
         LoadGameScene();
 
         WinLevel();
+        Assert.Equal((world, huggy, siren, slender), Worlds());
+        Leave();
 
         Assert.Equal((worldAfter, huggyAfter, sirenAfter, slenderAfter), Worlds());
     }
@@ -180,9 +182,9 @@ public sealed class PanelTests : GameTest
         { false, "revive pressed", ["Start Level_1", "Button Revive:1:Stickmans:Standart"] },
         { false, "revive completed", ["Start Level_1", "Button Revive:1:Stickmans:Standart", "RV Completed Revive:1:Stickmans:Standart"] },
 
-        // The win panel has moved play on to the next world already.
-        { false, "claim pressed", ["Start Level_1", "Button ClaimX:1:Huggy:Standart"] },
-        { false, "claim completed", ["Start Level_1", "Button ClaimX:1:Huggy:Standart", "RV Completed ClaimX:1:Huggy:Standart"] },
+        // The claim reports the world the level was won in: play moves on to the next once the claim is paid.
+        { false, "claim pressed", ["Start Level_1", "Button ClaimX:1:Stickmans:Standart"] },
+        { false, "claim completed", ["Start Level_1", "Button ClaimX:1:Stickmans:Standart", "RV Completed ClaimX:1:Stickmans:Standart"] },
         { true, "revive pressed", ["Start Button Mission Revive"] },
         { true, "revive completed", ["Start Button Mission Revive", "Start RV Completed Mission Revive"] },
         { true, "claim pressed", ["Start Button Mission ClaimX"] },

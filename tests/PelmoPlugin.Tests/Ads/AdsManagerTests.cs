@@ -189,15 +189,16 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void A_destroyed_source_reads_as_an_empty_handle()
+    public void Destroying_the_sources_leaves_the_handles_pointing_at_them()
     {
         using var ads = new AdsFixture();
-        ads.StartWithSources();
+        var (banner, interstitial, rewarded) = ads.StartWithSources();
 
         GameObject.DestroyImmediate(ads.ObjectAt("Adapter"));
+        GameObject.DestroyImmediate(ads.Module);
 
-        Assert.Null(AdsManager.Banner);
-        Assert.Null(AdsManager.Interstitial);
-        Assert.Null(AdsManager.Rewarded);
+        Assert.Same(banner, AdsManager.Banner);
+        Assert.Same(interstitial, AdsManager.Interstitial);
+        Assert.Same(rewarded, AdsManager.Rewarded);
     }
 }

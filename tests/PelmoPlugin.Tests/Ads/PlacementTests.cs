@@ -89,20 +89,6 @@ public sealed class PlacementTests
         Assert.DoesNotContain(ads.Host.Log.History, entry => entry.Type is LogType.Exception or LogType.Error);
     }
 
-    [Fact]
-    public void A_rewarded_request_after_its_source_was_destroyed_fails_at_once()
-    {
-        using var ads = new AdsFixture();
-        ads.StartWithSources();
-        var results = new List<RewardedVideoResult>();
-        GameObject.DestroyImmediate(ads.ObjectAt("Adapter"));
-
-        AdsManager.ShowRewarded("ClaimX", results.Add);
-
-        Assert.Equal([RewardedVideoResult.Failed], results);
-        Assert.Empty(ads.Calls);
-    }
-
     private static (RewardedVideoPlacement Placement, List<string> Raised) RewardedPlacement(AdsFixture ads)
     {
         var raised = new List<string>();

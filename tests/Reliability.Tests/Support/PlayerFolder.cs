@@ -25,7 +25,10 @@ internal sealed class PlayerFolder : IDisposable
             settings.GetInt("FakeLevel"),
             settings.GetInt("Balance"),
             settings.GetInt("MissionLevel_Alien"),
-            [.. log.History.Where(e => e.Type != LogType.Log).Select(e => e.Type + ": " + e.Text)]);
+            [.. log.History.Where(e => e.Type != LogType.Log).Select(e => e.Type + ": " + e.Text)])
+        {
+            Worlds = (settings.GetInt("WhatBiome"), settings.GetInt("HuggySkin"), settings.GetInt("SirenSkin"), settings.GetInt("SlenderSkin")),
+        };
     }
 
     /// <summary>Writes values into the store the way earlier runs would have.</summary>
@@ -56,4 +59,8 @@ internal sealed class PlayerFolder : IDisposable
     }
 }
 
-internal sealed record StoreSnapshot(int FakeLevel, int Balance, int AlienSkin, string[] Complaints);
+internal sealed record StoreSnapshot(int FakeLevel, int Balance, int AlienSkin, string[] Complaints)
+{
+    /// <summary>"WhatBiome", "HuggySkin", "SirenSkin" and "SlenderSkin".</summary>
+    public (int World, int Huggy, int Siren, int Slender) Worlds { get; init; }
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 using RedLight.Platform.Touch;
 
 namespace RedLight.Game.Scenes;

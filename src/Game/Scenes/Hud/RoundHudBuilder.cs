@@ -1,6 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
-using RedLight.Game.Prefabs;
+using RedLight.Game.Sounds;
 
 namespace RedLight.Game.Scenes;
 

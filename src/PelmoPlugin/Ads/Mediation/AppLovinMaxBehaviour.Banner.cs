@@ -50,7 +50,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     SdkEvent IBannerSource.OnFailure => OnBannerFailure;
 
-    bool IBannerSource.IsInitialized => bannerInitialized && Network.IsInitialized;
+    bool IBannerSource.IsInitialized => bannerInitialized && IsAlive && Network.IsInitialized;
 
     bool IBannerSource.IsLoaded => bannerLoaded;
 
@@ -91,7 +91,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     void IBannerSource.Init(PlacementCheck placementCheck)
     {
-        if (bannerInitialized)
+        if (bannerInitialized || !IsAlive)
         {
             return;
         }
@@ -123,7 +123,7 @@ public sealed partial class AppLovinMaxBehaviour
     /// <summary>Creates the banner; the network loads it and keeps it loaded. A failed load is not retried here.</summary>
     public void LoadBanner(BannerLocation location)
     {
-        var bannerId = Settings.BannerId;
+        var bannerId = Units.BannerId;
         if (bannerId.Length > 0)
         {
             Network.Banners.Create(bannerId, ConvertLocation(location));
@@ -132,7 +132,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     public void ShowBanner(string placement)
     {
-        var bannerId = Settings.BannerId;
+        var bannerId = Units.BannerId;
         if (bannerId.Length == 0 || PlacementRefused(bannerPlacementCheck, placement))
         {
             return;
@@ -155,7 +155,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     public void HideBanner()
     {
-        var bannerId = Settings.BannerId;
+        var bannerId = Units.BannerId;
         if (bannerId.Length == 0)
         {
             return;
@@ -175,6 +175,11 @@ public sealed partial class AppLovinMaxBehaviour
     /// <summary>Suppresses the banner (false) or lifts the suppression (true); a repeated call only logs.</summary>
     public void ToggleActive(bool active)
     {
+        if (!IsAlive)
+        {
+            return;
+        }
+
         Log(LogSeverity.Message, string.Format(CultureInfo.InvariantCulture, "AppLovin toggling banner activity: {0}", active));
         if (bannerTemporarilyHidden && active)
         {

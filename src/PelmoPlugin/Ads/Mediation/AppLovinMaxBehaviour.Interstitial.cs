@@ -41,13 +41,13 @@ public sealed partial class AppLovinMaxBehaviour
 
     SdkEvent IInterstitialSource.OnFailure => OnInterstitialFailure;
 
-    bool IInterstitialSource.IsInitialized => interstitialInitialized && Network.IsInitialized;
+    bool IInterstitialSource.IsInitialized => interstitialInitialized && IsAlive && Network.IsInitialized;
 
-    bool IInterstitialSource.IsLoaded => Settings.InterstitialId is { Length: > 0 } id && Network.Interstitials.IsReady(id);
+    bool IInterstitialSource.IsLoaded => Units.InterstitialId is { Length: > 0 } id && Network.Interstitials.IsReady(id);
 
     void IInterstitialSource.Init(PlacementCheck placementCheck)
     {
-        if (interstitialInitialized)
+        if (interstitialInitialized || !IsAlive)
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     public void LoadInterstitial()
     {
-        var interstitialId = Settings.InterstitialId;
+        var interstitialId = Units.InterstitialId;
         if (interstitialId.Length > 0)
         {
             Network.Interstitials.Load(interstitialId);
@@ -85,7 +85,7 @@ public sealed partial class AppLovinMaxBehaviour
     /// <summary>Shows a ready interstitial, pausing game time until it is closed; with none ready, asks for one.</summary>
     public void ShowInterstitial(string placement)
     {
-        var interstitialId = Settings.InterstitialId;
+        var interstitialId = Units.InterstitialId;
         if (interstitialId.Length == 0 || PlacementRefused(interstitialPlacementCheck, placement))
         {
             return;

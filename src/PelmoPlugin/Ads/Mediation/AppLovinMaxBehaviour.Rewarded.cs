@@ -47,13 +47,13 @@ public sealed partial class AppLovinMaxBehaviour
 
     SdkEvent IRewardedSource.OnFailure => OnRewardedFailure;
 
-    bool IRewardedSource.IsInitialized => rewardedInitialized && Network.IsInitialized;
+    bool IRewardedSource.IsInitialized => rewardedInitialized && IsAlive && Network.IsInitialized;
 
-    bool IRewardedSource.IsLoaded => Settings.RewardedId is { Length: > 0 } id && Network.Rewarded.IsReady(id);
+    bool IRewardedSource.IsLoaded => Units.RewardedId is { Length: > 0 } id && Network.Rewarded.IsReady(id);
 
     void IRewardedSource.Init(PlacementCheck placementCheck)
     {
-        if (rewardedInitialized)
+        if (rewardedInitialized || !IsAlive)
         {
             return;
         }
@@ -82,7 +82,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     public void LoadRewarded()
     {
-        var rewardedId = Settings.RewardedId;
+        var rewardedId = Units.RewardedId;
         if (rewardedId.Length > 0)
         {
             Network.Rewarded.Load(rewardedId);
@@ -95,7 +95,7 @@ public sealed partial class AppLovinMaxBehaviour
     /// </summary>
     public void ShowRewarded(string placement, Action<RewardedVideoResult>? callback)
     {
-        var rewardedId = Settings.RewardedId;
+        var rewardedId = Units.RewardedId;
         if (rewardedId.Length == 0 || PlacementRefused(rewardedPlacementCheck, placement))
         {
             callback?.Invoke(RewardedVideoResult.Failed);

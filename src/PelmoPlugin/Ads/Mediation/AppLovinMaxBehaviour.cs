@@ -20,6 +20,8 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
 
     private const string MODULE_NAME = "ads-applovin";
 
+    private static readonly AppLovinMaxSettings NoAdUnits = new();
+
     private readonly FullScreenPause pause = new();
     private AppLovinMaxSettings? settingsAndroid;
     private bool settingsMissing;
@@ -70,6 +72,12 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
             return settingsAndroid;
         }
     }
+
+    /// <summary>
+    /// The ad units requests are served from: none once the component is destroyed, so that a request still
+    /// reaching it through the ads facade's kept handles is refused like one for a kind that is switched off.
+    /// </summary>
+    private AppLovinMaxSettings Units => IsAlive ? Settings : NoAdUnits;
 
     private AdMediationService Network => network ??= AdMediationService.Default;
 

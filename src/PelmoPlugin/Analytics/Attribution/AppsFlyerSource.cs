@@ -1,8 +1,5 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
-using System.Net;
-using System.Net.NetworkInformation;
-using System.Net.Sockets;
 using System.Text;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Analytics.Base.Scripts;
@@ -18,7 +15,7 @@ namespace PelmoPlugin.Analytics.Attribution.Scripts;
 /// record into one event with the versions of the modules involved, logs every record through the
 /// logging facade, and serves cross-promotion. Events are sent and forgotten. Main thread only.
 /// </summary>
-public sealed class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionReceiver
+public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionReceiver
 {
     public const string PurchaseEvent = "purchase";
     public const string BannerClickedEvent = "bannerClicked";
@@ -52,14 +49,6 @@ public sealed class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionR
     private const string ANALYTICS_MODULE = "analytics-appsflyer";
     private const string ADS_MODULE = "ads";
     private const string IN_APP_MODULE = "inApp";
-    private const string XPROMO_MODULE = "xpromo";
-
-    public enum ADDRESSFAM
-    {
-        IPv4 = 0,
-        IPv6 = 1,
-    }
-
     /// <summary>The module's configuration asset; the service is not started without it.</summary>
     public AppsFlyerAnalyticsSetup? Setup { get; set; }
 
@@ -146,48 +135,6 @@ public sealed class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionR
     public void RecordDesignEvent(string eventId, IDictionary<string, string>? customParams) =>
         RecordWithMap("AppsFlyer design event, eventId: " + eventId, eventId, customParams);
 
-    public void RecordCrossPromoImpression(string appId, string creativeId)
-    {
-        Log(LogSeverity.Message, "AppsFlyer cross promo impression, appId: " + appId + ", creativeId: " + creativeId);
-        GetUserParameters(creativeId, parameters => Service.RecordCrossPromotionImpression(appId, Host.Application.CompanyName, parameters));
-    }
-
-    /// <summary>The service answers with a store link on a later frame, which <see cref="onOpenStoreLinkGenerated"/> opens.</summary>
-    public void AttributeAndOpenStore(string appId, string creativeId)
-    {
-        Log(LogSeverity.Message, "AppsFlyer cross promo attribution, appId: " + appId + ", creativeId: " + creativeId);
-        GetUserParameters(creativeId, parameters => Service.OpenStoreWithAttribution(appId, Host.Application.CompanyName, parameters, this));
-    }
-
-    /// <summary>Opens the promoted game's store page with the platform's opener, which takes only web and store links.</summary>
-    public void onOpenStoreLinkGenerated(string storeLink) => Host.Application.OpenUrl(storeLink);
-
-    void IAttributionReceiver.OnStoreLinkGenerated(string storeLink) => onOpenStoreLinkGenerated(storeLink);
-
-    /// <summary>The parameters that describe this device and the creative, handed to <paramref name="callback"/> before this returns.</summary>
-    public void GetUserParameters(string creativeId, Action<OrderedDictionary<string, string>>? callback)
-    {
-        var ip = IPManager.GetIP(ADDRESSFAM.IPv4);
-        var application = Host.Application;
-        var parameters = new OrderedDictionary<string, string>
-        {
-            [AnalyticsModuleVersionKey] = Version(ANALYTICS_MODULE),
-            [XPromoModuleVersionKey] = Version(XPROMO_MODULE),
-            ["af_siteid"] = application.Identifier,
-            ["af_ad_id"] = creativeId,
-            ["gamer_id"] = application.DeviceUniqueIdentifier,
-            ["af_model"] = application.DeviceModel,
-            ["af_channel"] = "pelmo_xpromo",
-            ["af_os"] = application.Platform,
-            ["advanced_privacy"] = "true",
-            ["af_click_lookback"] = "7d",
-            ["af_lang"] = application.SystemLanguage,
-            ["af_ip"] = ip ?? "",
-            ["af_ad_orientation"] = Host.Screen.Orientation.ToString(),
-        };
-        callback?.Invoke(parameters);
-    }
-
     private static void Log(LogSeverity severity, string text) => LoggingManager.Instance.Log(severity, text);
 
     private static string Version(string moduleName) => ModuleVersions.GetModuleVersion(moduleName);
@@ -227,51 +174,4 @@ public sealed class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionR
     private void Send(string eventName, OrderedDictionary<string, string> parameters) => Service.SendEvent(eventName, parameters);
 
     private string Local(string format, params object?[] values) => string.Format(Host.Application.Locale.NumberFormat, format, values);
-
-    /// <summary>The device's own address in a network family.</summary>
-    public static class IPManager
-    {
-        /// <summary>
-        /// The last address of the family over every interface, in the system's order; the empty text when
-        /// there is none, and null for IPv6 on a system without it.
-        /// </summary>
-        public static string? GetIP(ADDRESSFAM Addfam)
-        {
-            try
-            {
-                return GetIP(Addfam, Socket.OSSupportsIPv6, SystemInterfaces());
-            }
-            catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
-            {
-                return GetIP(Addfam, Socket.OSSupportsIPv6, []);
-            }
-        }
-
-        /// <param name="interfaces">The unicast addresses of each interface, in order.</param>
-        internal static string? GetIP(ADDRESSFAM addfam, bool supportsIPv6, IEnumerable<IEnumerable<IPAddress>> interfaces)
-        {
-            if (addfam == ADDRESSFAM.IPv6 && !supportsIPv6)
-            {
-                return null;
-            }
-
-            var family = addfam == ADDRESSFAM.IPv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
-            var result = "";
-            foreach (var addresses in interfaces)
-            {
-                foreach (var address in addresses)
-                {
-                    if (address.AddressFamily == family)
-                    {
-                        result = address.ToString();
-                    }
-                }
-            }
-
-            return result;
-        }
-
-        private static IEnumerable<IEnumerable<IPAddress>> SystemInterfaces() =>
-            NetworkInterface.GetAllNetworkInterfaces().Select(static network => network.GetIPProperties().UnicastAddresses.Select(static unicast => unicast.Address));
-    }
 }

@@ -133,4 +133,33 @@ public sealed class MediationStartupTests
 
         Assert.Equal(0, ads.Network.SubscriberCount);
     }
+
+    [Fact]
+    public void Requests_that_reach_a_destroyed_adapter_through_the_kept_handles_are_refused_without_a_network_call()
+    {
+        using var ads = new MediationFixture().Started();
+        GameObject.DestroyImmediate(ads.Adapter.GameObject);
+        ads.Forget();
+
+        AdsManager.Banner!.Load(BannerLocation.Top);
+        AdsManager.Banner.Show("Banner");
+        AdsManager.Banner.ToggleActive(false);
+        AdsManager.Banner.ToggleActive(true);
+        AdsManager.Banner.Hide();
+        AdsManager.Interstitial!.Load();
+        AdsManager.Interstitial.Show("Interstitial");
+        AdsManager.Rewarded!.Load();
+        AdsManager.ShowRewarded("ClaimX", ads.Callback("video"));
+        ads.Test.Run(2);
+
+        Assert.Same(ads.Adapter, AdsManager.Rewarded);
+        Assert.Equal(["video Failed"], ads.Results);
+        Assert.Empty(ads.NewCalls());
+        Assert.Empty(ads.Heard);
+        Assert.Empty(ads.Lines());
+        Assert.Equal(1, ads.TimeScale);
+        Assert.False(AdsManager.Banner.IsInitialized || AdsManager.Interstitial.IsInitialized || AdsManager.Rewarded.IsInitialized);
+        Assert.False(AdsManager.Banner.IsShown || AdsManager.Interstitial.IsLoaded || AdsManager.Rewarded.IsLoaded);
+        Assert.DoesNotContain(ads.Host.Log.History, entry => entry.Type is LogType.Exception or LogType.Error);
+    }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using RedLight.Desktop.Interface;
+using RedLight.Desktop.Rendering;
+using RedLight.Engine;
+
+namespace RedLight.Desktop.App;
+
+/// <summary>
+/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, every
+/// canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
+/// resources); main thread only. It may be made before the host exists (the window program makes the
+/// host meanwhile) and <see cref="Attach"/>ed to it later, but before the first frame it draws.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly WorldRenderer world = new();
+    private readonly UiPainter painter;
+    private readonly CanvasPainter canvases;
+    private Host? host;
+
+    /// <param name="fontAtlas">The interface font being made since the program started; a new one is started when not given.</param>
+    public Renderer(UiFontAtlas? fontAtlas = null)
+    {
+        using (var atlas = fontAtlas ?? UiFontAtlas.StartLoading())
+        {
+            painter = new UiPainter(atlas);
+        }
+
+        canvases = new CanvasPainter(painter);
+    }
+
+    public Renderer(Host host, UiFontAtlas? fontAtlas = null)
+        : this(fontAtlas) => Attach(host);
+
+    /// <summary>
+    /// Drawn over everything in the order added: the place for the stand-in services' full-screen ads,
+    /// banner strip and review dialog.
+    /// </summary>
+    public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>What the last frame's world cost in draw calls, instances and vertices.</summary>
+    public DrawStats WorldStats => world.Passes.Stats;
+
+    /// <summary>The last frame's world as the GPU received it.</summary>
+    public WorldRenderer World => world;
+
+    public UiPainter Painter => painter;
+
+    /// <summary>The host whose scene this renderer draws; its services' overlay canvases go under the overlays added later.</summary>
+    public void Attach(Host scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        host = scene;
+        Overlays.Insert(0, new OverlayCanvases(scene.Ui, canvases));
+    }
+
+    /// <summary>
+    /// Draws once, unseen, with every shader, pass and kind of text the frames use, so that the driver
+    /// compiles them now (while the host is still being made) and not in the first frame. Leaves nothing
+    /// behind: the first frame clears the screen.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var view = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        world.WarmUp(view, width, height);
+        Raylib.EndMode3D();
+        painter.WarmUp(width, height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Draw(int width, int height)
+    {
+        var host = this.host ?? throw new InvalidOperationException("The renderer draws a host's scene: attach it first.");
+        var scene = host.Rendering;
+        var camera = scene.MainCamera;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? Engine.Color.Black));
+        if (camera is not null)
+        {
+            var view = View(camera);
+            Rlgl.SetClipPlanes(camera.Near, camera.Far);
+            Raylib.BeginMode3D(view);
+            world.Draw(scene, camera, view, width, height);
+            Raylib.EndMode3D();
+        }
+
+        canvases.Draw(host.Ui, width, height, overlays: false);
+        DrawOverlays(width, height);
+        painter.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        painter.Dispose();
+        world.Dispose();
+    }
+
+    private static Camera3D View(Camera camera)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        painter.Begin(MathF.Min(width / 1080f, height / 1920f), height);
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            Overlays[i].Draw(painter, width, height);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace RedLight.Engine;
+
+/// <summary>
+/// Moves the free rigid bodies of a step: a free body falls, tumbles the way it was pushed and settles on
+/// the ground plane; a body that hangs from a free one higher up its chain (a limb of a limp figure)
+/// eases into a slack pose instead.
+/// </summary>
+internal static class RagdollSimulation
+{
+    private const float LimbEase = 4f;
+
+    /// <summary>Which free body each body hangs from, found again after a body turned free or kinematic.</summary>
+    public static void FindChains(List<Rigidbody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].FreeAncestor = FindFreeAncestor(bodies[i]);
+        }
+    }
+
+    public static void Step(List<Rigidbody> bodies, Vector3 gravity, float groundHeight, float deltaTime)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsAlive && !body.IsKinematic && body.GameObject.ActiveInHierarchy)
+            {
+                Simulate(body, gravity, groundHeight, deltaTime);
+            }
+        }
+    }
+
+    private static void Simulate(Rigidbody body, Vector3 gravity, float groundHeight, float deltaTime)
+    {
+        if (body.Released)
+        {
+            body.Released = false;
+            body.OwnColliders.Clear();
+            body.GameObject.CollectInChildren(body.OwnColliders, includeInactive: false);
+            body.HeldPosition = body.Transform.Position;
+            body.HeldRotation = body.Transform.Rotation;
+        }
+
+        if (body.FreeAncestor is { IsAlive: true, IsKinematic: false })
+        {
+            HangLimp(body, deltaTime);
+            return;
+        }
+
+        var transform = body.Transform;
+        transform.Position = body.HeldPosition;
+        transform.Rotation = body.HeldRotation;
+        var velocity = body.Velocity;
+        if (body.UseGravity)
+        {
+            velocity += gravity * deltaTime;
+        }
+
+        transform.Position += velocity * deltaTime;
+        Tumble(body, deltaTime);
+        var lowest = LowestPoint(body);
+        body.IsGrounded = lowest <= groundHeight + 0.01f;
+        if (lowest < groundHeight)
+        {
+            transform.Position += new Vector3(0, groundHeight - lowest, 0);
+            if (velocity.Y < 0)
+            {
+                velocity.Y = -velocity.Y * 0.2f;
+            }
+
+            var friction = MathF.Max(0, 1 - (6 * deltaTime));
+            velocity.X *= friction;
+            velocity.Z *= friction;
+            body.AngularVelocity *= friction;
+        }
+
+        body.Velocity = velocity;
+        body.HeldPosition = transform.Position;
+        body.HeldRotation = transform.Rotation;
+    }
+
+    /// <summary>A free upright body topples in the direction it was pushed until it lies flat.</summary>
+    private static void Tumble(Rigidbody body, float deltaTime)
+    {
+        var transform = body.Transform;
+        var up = transform.Up;
+        var push = body.LastImpulseDirection;
+        var horizontal = new Vector3(push.X, 0, push.Z);
+        if (up.Y > 0.1f)
+        {
+            var axis = horizontal.LengthSquared() > 1e-6f ? Vector3.Cross(Vector3.UnitY, Vector3.Normalize(horizontal)) : Vector3.UnitX;
+            body.AngularVelocity += axis * (9f * deltaTime);
+        }
+        else
+        {
+            body.AngularVelocity *= MathF.Max(0, 1 - (10 * deltaTime));
+        }
+
+        var spin = body.AngularVelocity;
+        var angle = spin.Length() * deltaTime;
+        if (angle > 1e-6f)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle);
+            transform.Rotation = Quaternion.Normalize(turn * transform.Rotation);
+        }
+    }
+
+    private static void HangLimp(Rigidbody body, float deltaTime)
+    {
+        var transform = body.Transform;
+        var side = transform.LocalPosition.X >= 0 ? 1f : -1f;
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.5f);
+        transform.LocalRotation = Quaternion.Slerp(transform.LocalRotation, rest, Math.Clamp(LimbEase * deltaTime, 0, 1));
+    }
+
+    private static float LowestPoint(Rigidbody body)
+    {
+        var lowest = float.PositiveInfinity;
+        var list = body.OwnColliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var collider = list[i];
+            if (collider.IsLive && !collider.IsTrigger)
+            {
+                lowest = MathF.Min(lowest, collider.WorldBounds().Min.Y);
+            }
+        }
+
+        return float.IsPositiveInfinity(lowest) ? body.Transform.Position.Y : lowest;
+    }
+
+    private static Rigidbody? FindFreeAncestor(Rigidbody body)
+    {
+        for (var node = body.Transform.Parent; node is not null; node = node.Parent)
+        {
+            var other = node.GameObject.GetComponent<Rigidbody>();
+            if (other is not null && !other.IsKinematic)
+            {
+                return other;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,129 @@
+namespace RedLight.Engine;
+
+/// <summary>
+/// Finds, once a step, each collider that has started to overlap a trigger volume and tells both sides'
+/// behaviours, once per entry; two triggers that meet make one entry.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private readonly Dictionary<Collider, HashSet<Collider>> contacts = [];
+    private readonly List<Collider> entered = [];
+    private readonly List<LiveCollider> live = [];
+    private readonly HashSet<Collider> overlapping = [];
+    private readonly Predicate<Collider> notOverlapping;
+
+    public TriggerContacts() => notOverlapping = c => !overlapping.Contains(c);
+
+    /// <summary>A collider that is gone: no trigger holds it as touching any more.</summary>
+    public void Forget(Collider collider)
+    {
+        contacts.Remove(collider);
+        foreach (var touching in contacts.Values)
+        {
+            touching.Remove(collider);
+        }
+    }
+
+    /// <summary>
+    /// Every live trigger against every live collider. The bounds of the live colliders are found once a
+    /// step, so each trigger makes one pass over plain bounds (a crowd of walking triggers stays cheap);
+    /// liveness is read again at each pair, since a trigger's callback may switch things off.
+    /// </summary>
+    public void Detect(List<Collider> colliders)
+    {
+        live.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsLive)
+            {
+                live.Add(new LiveCollider(collider, collider.WorldBounds()));
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger || !trigger.IsAlive)
+            {
+                continue;
+            }
+
+            if (!contacts.TryGetValue(trigger, out var touching))
+            {
+                touching = [];
+                contacts[trigger] = touching;
+            }
+
+            if (!trigger.IsLive)
+            {
+                touching.Clear();
+                continue;
+            }
+
+            FindEntries(trigger, touching);
+            for (var k = 0; k < entered.Count; k++)
+            {
+                var other = entered[k];
+                if (trigger.IsAlive && other.IsAlive)
+                {
+                    Notify(trigger.GameObject, other);
+                    Notify(other.GameObject, trigger);
+                }
+            }
+
+            entered.Clear();
+        }
+    }
+
+    private void FindEntries(Collider trigger, HashSet<Collider> touching)
+    {
+        var bounds = trigger.WorldBounds();
+        overlapping.Clear();
+        for (var j = 0; j < live.Count; j++)
+        {
+            var (other, otherBounds) = live[j];
+            if (other == trigger || !bounds.Intersects(otherBounds) || other.GameObject == trigger.GameObject || !other.IsLive || !ShapeMath.Overlap(trigger, other))
+            {
+                continue;
+            }
+
+            overlapping.Add(other);
+            if (touching.Add(other) && !AlreadyReported(other, trigger))
+            {
+                entered.Add(other);
+            }
+        }
+
+        if (touching.Count > overlapping.Count)
+        {
+            touching.RemoveWhere(notOverlapping);
+        }
+    }
+
+    /// <summary>Two triggers that meet are one entry: the one looked at second stays quiet.</summary>
+    private bool AlreadyReported(Collider other, Collider trigger) =>
+        other.IsTrigger && contacts.TryGetValue(other, out var theirs) && theirs.Contains(trigger);
+
+    private static void Notify(GameObject target, Collider other)
+    {
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour behaviour && behaviour.Callbacks.HasTriggerEnter && behaviour.IsActiveAndEnabled)
+            {
+                try
+                {
+                    behaviour.OnTriggerEnter(other);
+                }
+                catch (Exception exception)
+                {
+                    target.Host.Log.Exception(exception);
+                }
+            }
+        }
+    }
+}
+
+/// <summary>A collider taking part in this step's trigger contacts, with its bounds as the step found them.</summary>
+internal readonly record struct LiveCollider(Collider Collider, Bounds Bounds);
