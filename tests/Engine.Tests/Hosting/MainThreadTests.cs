@@ -6,16 +6,6 @@ namespace RedLight.Engine.Tests.Hosting;
 
 public sealed class MainThreadTests
 {
-    /// <summary>Runs <paramref name="action"/> on a thread of its own and waits for it; an exception escaping it fails the test here.</summary>
-    private static void OnAnotherThread(Action action)
-    {
-        Exception? escaped = null;
-        var thread = new Thread(() => escaped = Record.Exception(action));
-        thread.Start();
-        thread.Join();
-        Assert.Null(escaped);
-    }
-
     private static IEnumerator Nothing()
     {
         yield break;
@@ -54,8 +44,7 @@ public sealed class MainThreadTests
         var routine = owner.StartRoutine(owner.Ticks("tick"));
         test.Frames(1);
 
-        Exception? failure = null;
-        OnAnotherThread(() => failure = Record.Exception(() => Call(what, test.Host, owner, routine)));
+        var failure = OtherThread.Run(() => Call(what, test.Host, owner, routine));
 
         Assert.IsType<InvalidOperationException>(failure);
         Assert.Contains("main-thread only", failure.Message, StringComparison.Ordinal);
@@ -71,11 +60,11 @@ public sealed class MainThreadTests
         using var test = new TestHost();
         var host = test.Host;
 
-        OnAnotherThread(() =>
+        Assert.Null(OtherThread.Run(() =>
         {
             host.MainThread.Adopt();
             host.Settings.SetInt("Balance", 5);
-        });
+        }));
         Assert.False(host.MainThread.IsCurrent);
         Assert.Throws<InvalidOperationException>(() => host.Settings.GetInt("Balance"));
 
