@@ -221,15 +221,6 @@ public sealed class NestedRoutineTests
         journal.Add("outer ends");
     }
 
-    private static IEnumerator InnerSteps(List<string> journal)
-    {
-        journal.Add("inner begins");
-        yield return null;
-        journal.Add("inner waited a frame");
-        yield return Innermost(journal);
-        journal.Add("inner ends");
-    }
-
     private static IEnumerable InnerSequence(List<string> journal)
     {
         journal.Add("inner begins");
@@ -238,6 +229,9 @@ public sealed class NestedRoutineTests
         yield return Innermost(journal);
         journal.Add("inner ends");
     }
+
+    /// <summary>The same steps as an enumerator, as an iterator method declared to return one gives them.</summary>
+    private static IEnumerator InnerSteps(List<string> journal) => InnerSequence(journal).GetEnumerator();
 
     private static IEnumerator Innermost(List<string> journal)
     {
