@@ -25,8 +25,9 @@ public sealed class MainThread
     public void Adopt() => Volatile.Write(ref id, Environment.CurrentManagedThreadId);
 
     /// <summary>
-    /// In a Debug build, fails a call made on another thread than the main thread: the fault goes to the
-    /// host log (which ends the run) and is thrown to the caller. Compiled out of Release builds.
+    /// In a Debug build, fails a call made on another thread than the main thread: the fault is logged as an
+    /// exception, so it reaches the log's listeners even from a worker whose own faults nobody reads, and
+    /// is thrown to the caller. Compiled out of Release builds.
     /// </summary>
     [Conditional("DEBUG")]
     public void Assert([CallerMemberName] string member = "", [CallerFilePath] string file = "")
