@@ -75,6 +75,10 @@ public sealed class StoredSettings : IDisposable
         return ints.ContainsKey(key) || strings.ContainsKey(key);
     }
 
+    internal IEnumerable<KeyValuePair<string, int>> AllInts => ints;
+
+    internal IEnumerable<KeyValuePair<string, string>> AllStrings => strings;
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -48,6 +48,7 @@ public sealed class AutoPlayer : Behaviour
     private readonly AutoplayScene scene = new();
 
     private AutoplayPointer pointer = null!;
+    private RandomSource draws = null!;
     private Wait? untilVisit;
     private Wait? untilShootingOrOutcome;
     private Wait? untilReload;
@@ -83,6 +84,9 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Awake()
     {
+        // A source of its own, seeded from the run's: it is the player, and a replay, which plays its
+        // recorded input without it, must find the game's draws where the game left them.
+        draws = new RandomSource(unchecked((Host.Options.Seed * 31) + 7));
         pointer = new AutoplayPointer(Host);
         untilVisit = Wait.Until(() => scene.Find(Host) && (scene.InLobby || (CanvasScript.MissionLevel && scene.Canvas!.GameplayPanel.ActiveInHierarchy)));
         untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen);
@@ -91,7 +95,7 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Start()
     {
-        ads = new AdWatcher(Host, pointer) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
+        ads = new AdWatcher(Host, pointer, draws) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
         StartRoutine(Play());
     }
 
@@ -105,7 +109,7 @@ public sealed class AutoPlayer : Behaviour
             int? claimed = null;
             if (scene.InLobby)
             {
-                if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
+                if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && draws.Value < MissionChance)
                 {
                     yield return PressAndWatch(scene.Canvas.MissionLevelButton);
 
@@ -126,7 +130,7 @@ public sealed class AutoPlayer : Behaviour
                     yield return ShootOnce();
                 }
 
-                if (scene.Outcome == true || Host.Random.Value >= ReviveChance)
+                if (scene.Outcome == true || draws.Value >= ReviveChance)
                 {
                     break;
                 }
@@ -142,7 +146,7 @@ public sealed class AutoPlayer : Behaviour
             }
 
             var won = scene.Outcome == true;
-            if (won && Host.Random.Value < ClaimChance)
+            if (won && draws.Value < ClaimChance)
             {
                 yield return Claim();
 
@@ -188,7 +192,7 @@ public sealed class AutoPlayer : Behaviour
 
         yield return ClearScreen();
 
-        var wanted = Host.Random.Range(2, 6);
+        var wanted = draws.Range(2, 6);
         var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
         while (scene.Slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
         {
@@ -236,7 +240,7 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        var wantMover = Host.Random.Value >= Mistakes;
+        var wantMover = draws.Value >= Mistakes;
         BotScript? target = null;
         var pointOnTarget = Vector3.Zero;
         var framesOnTarget = 0;
