@@ -42,6 +42,8 @@ public sealed class Host : IDisposable
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
+        Log.Tape = Tape;
+        Tape.Receive(HostLog.OutsideMessages, Log.Replayed);
         Random = new RandomSource(options.Seed);
         folderLock = DataFolderLock.Acquire(options.DataDirectory);
         try
@@ -56,6 +58,7 @@ public sealed class Host : IDisposable
 
         Services = new HostServices(this);
         StartTape(options);
+        Settings.Tape = Tape;
         CurrentHost.Value = this;
     }
 

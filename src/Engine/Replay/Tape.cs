@@ -9,7 +9,9 @@ namespace RedLight.Engine;
 public sealed class Tape
 {
     private readonly List<KeyValuePair<string, Func<int>>> watched = [];
+    private readonly Dictionary<string, Action<int, string>> receivers = new(StringComparer.Ordinal);
     private int mainThread = Environment.CurrentManagedThreadId;
+    private bool closed;
 
     /// <summary>The run is being written to <see cref="RecordingPath"/>.</summary>
     public bool Records => Recorder is not null;
@@ -99,6 +101,54 @@ public sealed class Tape
         Recorder?.Answer(kind, id, code, text);
     }
 
+    /// <summary>
+    /// Where a replay hands the recorded answers of <paramref name="kind"/> that nobody asked for (messages
+    /// that came from other threads), in the frames they came in. While it does, <see cref="GivesAnswers"/>
+    /// is true and the replay's own such answers are to be left out.
+    /// </summary>
+    public void Receive(string kind, Action<int, string> deliver)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(deliver);
+        receivers[kind] = deliver;
+    }
+
+    /// <summary>A replay is under way and its recording still has frames: the outside answers come from it.</summary>
+    public bool GivesAnswers => !closed && Playback is { Exhausted: false };
+
+    /// <summary>
+    /// An outside operation done on the spot, whose success (null) or failure (the reason) a replay must
+    /// give again: whether a write reached the disk, for example. Recording, <paramref name="live"/> runs and
+    /// its outcome is written; replaying, a recorded failure comes back without running it, and a recorded
+    /// success runs it and comes back as a success.
+    /// </summary>
+    public string? Outcome(string kind, Func<string?> live)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(live);
+        if (closed)
+        {
+            return live();
+        }
+
+        if (GivesAnswers && Playback!.TakeOutcome(kind) is { } recorded)
+        {
+            if (recorded.Code != 0)
+            {
+                return recorded.Text;
+            }
+
+            live();
+            return null;
+        }
+
+        var problem = live();
+        Recorder?.Outcome(kind, problem is null ? 0 : 1, problem ?? "");
+        return problem;
+    }
+
+    internal bool TryReceive(string kind, out Action<int, string> deliver) => receivers.TryGetValue(kind, out deliver!);
+
     internal void BeginFrame(float step)
     {
         Volatile.Write(ref mainThread, Environment.CurrentManagedThreadId);
@@ -117,6 +167,7 @@ public sealed class Tape
 
     internal void Close()
     {
+        closed = true;
         Recorder?.Dispose();
         Playback?.Close();
     }
