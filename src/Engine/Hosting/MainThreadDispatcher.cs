@@ -23,7 +23,7 @@ public sealed class MainThreadDispatcher
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        (log.OnMainThread ? local : outside).Enqueue(action);
+        (log.MainThread.IsCurrent ? local : outside).Enqueue(action);
     }
 
     /// <summary>Runs the continuations posted before this call began.</summary>

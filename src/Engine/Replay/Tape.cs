@@ -10,7 +10,6 @@ public sealed class Tape
 {
     private readonly List<KeyValuePair<string, Func<int>>> watched = [];
     private readonly Dictionary<string, Action<int, string>> receivers = new(StringComparer.Ordinal);
-    private int mainThread = Environment.CurrentManagedThreadId;
     private bool closed;
 
     /// <summary>The run is being written to <see cref="RecordingPath"/>.</summary>
@@ -29,8 +28,10 @@ public sealed class Tape
     /// <summary>What a replay has played and found, or null when the run is not a replay.</summary>
     public Playback? Playback { get; internal set; }
 
-    /// <summary>The thread that made the host until it is first stepped, then the one that steps it.</summary>
-    internal bool OnMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref mainThread);
+    /// <summary>The host's main thread; set as soon as the host's log is made, before the clock is first read.</summary>
+    internal MainThread? MainThread { get; set; }
+
+    internal bool OnMainThread => MainThread?.IsCurrent ?? true;
 
     /// <summary>
     /// A value outside the stored settings that a scene starts from (a class-level flag): it is written at
@@ -149,11 +150,7 @@ public sealed class Tape
 
     internal bool TryReceive(string kind, out Action<int, string> deliver) => receivers.TryGetValue(kind, out deliver!);
 
-    internal void BeginFrame(float step)
-    {
-        Volatile.Write(ref mainThread, Environment.CurrentManagedThreadId);
-        Recorder?.BeginFrame(step);
-    }
+    internal void BeginFrame(float step) => Recorder?.BeginFrame(step);
 
     internal void Input(in InputEvent input) => Recorder?.Input(input);
 
