@@ -134,8 +134,9 @@ public static class WindowLoop
         var stats = new FrameStats();
         var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
         renderer.Overlays.Add(overlay);
-        using var input = new InputPump(host, sound, overlay.Toggle, RawButtons.TryOpen());
-        var controls = replay is null ? null : new ReplayControls(host, replay);
+        // A replay plays its recorded input; the window's own would pile up unread.
+        using var input = new InputPump(host, sound, overlay.Toggle, replay is null ? RawButtons.TryOpen() : null);
+        var controls = replay is null ? null : new ReplayControls(host, replay, holdAtEnd: options.Screenshot is null);
         if (controls is not null)
         {
             renderer.Overlays.Add(controls);
@@ -159,7 +160,8 @@ public static class WindowLoop
                 overlay.FrameRateCap = frameRate;
             }
 
-            var last = host.Application.QuitRequested;
+            // A replay's end stays on screen until the viewer closes it.
+            var last = host.Application.QuitRequested && controls?.Closed != false;
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (last && options.Screenshot is { } file)
@@ -176,8 +178,7 @@ public static class WindowLoop
 
             if (controls is not null)
             {
-                controls.Frame();
-                clock.Next();
+                controls.Frame(clock.Next());
             }
             else
             {
