@@ -112,12 +112,11 @@ internal sealed class DrawListReplay : IUiRecorder, IDisposable
     private static void Copy(InstanceBatches from, InstanceBatches to)
     {
         to.Clear();
-        for (var b = 0; b < from.All.Length; b++)
+        foreach (var batch in from.All)
         {
-            var target = to.All[b];
-            foreach (var instance in from.All[b].Instances)
+            foreach (var instance in batch.Instances)
             {
-                target.Add(instance.World, instance.Color, instance.Tint, 0);
+                to.Add(batch, instance);
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -10,18 +9,29 @@ namespace RedLight.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public GpuMesh(MeshData data)
+    public GpuMesh(MeshData data, int index, Engine.Mesh? source = null)
     {
+        Index = index;
+        Source = source;
         VertexCount = data.Positions.Count;
         IndexCount = data.Indices.Count;
         Positions = Upload(CollectionsMarshal.AsSpan(data.Positions));
         Normals = Upload(CollectionsMarshal.AsSpan(data.Normals));
+        Colors = Upload(CollectionsMarshal.AsSpan(data.Colors));
         Indices = UploadIndices(CollectionsMarshal.AsSpan(data.Indices));
     }
+
+    /// <summary>Its place in the library.</summary>
+    public int Index { get; }
+
+    /// <summary>The mesh made in code it was uploaded from, or null for a primitive's.</summary>
+    public Engine.Mesh? Source { get; }
 
     public uint Positions { get; }
 
     public uint Normals { get; }
+
+    public uint Colors { get; }
 
     public uint Indices { get; }
 
@@ -33,14 +43,16 @@ internal sealed class GpuMesh : IDisposable
     {
         Rlgl.UnloadVertexBuffer(Positions);
         Rlgl.UnloadVertexBuffer(Normals);
+        Rlgl.UnloadVertexBuffer(Colors);
         Rlgl.UnloadVertexBuffer(Indices);
     }
 
-    private static unsafe uint Upload(ReadOnlySpan<Vector3> values)
+    private static unsafe uint Upload<T>(ReadOnlySpan<T> values)
+        where T : unmanaged
     {
-        fixed (Vector3* start = values)
+        fixed (T* start = values)
         {
-            return Rlgl.LoadVertexBuffer(start, values.Length * sizeof(Vector3), false);
+            return Rlgl.LoadVertexBuffer(start, values.Length * sizeof(T), false);
         }
     }
 

@@ -13,11 +13,13 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
     private InstanceData[] instances = new InstanceData[16];
     private float[] order = new float[16];
 
+    public GpuMesh Mesh { get; } = mesh;
+
     public bool Unlit { get; } = unlit;
 
     public int Count { get; private set; }
 
-    public int VertexCount => mesh.VertexCount;
+    public int VertexCount => Mesh.VertexCount;
 
     public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
 
@@ -45,28 +47,25 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 
 /// <summary>
 /// One frame's instances for one pass, a batch per mesh and lighting (lit or unlit) whatever their
-/// colours, so a pass is at most a dozen draw calls.
+/// colours, so a pass is a draw call per mesh in use. A mesh's batches are made the first time it is drawn.
 /// </summary>
-internal sealed class InstanceBatches : IDisposable
+internal sealed class InstanceBatches(MeshLibrary meshes) : IDisposable
 {
-    private readonly Batch[] batches;
+    private readonly List<Batch> batches = [];
 
-    public InstanceBatches(MeshLibrary meshes)
-    {
-        var shapes = Enum.GetValues<PrimitiveShape>();
-        batches = new Batch[shapes.Length * 2];
-        foreach (var shape in shapes)
-        {
-            batches[Index(shape, false)] = new Batch(meshes[shape], unlit: false);
-            batches[Index(shape, true)] = new Batch(meshes[shape], unlit: true);
-        }
-    }
-
-    public ReadOnlySpan<Batch> All => batches;
+    public IReadOnlyList<Batch> All => batches;
 
     /// <param name="order">The sort key: the view depth for near-to-far, its negative for far-to-near.</param>
     public void Add(PrimitiveShape shape, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
-        batches[Index(shape, unlit)].Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+        For(meshes[shape], unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+
+    /// <summary>An instance as another pass holds it, in this library's copy of its mesh.</summary>
+    public void Add(Batch from, in InstanceData instance) =>
+        For(meshes.Like(from.Mesh), from.Unlit).Add(instance.World, instance.Color, instance.Tint, 0);
+
+    /// <summary>A part: its mesh made in code when it has one, else its primitive.</summary>
+    public void Add(MeshRenderer part, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
+        For(part.Mesh is { } mesh ? meshes[mesh] : meshes[part.Shape], unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
 
     public void Sort()
     {
@@ -92,5 +91,15 @@ internal sealed class InstanceBatches : IDisposable
         }
     }
 
-    private static int Index(PrimitiveShape shape, bool unlit) => ((int)shape * 2) + (unlit ? 1 : 0);
+    private Batch For(GpuMesh mesh, bool unlit)
+    {
+        var index = (mesh.Index * 2) + (unlit ? 1 : 0);
+        while (batches.Count < (mesh.Index + 1) * 2)
+        {
+            var next = meshes.All[batches.Count / 2];
+            batches.Add(new Batch(next, unlit: batches.Count % 2 == 1));
+        }
+
+        return batches[index];
+    }
 }

@@ -78,8 +78,10 @@ internal sealed class WorldPasses : IDisposable
 
     private void Submit(InstanceBatches batches, ShaderVariant lit)
     {
-        foreach (var batch in batches.All)
+        var all = batches.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var batch = all[i];
             if (batch.Count == 0)
             {
                 continue;

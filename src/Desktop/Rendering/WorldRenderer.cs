@@ -71,11 +71,23 @@ internal sealed class WorldRenderer : IDisposable
     internal static Matrix4x4 Grow(in Matrix4x4 world, PrimitiveShape shape, float margin)
     {
         var height = shape switch { PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 2f, PrimitiveShape.Plane => 0f, _ => 1f };
-        var x = Factor(new Vector3(world.M11, world.M12, world.M13).Length(), 1, margin);
-        var y = Factor(new Vector3(world.M21, world.M22, world.M23).Length(), height, margin);
-        var z = Factor(new Vector3(world.M31, world.M32, world.M33).Length(), 1, margin);
+        return Grow(world, new Vector3(1, height, 1), margin);
+    }
+
+    /// <summary>Grows a part's world matrix, its mesh <paramref name="size"/> across before its scale, so that it stands out by <paramref name="margin"/>.</summary>
+    internal static Matrix4x4 Grow(in Matrix4x4 world, Vector3 size, float margin)
+    {
+        var x = Factor(new Vector3(world.M11, world.M12, world.M13).Length(), size.X, margin);
+        var y = Factor(new Vector3(world.M21, world.M22, world.M23).Length(), size.Y, margin);
+        var z = Factor(new Vector3(world.M31, world.M32, world.M33).Length(), size.Z, margin);
         return Matrix4x4.CreateScale(x, y, z) * world;
     }
+
+    private static Matrix4x4 Grow(in Matrix4x4 world, MeshRenderer part, float margin) =>
+        part.Mesh is { } mesh ? Grow(world, mesh.Extent * 2, margin) : Grow(world, part.Shape, margin);
+
+    private static float Radius(in Matrix4x4 world, MeshRenderer part) =>
+        part.Mesh is { } mesh ? ViewFrustum.Radius(world, mesh.Radius) : ViewFrustum.Radius(world, part.Shape);
 
     private static float Factor(float axisScale, float unitExtent, float margin)
     {
@@ -103,7 +115,7 @@ internal sealed class WorldRenderer : IDisposable
             var renderer = renderers[i];
             if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && !drawnWithOutline.Contains(renderer))
             {
-                AddPart(renderer.Shape, material, renderer.WorldMatrix, Engine.Color.Clear);
+                AddPart(renderer, material, renderer.WorldMatrix, Engine.Color.Clear);
             }
         }
 
@@ -127,32 +139,32 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var world = renderer.WorldMatrix;
-            if (!frustum.MaySee(world.Translation, ViewFrustum.Radius(world, renderer.Shape) + outline.Width))
+            if (!frustum.MaySee(world.Translation, Radius(world, renderer) + outline.Width))
             {
                 continue;
             }
 
             if (edge.A > 0)
             {
-                passes.Shells.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, outline.Width), edge, Engine.Color.Clear, Depth(world));
+                passes.Shells.Add(renderer, unlit: true, Grow(world, renderer, outline.Width), edge, Engine.Color.Clear, Depth(world));
             }
 
             if (material.Color.A > 0)
             {
-                AddPart(renderer.Shape, material, world, fill.A > 0 ? fill : Engine.Color.Clear);
+                AddPart(renderer, material, world, fill.A > 0 ? fill : Engine.Color.Clear);
             }
             else if (fill.A > 0)
             {
                 // Nothing to tint: the fill shows on its own over an invisible part.
-                passes.Translucent.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, FillLift), fill, Engine.Color.Clear, -Depth(world));
+                passes.Translucent.Add(renderer, unlit: true, Grow(world, renderer, FillLift), fill, Engine.Color.Clear, -Depth(world));
             }
         }
     }
 
-    private void AddPart(PrimitiveShape shape, Engine.Material material, in Matrix4x4 world, Engine.Color tint)
+    private void AddPart(MeshRenderer shape, Engine.Material material, in Matrix4x4 world, Engine.Color tint)
     {
         var color = material.Color;
-        if (color.A <= 0 || !frustum.MaySee(world.Translation, ViewFrustum.Radius(world, shape)))
+        if (color.A <= 0 || !frustum.MaySee(world.Translation, Radius(world, shape)))
         {
             return;
         }
