@@ -109,6 +109,15 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. colors], [.. indices]);
 
+    /// <summary>A mesh that <paramref name="make"/> puts together on a new builder.</summary>
+    public static Mesh Make(string name, Action<MeshBuilder> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        var builder = new MeshBuilder();
+        make(builder);
+        return builder.Build(name);
+    }
+
     public static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     /// <summary>The matrix that carries normals: the inverse transpose of the placement's linear part.</summary>
