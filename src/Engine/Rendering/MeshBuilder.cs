@@ -97,6 +97,16 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Moves every vertex from <paramref name="firstVertex"/> on; the normals stay until <see cref="SmoothNormals"/> is run again.</summary>
+    public void Move(int firstVertex, Func<Vector3, Vector3> move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        for (var i = firstVertex; i < VertexCount; i++)
+        {
+            positions[i] = move(positions[i]);
+        }
+    }
+
     /// <summary>Recolours every vertex from <paramref name="firstVertex"/> on by its position, normal and colour.</summary>
     public void Paint(int firstVertex, Func<Vector3, Vector3, Color, Color> paint)
     {
