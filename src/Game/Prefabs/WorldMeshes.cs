@@ -129,6 +129,42 @@ public static class WorldMeshes
         }
     });
 
+    /// <summary>A round log along Y, its ends bevelled.</summary>
+    public static Mesh Log { get; } = MeshBuilder.Make("Log", b =>
+    {
+        MeshShapes.Lathe(b, [new(0, 0.5f), new(0.4f, 0.5f), new(0.5f, 0.47f), new(0.5f, -0.47f), new(0.4f, -0.5f), new(0, -0.5f)], 6, Matrix4x4.Identity, Color.White);
+        b.Paint(0, static (p, _, c) => Darken(c, 0.9f + (0.1f * MathF.Sin(p.Y * 40))));
+    });
+
+    /// <summary>A floor of planks along Z, every other one a shade darker, each with a gap.</summary>
+    public static Mesh Planks { get; } = MeshBuilder.Make("Planks", b =>
+    {
+        const int count = 9;
+        for (var i = 0; i < count; i++)
+        {
+            var x = -0.5f + ((i + 0.5f) / count);
+            var tone = i % 2 == 0 ? 1 : 0.88f;
+            MeshShapes.Box(b, MeshShapes.Place(new Vector3(x, 0, 0), new Vector3((1f / count) - 0.008f, 1, 1)), new Color(tone, tone, tone));
+        }
+    });
+
+    /// <summary>A railing along X: a rounded top rail on evenly spaced posts, its foot at the bottom of the box.</summary>
+    public static Mesh Railing { get; } = MeshBuilder.Make("Railing", b =>
+    {
+        MeshShapes.Lathe(b, [new(0, 0.5f), new(0.5f, 0.46f), new(0.5f, -0.46f), new(0, -0.5f)], 6, MeshShapes.Place(new Vector3(0, 0.44f, 0), new Vector3(0.12f, 1, 0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)), Color.White);
+        const int posts = 11;
+        for (var i = 0; i < posts; i++)
+        {
+            MeshShapes.Box(b, MeshShapes.Place(new Vector3(-0.49f + (i * 0.98f / (posts - 1)), -0.06f, 0), new Vector3(0.012f, 0.88f, 0.5f)), new Color(0.85f, 0.85f, 0.85f));
+        }
+    });
+
+    /// <summary>A roof on its own: a gable, its ridge along Z.</summary>
+    public static Mesh Roof { get; } = MeshBuilder.Make("Roof", b => MeshShapes.Gable(b, Matrix4x4.Identity, Color.White));
+
+    /// <summary>A block with softly rounded edges.</summary>
+    public static Mesh RoundedBlock { get; } = MeshBuilder.Make("Rounded Block", b => MeshShapes.Blob(b, 8, 5, Matrix4x4.Identity, Color.White, 0.92f));
+
     /// <summary>A crystal: a six-sided point with a smaller one leaning from its foot.</summary>
     public static Mesh Crystal { get; } = MeshBuilder.Make("Crystal", b =>
     {

@@ -129,16 +129,25 @@ public static class CrowdBuilder
         Primitive.Create(gallery, "Walkway Side", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
         foreach (var edge in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length, 0.08f, 0.08f), rail);
+            Primitive.Create(gallery, "Rail", WorldMeshes.Railing, new Vector3(0, DeckHeight + 0.5f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length - GateWidth, 0.95f, 0.1f), rail);
+        }
+
+        for (var i = -2; i <= 2; i++)
+        {
+            Primitive.Create(gallery, "Pillar", WorldMeshes.Log, new Vector3(i * GateX * 0.4f, (DeckHeight - 0.5f) / 2, -DeckDepth * 0.38f), new Vector3(0.3f, DeckHeight - 0.5f, 0.3f), side);
         }
 
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var x = end * GateX;
             const float top = DeckHeight + GateHeight;
-            Primitive.Create(gallery, "Gate House", PrimitiveShape.Box, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
-            Primitive.Create(gallery, "Gate Roof", PrimitiveShape.Box, new Vector3(x, top + 0.12f, 0), new Vector3(GateWidth + 0.3f, 0.24f, DeckDepth + 0.7f), roof);
-            Primitive.Create(gallery, "Doorway", PrimitiveShape.Box, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.04f, 2.3f, DeckDepth - 0.6f), door);
+            Primitive.Create(gallery, "Gate House", WorldMeshes.Block, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
+            Primitive.Create(gallery, "Gate Roof", WorldMeshes.Roof, new Vector3(x, top + 0.45f, 0), new Vector3(GateWidth + 0.4f, 0.9f, DeckDepth + 0.8f), roof);
+            Primitive.Create(gallery, "Doorway", WorldMeshes.RoundedBlock, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.06f, 2.3f, DeckDepth - 0.6f), door);
+            foreach (var y in (ReadOnlySpan<float>)[1.3f, DeckHeight + 1.9f])
+            {
+                Primitive.Create(gallery, "Gate Window", WorldMeshes.RoundedBlock, new Vector3(x, y, -(DeckDepth / 2) - 0.21f), new Vector3(0.7f, 0.8f, 0.05f), door);
+            }
         }
     }
 }
