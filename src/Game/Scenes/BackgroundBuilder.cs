@@ -65,11 +65,11 @@ public static class BackgroundBuilder
         var world = World(root, "Hills", sky, new Color(0.58f, 0.58f, 0.62f), "#7CD35A", sky.Horizon, new Vector2(38, 160));
         var t = world.Transform;
         Material[] hills = [Paint.Lit("Hill Light", "#8EE06A"), Paint.Lit("Hill Dark", "#5DBB4C"), Paint.Lit("Hill Far", "#79C9A0")];
-        Vector4[] mounds = [new(-30, 62, 44, 11), new(6, 72, 52, 15), new(34, 60, 36, 10), new(-20, 24, 12, 3.5f), new(21, 16, 12, 4), new(-17, 40, 16, 5), new(18, 38, 16, 6)];
+        Vector4[] mounds = [new(-30, 62, 44, 9), new(6, 72, 52, 12), new(34, 60, 36, 8), new(-20, 24, 12, 3.5f), new(21, 16, 12, 4), new(-17, 40, 16, 5), new(18, 38, 16, 6)];
         for (var i = 0; i < mounds.Length; i++)
         {
             var m = mounds[i];
-            Primitive.Create(t, "Hill", WorldMeshes.Mound, new Vector3(m.X, (m.W / 2) - 0.3f, m.Y), new Vector3(m.Z, m.W, m.Z * 0.7f), hills[i % hills.Length]);
+            Primitive.Create(t, "Hill", WorldMeshes.Mound, new Vector3(m.X, (m.W / 4) - 0.3f, m.Y), new Vector3(m.Z, m.W / 2, m.Z * 0.7f), hills[i % hills.Length]);
         }
 
         Material[] leaves = [Paint.Lit("Tree Leaves", "#3FAF4A"), Paint.Lit("Tree Leaves Light", "#6CC644"), Paint.Lit("Pine Needles", "#2E8A4E")];
@@ -116,7 +116,7 @@ public static class BackgroundBuilder
         for (var i = 0; i < mounds.Length; i++)
         {
             var m = mounds[i];
-            Primitive.Create(t, "Hill", WorldMeshes.Mound, new Vector3(m.X, (m.W / 2) - 0.3f, m.Y), new Vector3(m.Z, m.W, m.Z * 0.7f), hills[i % hills.Length]);
+            Primitive.Create(t, "Hill", WorldMeshes.Mound, new Vector3(m.X, (m.W / 4) - 0.3f, m.Y), new Vector3(m.Z, m.W / 2, m.Z * 0.7f), hills[i % hills.Length]);
         }
 
         Clouds(t, Paint.Glow("Candy Cloud", "#FFF4FB"), [new(-14, 18, 84), new(12, 22, 96)]);

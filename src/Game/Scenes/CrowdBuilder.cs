@@ -142,7 +142,7 @@ public static class CrowdBuilder
             var x = end * GateX;
             const float top = DeckHeight + GateHeight;
             Primitive.Create(gallery, "Gate House", WorldMeshes.Block, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
-            Primitive.Create(gallery, "Gate Roof", WorldMeshes.Roof, new Vector3(x, top + 0.45f, 0), new Vector3(GateWidth + 0.4f, 0.9f, DeckDepth + 0.8f), roof);
+            Primitive.Create(gallery, "Gate Roof", WorldMeshes.Roof, new Vector3(x, top + 0.11f, 0), new Vector3(GateWidth + 0.3f, 0.22f, DeckDepth + 0.7f), roof);
             Primitive.Create(gallery, "Doorway", WorldMeshes.RoundedBlock, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.06f, 2.3f, DeckDepth - 0.6f), door);
             foreach (var y in (ReadOnlySpan<float>)[1.3f, DeckHeight + 1.9f])
             {
