@@ -14,6 +14,9 @@ internal sealed class WorldRenderer : IDisposable
 {
     private const float FillLift = 0.004f;
 
+    /// <summary>A part outlined with a shell reaches at least this many outline widths from its middle.</summary>
+    private const float ShellLeastRadius = 1.5f;
+
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
     private readonly WorldPasses passes = new();
@@ -144,7 +147,8 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            if (edge.A > 0)
+            // A detail smaller than the outline's width (an eye, a badge) would only blot the outline round it.
+            if (edge.A > 0 && Radius(world, renderer) > outline.Width * ShellLeastRadius)
             {
                 passes.Shells.Add(renderer, unlit: true, Grow(world, renderer, outline.Width), edge, Engine.Color.Clear, Depth(world));
             }

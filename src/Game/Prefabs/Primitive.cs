@@ -62,7 +62,7 @@ public static class Primitive
 
     public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
 
-    private static Vector3 ScaleFor(PrimitiveShape shape, Vector3 size) =>
+    internal static Vector3 ScaleFor(PrimitiveShape shape, Vector3 size) =>
         shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? size with { Y = size.Y / 2 } : size;
 
     private static GameObject Place(Transform parent, string name, Vector3 position, Vector3 scale, Quaternion? rotation)
