@@ -7,15 +7,15 @@ using RedLight.Engine;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, its
-/// edges smoothed, every canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
+/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky (its
+/// edges smoothed when asked), every canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
 /// resources); main thread only. It may be made before the host exists (the window program makes the
 /// host meanwhile) and <see cref="Attach"/>ed to it later, but before the first frame it draws.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     private readonly WorldRenderer world = new();
-    private readonly EdgeSmoothing smoothing = new();
+    private EdgeSmoothing? smoothing;
     private readonly UiPainter painter;
     private readonly CanvasPainter canvases;
     private Host? host;
@@ -48,8 +48,11 @@ internal sealed class Renderer : IDisposable
 
     public UiPainter Painter => painter;
 
-    /// <summary>Whether the world's edges are smoothed; on unless a bench measures what that costs.</summary>
-    public bool SmoothEdges { get; set; } = true;
+    /// <summary>
+    /// Whether the whole world's edges are smoothed by a pass over the screen. Off unless asked for: the
+    /// software renderer pays a millisecond or more for it, so by default only the outlines' rims are soft.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
 
     /// <summary>The host whose scene this renderer draws; its services' overlay canvases go under the overlays added later.</summary>
     public void Attach(Host scene)
@@ -88,7 +91,7 @@ internal sealed class Renderer : IDisposable
             var background = ColorConvert.ToRaylib(camera.Background);
             if (SmoothEdges)
             {
-                smoothing.Begin(width, height, background);
+                (smoothing ??= new EdgeSmoothing()).Begin(width, height, background);
             }
             else
             {
@@ -102,7 +105,7 @@ internal sealed class Renderer : IDisposable
             Raylib.EndMode3D();
             if (SmoothEdges)
             {
-                smoothing.End();
+                smoothing!.End();
             }
         }
 
@@ -114,7 +117,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         painter.Dispose();
-        smoothing.Dispose();
+        smoothing?.Dispose();
         world.Dispose();
     }
 

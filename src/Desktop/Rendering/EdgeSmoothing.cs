@@ -17,18 +17,16 @@ internal sealed class EdgeSmoothing : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset).rgb; }
         void main()
         {
-            vec3 middle = at(vec2(0.0));
-            float m = luma(middle);
-            float north = luma(at(vec2(0.0, -texel.y)));
-            float south = luma(at(vec2(0.0, texel.y)));
-            float east = luma(at(vec2(texel.x, 0.0)));
-            float west = luma(at(vec2(-texel.x, 0.0)));
+            vec3 middle = texture(texture0, fragTexCoord).rgb;
+            // Green stands in for brightness: it is most of it, and one channel is cheaper than a weighted sum.
+            float m = middle.g;
+            float north = textureOffset(texture0, fragTexCoord, ivec2(0, -1)).g;
+            float south = textureOffset(texture0, fragTexCoord, ivec2(0, 1)).g;
+            float east = textureOffset(texture0, fragTexCoord, ivec2(1, 0)).g;
+            float west = textureOffset(texture0, fragTexCoord, ivec2(-1, 0)).g;
             float lowest = min(m, min(min(north, south), min(east, west)));
             float highest = max(m, max(max(north, south), max(east, west)));
             float contrast = highest - lowest;
@@ -40,14 +38,13 @@ internal sealed class EdgeSmoothing : IDisposable
 
             // The brightness changes across the edge; the steps are smoothed by blending along it.
             vec2 across = vec2(east - west, south - north);
-            vec2 along = vec2(-across.y, across.x) / max(length(across), 1e-4);
-            vec3 blended = 0.5 * (at(along * texel) + at(-along * texel));
+            vec2 along = vec2(-across.y, across.x) / (max(length(across), 1e-4) * vec2(textureSize(texture0, 0)));
+            vec3 blended = 0.5 * (texture(texture0, fragTexCoord + along).rgb + texture(texture0, fragTexCoord - along).rgb);
             finalColor = vec4(mix(middle, blended, clamp(contrast * 2.0, 0.0, 0.65)), 1.0);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int texelLocation;
     private RenderTexture2D target;
 
     public EdgeSmoothing()
@@ -58,7 +55,6 @@ internal sealed class EdgeSmoothing : IDisposable
             throw new InvalidOperationException("The edge-smoothing shader did not compile; the log above says why.");
         }
 
-        texelLocation = Raylib.GetShaderLocation(shader, "texel");
     }
 
     /// <summary>From here until <see cref="End"/> the world draws into the texture, cleared to <paramref name="background"/>.</summary>
@@ -78,7 +74,6 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         Raylib.EndTextureMode();
         var texture = target.Texture;
-        Raylib.SetShaderValue(shader, texelLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
 
         // A render texture holds its rows bottom up: the source is read upside down.

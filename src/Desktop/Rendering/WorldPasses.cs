@@ -26,7 +26,7 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>Drawn first, near to far, with depth writes.</summary>
     public InstanceBatches Opaque { get; }
 
-    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part.</summary>
+    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part, blended so that the rim fades out at its edge.</summary>
     public InstanceBatches Shells { get; }
 
     /// <summary>Drawn after the sky, far to near, blended and without depth writes.</summary>
@@ -45,7 +45,12 @@ internal sealed class WorldPasses : IDisposable
         Rlgl.DrawRenderBatchActive();
         Submit(Opaque, lit);
         Rlgl.SetCullFace(CullFront);
+        var unlit = Shaders.Get(ShaderVariant.Unlit);
+        unlit.SetRimFade(1);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Submit(Shells, lit);
+        Raylib.EndBlendMode();
+        unlit.SetRimFade(0);
         Rlgl.SetCullFace(CullBack);
         SkyPainter.Draw(sky, view, far, width, height);
         Raylib.BeginBlendMode(BlendMode.Alpha);

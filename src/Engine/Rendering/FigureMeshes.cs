@@ -31,7 +31,7 @@ public static class FigureMeshes
         (0, 0.5f), (0.36f, 0.49f), (0.49f, 0.42f), (0.5f, 0.25f), (0.45f, 0), (0.44f, -0.3f), (0.45f, -0.46f), (0, -0.5f));
 
     /// <summary>A smooth round head.</summary>
-    public static Mesh Head { get; } = Shaded("Head", b => MeshShapes.Blob(b, 10, 6, Matrix4x4.Identity, Color.White));
+    public static Mesh Head { get; } = Shaded("Head", b => MeshShapes.Blob(b, 9, 6, Matrix4x4.Identity, Color.White));
 
     /// <summary>A head wide at the crown and narrow at the chin.</summary>
     public static Mesh EggHead { get; } = Torso("Egg Head", 1,
@@ -39,20 +39,16 @@ public static class FigureMeshes
 
     /// <summary>A limb hanging from its joint at the top: round at the joint, a swell halfway, tapering to the end.</summary>
     public static Mesh Limb { get; } = Shaded("Limb", b => MeshShapes.Lathe(b,
-        [new(0, 0.5f), new(0.42f, 0.45f), new(0.46f, 0.3f), new(0.38f, 0.04f), new(0.4f, -0.06f), new(0.3f, -0.4f), new(0, -0.5f)],
+        [new(0, 0.5f), new(0.44f, 0.42f), new(0.42f, 0.12f), new(0.36f, -0.08f), new(0.3f, -0.42f), new(0, -0.5f)],
         LimbSlices, Matrix4x4.Identity, Color.White));
 
-    /// <summary>A mitten: a flat rounded palm with a thumb to the front, fingers down.</summary>
-    public static Mesh Hand { get; } = MeshBuilder.Make("Hand", b =>
-    {
-        MeshShapes.Blob(b, 6, 4, MeshShapes.Place(new Vector3(0, -0.06f, -0.08f), new Vector3(0.8f, 0.88f, 0.62f)), Color.White, 0.3f);
-        MeshShapes.Blob(b, 5, 3, MeshShapes.Place(new Vector3(0, 0.12f, 0.26f), new Vector3(0.34f, 0.5f, 0.36f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)), Color.White);
-    });
+    /// <summary>A mitten: a flat rounded palm, fingers down.</summary>
+    public static Mesh Hand { get; } = MeshBuilder.Make("Hand", b => MeshShapes.Blob(b, 6, 4, MeshShapes.Place(Vector3.Zero, new Vector3(0.8f, 1, 0.66f)), Color.White, 0.3f));
 
     /// <summary>A shoe along +Z, heel at the back, with a darker sole.</summary>
     public static Mesh Shoe { get; } = MeshBuilder.Make("Shoe", b =>
     {
-        MeshShapes.Blob(b, 8, 5, MeshShapes.Place(new Vector3(0, 0.04f, 0), new Vector3(1, 0.92f, 1)), Color.White, 0.45f);
+        MeshShapes.Blob(b, 6, 4, MeshShapes.Place(new Vector3(0, 0.04f, 0), new Vector3(1, 0.92f, 1)), Color.White, 0.45f);
         b.Paint(0, static (p, _, c) => p.Y < -0.22f ? c with { R = c.R * 0.5f, G = c.G * 0.5f, B = c.B * 0.5f } : c);
     });
 
@@ -65,13 +61,13 @@ public static class FigureMeshes
     });
 
     /// <summary>A small glossy eye or lamp: a flattened blob facing +Z.</summary>
-    public static Mesh Eye { get; } = Shaded("Eye", b => MeshShapes.Blob(b, 6, 4, Matrix4x4.Identity, Color.White));
+    public static Mesh Eye { get; } = Shaded("Eye", b => MeshShapes.Blob(b, 6, 3, Matrix4x4.Identity, Color.White));
 
     /// <summary>A flat disc facing +Z: pupils, badges, the marks of a face.</summary>
     public static Mesh Spot { get; } = MeshBuilder.Make("Spot", b => MeshShapes.Disc(b, 8, 1, Matrix4x4.CreateRotationX(MathF.PI / 2), Color.White, Color.White));
 
     /// <summary>A soft dark patch on the ground, 1 across: fully dark in the middle, clear at the rim.</summary>
-    public static Mesh BlobShadow { get; } = MeshBuilder.Make("Blob Shadow", b => MeshShapes.Disc(b, 12, 3, Matrix4x4.Identity, Color.White, Color.White.WithAlpha(0)));
+    public static Mesh BlobShadow { get; } = MeshBuilder.Make("Blob Shadow", b => MeshShapes.Disc(b, 10, 2, Matrix4x4.Identity, Color.White, Color.White.WithAlpha(0)));
 
     private static Mesh Torso(string name, float roundness, params ReadOnlySpan<(float Radius, float Y)> rows)
     {

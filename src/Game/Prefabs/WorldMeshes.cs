@@ -15,11 +15,9 @@ public static class WorldMeshes
     /// <summary>A broadleaf crown: a big clump with smaller ones round it, lighter on top, darker below.</summary>
     public static Mesh Crown { get; } = MeshBuilder.Make("Crown", b =>
     {
-        Clump(b, new Vector3(0, 0.08f, 0), new Vector3(0.72f, 0.66f, 0.72f));
-        Clump(b, new Vector3(0.26f, -0.08f, 0.1f), new Vector3(0.46f, 0.42f, 0.46f));
-        Clump(b, new Vector3(-0.24f, -0.05f, 0.14f), new Vector3(0.5f, 0.44f, 0.48f));
-        Clump(b, new Vector3(0.02f, -0.1f, -0.27f), new Vector3(0.46f, 0.42f, 0.44f));
-        Clump(b, new Vector3(-0.04f, 0.3f, 0.04f), new Vector3(0.42f, 0.38f, 0.42f));
+        Clump(b, new Vector3(0, 0.1f, 0), new Vector3(0.74f, 0.72f, 0.74f));
+        Clump(b, new Vector3(0.24f, -0.12f, 0.12f), new Vector3(0.5f, 0.46f, 0.5f));
+        Clump(b, new Vector3(-0.24f, -0.1f, 0.1f), new Vector3(0.52f, 0.48f, 0.5f));
         TopLight(b, 0.55f);
     });
 
@@ -106,25 +104,19 @@ public static class WorldMeshes
         MeshShapes.Box(b, MeshShapes.Place(new Vector3(0, -0.26f, 0.505f), new Vector3(0.44f, 0.48f, 0.02f)), new Color(0.45f, 0.45f, 0.47f));
     });
 
-    /// <summary>Rows of window panes on the front (+Z) and both sides of a unit block, for a glowing material.</summary>
+    /// <summary>A band of windows along each floor of the front (+Z) and both sides of a unit block, for a glowing material; some floors dimmer than others.</summary>
     public static Mesh Windows { get; } = MeshBuilder.Make("Windows", b =>
     {
-        const int columns = 4;
-        const int rows = 8;
-        for (var side = 0; side < 3; side++)
+        const int floors = 7;
+        for (var side = -1; side <= 1; side++)
         {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side switch { 0 => 0, 1 => MathF.PI / 2, _ => -MathF.PI / 2 });
-            for (var row = 0; row < rows; row++)
+            var turn = MeshShapes.Place(Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2));
+            for (var floor = 0; floor < floors; floor++)
             {
-                for (var column = 0; column < columns; column++)
-                {
-                    // Some panes are dark: nobody home.
-                    var lit = Hash(side, row, column) > 0.28f;
-                    var tone = lit ? 1 - (0.25f * Hash(row, column, side + 7)) : 0.3f;
-                    var centre = new Vector3(-0.375f + (column * 0.25f), -0.4f + (row * 0.11f), 0.505f);
-                    MeshShapes.Face(b, MeshShapes.Place(Vector3.Zero, Vector3.One, turn), new Color(tone, tone, tone),
-                        centre + new Vector3(-0.07f, -0.035f, 0), centre + new Vector3(0.07f, -0.035f, 0), centre + new Vector3(0.07f, 0.035f, 0), centre + new Vector3(-0.07f, 0.035f, 0));
-                }
+                var tone = Hash(side, floor, 7) > 0.25f ? 1 - (0.3f * Hash(floor, side, 3)) : 0.35f;
+                var y = -0.42f + (floor * 0.125f);
+                MeshShapes.Face(b, turn, new Color(tone, tone, tone),
+                    new Vector3(-0.42f, y, 0.505f), new Vector3(0.42f, y, 0.505f), new Vector3(0.42f, y + 0.055f, 0.505f), new Vector3(-0.42f, y + 0.055f, 0.505f));
             }
         }
     });
@@ -152,7 +144,7 @@ public static class WorldMeshes
     public static Mesh Railing { get; } = MeshBuilder.Make("Railing", b =>
     {
         MeshShapes.Lathe(b, [new(0, 0.5f), new(0.5f, 0.46f), new(0.5f, -0.46f), new(0, -0.5f)], 6, MeshShapes.Place(new Vector3(0, 0.44f, 0), new Vector3(0.12f, 1, 0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)), Color.White);
-        const int posts = 11;
+        const int posts = 7;
         for (var i = 0; i < posts; i++)
         {
             MeshShapes.Box(b, MeshShapes.Place(new Vector3(-0.49f + (i * 0.98f / (posts - 1)), -0.06f, 0), new Vector3(0.012f, 0.88f, 0.5f)), new Color(0.85f, 0.85f, 0.85f));

@@ -266,7 +266,7 @@ public static class BackgroundBuilder
             }
         }
 
-        for (var x = -24f; x <= 24; x += 3.6f)
+        for (var x = -24f; x <= 24; x += 4.8f)
         {
             var height = 4.5f + (WorldMeshes.Hash(index, 2, 2) * 2.5f);
             Tree(s, new Vector3(x, 0, 38 + (WorldMeshes.Hash(index, 4, 4) * 4)), height, leaves[index % leaves.Length], trunk, pine: index % 2 == 0);

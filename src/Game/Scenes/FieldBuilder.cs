@@ -51,16 +51,16 @@ public static class FieldBuilder
         for (var i = 0; i < lanes; i += 2)
         {
             var x = -FieldLayout.HalfWidth + (laneWidth * (i + 0.5f));
-            floor.Add(PrimitiveShape.Box, new Vector3(x, 0.004f, middle), new Vector3(laneWidth, 0.01f, length), lane);
+            floor.Add(PrimitiveShape.Plane, new Vector3(x, 0.009f, middle), new Vector3(laneWidth, 1, length), lane);
         }
 
         for (var i = 0; i <= lanes; i++)
         {
             var x = -FieldLayout.HalfWidth + (laneWidth * i);
-            floor.Add(PrimitiveShape.Box, new Vector3(x, 0.012f, middle), new Vector3(0.06f, 0.01f, length), chalk);
+            floor.Add(PrimitiveShape.Plane, new Vector3(x, 0.017f, middle), new Vector3(0.06f, 1, length), chalk);
         }
 
-        floor.Add(PrimitiveShape.Box, new Vector3(0, 0.014f, FieldLayout.StartLineZ), new Vector3(FieldLayout.HalfWidth * 2, 0.01f, 0.22f), chalk);
+        floor.Add(PrimitiveShape.Plane, new Vector3(0, 0.019f, FieldLayout.StartLineZ), new Vector3(FieldLayout.HalfWidth * 2, 1, 0.22f), chalk);
     }
 
     /// <summary>A red and white checkered band across the field, with a flag post at each end.</summary>
@@ -78,7 +78,7 @@ public static class FieldBuilder
             {
                 var x = -FieldLayout.HalfWidth + (size * (i + 0.5f));
                 var z = (row - 0.5f) * size;
-                scenery.Add(PrimitiveShape.Box, new Vector3(x, 0.016f, z), new Vector3(size, 0.012f, size), (i + row) % 2 == 0 ? red : white, frame: line);
+                scenery.Add(PrimitiveShape.Plane, new Vector3(x, 0.022f, z), new Vector3(size, 1, size), (i + row) % 2 == 0 ? red : white, frame: line);
             }
         }
 
