@@ -116,7 +116,7 @@ int Child(string mode)
     Raylib.SetTargetFPS(0);
     try
     {
-        using var host = GameStates.Level(data, width, height);
+        using var host = GameStates.PlayedLevel(data, width, height);
         using var renderer = new Renderer(host);
         void Frame()
         {

@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace RedLight.Desktop.Rendering;
 
 /// <summary>
-/// A mesh's positions, normals and indices in GPU buffers, uploaded once when the window opens and
-/// unloaded before it closes. Drawn through <see cref="InstanceStream"/>, which points a vertex array at them.
+/// A mesh's positions, normals, vertex colours and indices in GPU buffers, uploaded once (a primitive when
+/// the window opens, a mesh made in code when first drawn) and unloaded before the window closes. Drawn
+/// through <see cref="InstanceStream"/>, which points a vertex array at them.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public GpuMesh(MeshData data, int index, Engine.Mesh? source = null)
+    public GpuMesh(MeshData data, int index, MeshKey? key, Engine.Mesh? source)
     {
-        Index = index;
+        Key = key;
         Source = source;
+        Index = index;
         VertexCount = data.Positions.Count;
         IndexCount = data.Indices.Count;
         Positions = Upload(CollectionsMarshal.AsSpan(data.Positions));
@@ -21,11 +23,14 @@ internal sealed class GpuMesh : IDisposable
         Indices = UploadIndices(CollectionsMarshal.AsSpan(data.Indices));
     }
 
-    /// <summary>Its place in the library.</summary>
-    public int Index { get; }
+    /// <summary>The primitive and detail it was generated from, or null for a mesh made in code.</summary>
+    public MeshKey? Key { get; }
 
     /// <summary>The mesh made in code it was uploaded from, or null for a primitive's.</summary>
     public Engine.Mesh? Source { get; }
+
+    /// <summary>Its place among the library's distinct meshes.</summary>
+    public int Index { get; }
 
     public uint Positions { get; }
 

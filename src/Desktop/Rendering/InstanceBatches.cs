@@ -1,5 +1,4 @@
 using System.Numerics;
-using RedLight.Engine;
 
 namespace RedLight.Desktop.Rendering;
 
@@ -47,7 +46,8 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 
 /// <summary>
 /// One frame's instances for one pass, a batch per mesh and lighting (lit or unlit) whatever their
-/// colours, so a pass is a draw call per mesh in use. A mesh's batches are made the first time it is drawn.
+/// colours, so a pass is a draw call per mesh in use; empty batches are skipped. A mesh made in code
+/// gets its batches the first time it is drawn.
 /// </summary>
 internal sealed class InstanceBatches(MeshLibrary meshes) : IDisposable
 {
@@ -56,16 +56,8 @@ internal sealed class InstanceBatches(MeshLibrary meshes) : IDisposable
     public IReadOnlyList<Batch> All => batches;
 
     /// <param name="order">The sort key: the view depth for near-to-far, its negative for far-to-near.</param>
-    public void Add(PrimitiveShape shape, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
-        For(meshes[shape], unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
-
-    /// <summary>An instance as another pass holds it, in this library's copy of its mesh.</summary>
-    public void Add(Batch from, in InstanceData instance) =>
-        For(meshes.Like(from.Mesh), from.Unlit).Add(instance.World, instance.Color, instance.Tint, 0);
-
-    /// <summary>A part: its mesh made in code when it has one, else its primitive.</summary>
-    public void Add(MeshRenderer part, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
-        For(part.Mesh is { } mesh ? meshes[mesh] : meshes[part.Shape], unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+    public void Add(GpuMesh mesh, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
+        For(mesh, unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
 
     public void Sort()
     {
@@ -93,13 +85,11 @@ internal sealed class InstanceBatches(MeshLibrary meshes) : IDisposable
 
     private Batch For(GpuMesh mesh, bool unlit)
     {
-        var index = (mesh.Index * 2) + (unlit ? 1 : 0);
         while (batches.Count < (mesh.Index + 1) * 2)
         {
-            var next = meshes.All[batches.Count / 2];
-            batches.Add(new Batch(next, unlit: batches.Count % 2 == 1));
+            batches.Add(new Batch(meshes.All[batches.Count / 2], unlit: batches.Count % 2 == 1));
         }
 
-        return batches[index];
+        return batches[(mesh.Index * 2) + (unlit ? 1 : 0)];
     }
 }

@@ -3,29 +3,46 @@ using RedLight.Engine;
 namespace RedLight.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes the renderer draws: one per primitive shape, uploaded when the window opens, and one per
-/// mesh made in code, uploaded the first time a part shows it; all unloaded before the window closes.
+/// The GPU meshes the renderer draws: one per primitive shape and level of detail, uploaded when the
+/// window opens, and one per mesh made in code, uploaded the first time a part shows it; all unloaded
+/// before the window closes. A shape that looks the same at every detail (a box, a plane) has one mesh
+/// that both details share, so its parts stay in one batch.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
+    private static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+
     private readonly List<GpuMesh> meshes = [];
+    private readonly GpuMesh?[] byKey;
     private readonly Dictionary<Engine.Mesh, GpuMesh> generated = new(ReferenceEqualityComparer.Instance);
 
     public MeshLibrary()
     {
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        byKey = new GpuMesh?[shapes.Length * Details];
+        foreach (var shape in shapes)
         {
-            meshes.Add(new GpuMesh(PrimitiveMeshes.Build(shape), (int)shape));
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                var key = new MeshKey(shape, detail);
+                var source = PrimitiveMeshes.SourceOf(key);
+                if (source != key)
+                {
+                    byKey[Slot(key)] = byKey[Slot(source)];
+                    continue;
+                }
+
+                var mesh = new GpuMesh(PrimitiveMeshes.Build(key), meshes.Count, key, null);
+                meshes.Add(mesh);
+                byKey[Slot(key)] = mesh;
+            }
         }
     }
 
-    /// <summary>Every mesh uploaded so far, each at the place of its <see cref="GpuMesh.Index"/>.</summary>
+    /// <summary>Every distinct mesh uploaded so far, each at the place of its <see cref="GpuMesh.Index"/>.</summary>
     public IReadOnlyList<GpuMesh> All => meshes;
 
-    public GpuMesh this[PrimitiveShape shape] => meshes[(int)shape];
-
-    /// <summary>The mesh of this library that shows what <paramref name="other"/>, from any library, shows.</summary>
-    public GpuMesh Like(GpuMesh other) => other.Source is { } source ? this[source] : meshes[other.Index];
+    public GpuMesh this[MeshKey key] => byKey[Slot(key)]!;
 
     public GpuMesh this[Engine.Mesh mesh]
     {
@@ -33,7 +50,7 @@ internal sealed class MeshLibrary : IDisposable
         {
             if (!generated.TryGetValue(mesh, out var uploaded))
             {
-                uploaded = new GpuMesh(MeshData.From(mesh), meshes.Count, mesh);
+                uploaded = new GpuMesh(MeshData.From(mesh), meshes.Count, null, mesh);
                 meshes.Add(uploaded);
                 generated.Add(mesh, uploaded);
             }
@@ -49,4 +66,6 @@ internal sealed class MeshLibrary : IDisposable
             mesh.Dispose();
         }
     }
+
+    private static int Slot(MeshKey key) => ((int)key.Shape * Details) + (int)key.Detail;
 }

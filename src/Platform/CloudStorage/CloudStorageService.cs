@@ -12,11 +12,15 @@ public sealed class CloudStorageService
     public const string FileReferencePrefix = "file://";
     public const string DefaultBucketFolder = "bucket";
 
+    /// <summary>The kind of the answers a recording of the run keeps for uploads: how each one ended.</summary>
+    public const string UploadAnswers = "upload";
+
     private static readonly ProcessWide<CloudStorageService?> DefaultInstance = new(null);
 
     private readonly Host host;
     private readonly CloudStorageSettings settings;
     private readonly Queue<UploadResult> injectedOutcomes = new();
+    private int uploads;
 
     /// <summary>Reads the deployment's settings from the data directory and the process's environment.</summary>
     public CloudStorageService(Host host)
@@ -59,14 +63,37 @@ public sealed class CloudStorageService
     public StorageReference ReferenceFromAddress(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : Open(address);
+        var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : BucketOpener.Open(address, settings);
         return new StorageReference(this, bucket, "", problem);
     }
 
     /// <summary>Makes the next upload end with <paramref name="outcome"/> instead of storing anything; queued in order.</summary>
     public void InjectOutcome(UploadResult outcome) => injectedOutcomes.Enqueue(outcome);
 
+    /// <summary>
+    /// Starts an upload. How it ends is an outside answer: a recording of the run keeps it, and a replay
+    /// gives it back in the frame it came in, without uploading anything, while the recording lasts.
+    /// </summary>
     internal void Upload(StorageReference target, string fileReference, Action<UploadResult> completion)
+    {
+        var id = ++uploads;
+        var tape = host.Tape;
+        void Answered(UploadResult result)
+        {
+            tape.NoteAnswer(UploadAnswers, id, (int)result.Status, result.FailureText);
+            completion(result);
+        }
+
+        void Replayed(int code, string text) =>
+            completion(new UploadResult(Enum.IsDefined((UploadStatus)code) ? (UploadStatus)code : UploadStatus.Failed, text));
+
+        if (!tape.AwaitAnswer(UploadAnswers, id, Replayed, () => Start(target, fileReference, Answered)))
+        {
+            Start(target, fileReference, Answered);
+        }
+    }
+
+    private void Start(StorageReference target, string fileReference, Action<UploadResult> completion)
     {
         if (target.Problem is { } problem)
         {
@@ -96,31 +123,6 @@ public sealed class CloudStorageService
         var objectPath = target.ObjectPath;
         var source = fileReference[FileReferencePrefix.Length..];
         _ = Task.Run(async () => Deliver(completion, await bucket.PutAsync(objectPath, source).ConfigureAwait(false)));
-    }
-
-    private (IBucket? Bucket, string? Problem) Open(string address)
-    {
-        if (address.StartsWith(S3Bucket.Scheme, StringComparison.OrdinalIgnoreCase))
-        {
-            return S3Bucket.Open(address, settings);
-        }
-
-        if (address.StartsWith(FileReferencePrefix, StringComparison.OrdinalIgnoreCase))
-        {
-            return Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile && !uri.IsUnc
-                ? (new FolderBucket(Path.GetFullPath(uri.LocalPath)), null)
-                : (null, "A file:// bucket address must name a local folder by its full path, as file:///path/to/folder.");
-        }
-
-        var scheme = address.IndexOf("://", StringComparison.Ordinal);
-        if (scheme >= 0)
-        {
-            return (null, $"A bucket address is a folder, a file:// or an s3:// address, not \"{address[..(scheme + 3)]}\".");
-        }
-
-        return address.Length == 0 || address.Contains('\0', StringComparison.Ordinal)
-            ? (null, "The bucket address is empty or holds a null character.")
-            : (new FolderBucket(Path.GetFullPath(address)), null);
     }
 
     private void Deliver(Action<UploadResult> completion, UploadResult result) => host.Dispatcher.Post(() => completion(result));
