@@ -25,6 +25,7 @@ public sealed class Host : IDisposable
         options = TapeOptions(options);
         Options = options;
         Log = new HostLog { Echo = options.EchoLog };
+        Tape.MainThread = Log.MainThread;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -42,6 +43,8 @@ public sealed class Host : IDisposable
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
+        Log.Tape = Tape;
+        Tape.Receive(HostLog.OutsideMessages, Log.Replayed);
         Random = new RandomSource(options.Seed);
         folderLock = DataFolderLock.Acquire(options.DataDirectory);
         try
@@ -56,6 +59,7 @@ public sealed class Host : IDisposable
 
         Services = new HostServices(this);
         StartTape(options);
+        Settings.Tape = Tape;
         CurrentHost.Value = this;
     }
 
@@ -67,6 +71,9 @@ public sealed class Host : IDisposable
     public HostOptions Options { get; }
 
     public HostLog Log { get; }
+
+    /// <summary>The thread the host runs on; a thread it is handed to between frames adopts it.</summary>
+    public MainThread MainThread => Log.MainThread;
 
     public GameTime Time { get; }
 
@@ -121,7 +128,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        Log.AdoptCurrentThread();
+        MainThread.Adopt();
         Tape.BeginFrame(deltaSeconds);
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
@@ -159,8 +166,10 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// Ends the host: every object is destroyed, those that survive scene changes too, so that every
-    /// component's destruction step runs (the file log sink closes its file) before the store closes.
+    /// Ends the host on the thread that holds it: every object is destroyed, those that survive scene
+    /// changes too, so that every component's destruction step runs (the file log sink closes its file)
+    /// before the store closes. Then, unless a newer host has been made meanwhile, every process-wide value
+    /// returns to its start (<see cref="ProcessState.Reset"/>), so the next host starts as in a new process.
     /// </summary>
     public void Dispose()
     {
@@ -170,6 +179,7 @@ public sealed class Host : IDisposable
         }
 
         disposed = true;
+        MainThread.Adopt();
         Lifecycle.DestroyAll();
         Services.Dispose();
         Tape.Close();
@@ -177,7 +187,7 @@ public sealed class Host : IDisposable
         folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
-            CurrentHost.Value = null;
+            ProcessState.Reset();
         }
     }
 
