@@ -14,7 +14,8 @@ internal sealed partial class DisplayInput : IDisposable
     private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
     private const uint LeftButton = 1;
-    private const int RevertToParent = 2;
+    private const nuint PointerRoot = 1;
+    private const int RevertToPointerRoot = 1;
     private const int PropertyNumber = 6;
 
     private readonly IntPtr display = XOpenDisplay(IntPtr.Zero);
@@ -31,7 +32,9 @@ internal sealed partial class DisplayInput : IDisposable
         {
             window = FindWindow(XDefaultRootWindow(display), (uint)Environment.ProcessId);
             XRaiseWindow(display, window);
-            XSetInputFocus(display, window, RevertToParent, 0);
+
+            // Without a window manager nothing gives the window the keyboard: it follows the pointer, which goes onto the window.
+            XSetInputFocus(display, PointerRoot, RevertToPointerRoot, 0);
         }
 
         XWarpPointer(display, 0, window, 0, 0, 0, 0, -20, -20);
@@ -78,11 +81,14 @@ internal sealed partial class DisplayInput : IDisposable
         }
     }
 
-    /// <summary>The window below <paramref name="parent"/> that says it belongs to process <paramref name="pid"/>, or 0.</summary>
+    /// <summary>
+    /// The window below <paramref name="parent"/> that says it belongs to process <paramref name="pid"/>
+    /// and is more than a pixel large (the window library keeps a hidden one of its own too), or 0.
+    /// </summary>
     private nuint FindWindow(nuint parent, uint pid)
     {
         var atom = XInternAtom(display, "_NET_WM_PID", 1);
-        if (Pid(parent, atom) == pid)
+        if (Pid(parent, atom) == pid && XGetGeometry(display, parent, out _, out _, out _, out var width, out var height, out _, out _) != 0 && width > 1 && height > 1)
         {
             return parent;
         }
@@ -140,6 +146,9 @@ internal sealed partial class DisplayInput : IDisposable
 
     [LibraryImport(X11)]
     private static partial void XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
 
     [LibraryImport(X11)]
     private static partial void XRaiseWindow(IntPtr display, nuint window);
