@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using RedLight.Game.Worlds;
 
 namespace RedLight.Game.Prefabs;
 
@@ -7,13 +8,12 @@ namespace RedLight.Game.Prefabs;
 public sealed record BotLook(string Name, FigureShape Shape, Material?[] Materials);
 
 /// <summary>
-/// The bot of each world, by world index: 0 stick figures, 1 "Huggy", 2 "Siren", 3 "Slender", 4 the
-/// alien mission world. Each reads at a glance by its outline: thin, chunky, horned, tall, big-headed.
+/// The bot of each world of <see cref="WorldCatalogue"/>, by world index: 0 stick figures, 1 "Huggy",
+/// 2 "Siren", 3 "Slender", 4 the alien mission world. Each reads at a glance by its outline: thin, chunky,
+/// horned, tall, big-headed.
 /// </summary>
 public static class BotLooks
 {
-    public const int WorldCount = 5;
-
     public static BotLook For(int world, WorldSkins skins) => world switch
     {
         0 => Stick(skins),
@@ -25,7 +25,7 @@ public static class BotLooks
     };
 
     private static BotLook Stick(WorldSkins skins) => new(
-        "Stick",
+        WorldCatalogue.StickFigures.BotName,
         new FigureShape
         {
             LegLength = 0.82f,
@@ -43,7 +43,7 @@ public static class BotLooks
         [skins.StickSuit, skins.StickSkin, skins.StickShoes]);
 
     private static BotLook Huggy(WorldSkins skins) => new(
-        "Huggy",
+        WorldCatalogue.Huggy.BotName,
         new FigureShape
         {
             LegLength = 0.62f,
@@ -68,7 +68,7 @@ public static class BotLooks
         [skins.HuggySkins[0], skins.HuggyMouth, skins.HuggyHands]);
 
     private static BotLook Siren(WorldSkins skins) => new(
-        "Siren",
+        WorldCatalogue.Siren.BotName,
         new FigureShape
         {
             LegLength = 0.95f,
@@ -115,10 +115,10 @@ public static class BotLooks
     };
 
     private static BotLook Slender(WorldSkins skins) =>
-        new("Slender", SlenderShape, [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
+        new(WorldCatalogue.Slender.BotName, SlenderShape, [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
 
     private static BotLook Alien(WorldSkins skins) => new(
-        "Alien",
+        WorldCatalogue.Alien.BotName,
         new FigureShape
         {
             LegLength = 0.58f,

@@ -1,4 +1,5 @@
 using RedLight.Engine;
+using RedLight.Game.Worlds;
 
 namespace RedLight.Game.Progress;
 
@@ -12,17 +13,17 @@ public static class ProgressKeys
     public static readonly ProgressKey FakeLevel = new("FakeLevel");
 
     /// <summary>World of the next regular level, 0 to 3.</summary>
-    public static readonly ProgressKey WhatBiome = new("WhatBiome", wrapAt: 4);
+    public static readonly ProgressKey WhatBiome = new("WhatBiome", wrapAt: WorldCatalogue.RegularCount);
 
-    public static readonly ProgressKey HuggySkin = new("HuggySkin", wrapAt: 6);
+    public static readonly ProgressKey HuggySkin = SkinKey(WorldCatalogue.Huggy);
 
-    public static readonly ProgressKey SirenSkin = new("SirenSkin", wrapAt: 7);
+    public static readonly ProgressKey SirenSkin = SkinKey(WorldCatalogue.Siren);
 
     /// <summary>One index into the three parallel material lists of world 3.</summary>
-    public static readonly ProgressKey SlenderSkin = new("SlenderSkin", wrapAt: 6);
+    public static readonly ProgressKey SlenderSkin = SkinKey(WorldCatalogue.Slender);
 
     /// <summary>Alien skin of the mission level and the preview on the mission button, 0 to 7.</summary>
-    public static readonly ProgressKey MissionLevelAlien = new("MissionLevel_Alien", wrapAt: 8);
+    public static readonly ProgressKey MissionLevelAlien = SkinKey(WorldCatalogue.Alien);
 
     /// <summary>1 once the in-app review has been asked for.</summary>
     public static readonly ProgressKey ReviewPanelHasBeenShown = new("ReviewPanelHasBeenShown");
@@ -33,7 +34,7 @@ public static class ProgressKeys
     /// </summary>
     public static long ShownLevel(StoredSettings settings) => FakeLevel.Read(settings) + 1L;
 
-    /// <summary>The skin key of a world, or null for world 0, which has no skins.</summary>
+    /// <summary>The skin key of a regular level's world, or null for world 0, which has no skins, and for a number that is no such world.</summary>
     public static ProgressKey? SkinOf(int world) => world switch
     {
         1 => HuggySkin,
@@ -41,4 +42,7 @@ public static class ProgressKeys
         3 => SlenderSkin,
         _ => null,
     };
+
+    /// <summary>A world's skin key: it wraps after the world's last skin.</summary>
+    private static ProgressKey SkinKey(BotWorld world) => new(world.SkinKey!, wrapAt: world.Skins.Count);
 }

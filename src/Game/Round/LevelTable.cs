@@ -1,3 +1,5 @@
+using RedLight.Game.Worlds;
+
 namespace RedLight.Game.Round;
 
 /// <summary>What one level asks for: its bot group, movers per stage, stages and bots removed at set-up.</summary>
@@ -6,14 +8,11 @@ public readonly record struct LevelParameters(int Group, int NumberOfSuicides, i
 /// <summary>The level table: the mission row, the three opening levels, and every level after them.</summary>
 public static class LevelTable
 {
-    /// <summary>Index of the mission world in the scene's bot groups and backgrounds.</summary>
-    public const int MissionGroup = 4;
-
     public static LevelParameters For(bool missionLevel, int fakeLevel, int whatBiome)
     {
         if (missionLevel)
         {
-            return new LevelParameters(MissionGroup, 5, 3, 0);
+            return new LevelParameters(WorldCatalogue.Mission.Index, 5, 3, 0);
         }
 
         return fakeLevel switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Worlds;
 
 namespace RedLight.Game.Scenes;
 
@@ -27,9 +28,9 @@ public static class BotGroupsBuilder
         var root = new GameObject(host, "LevelBots");
         var shadow = Paint.Lit("Bot Shadow", "#000000");
         shadow.Color = shadow.Color.WithAlpha(0.28f);
-        var groups = new GameObject[BotLooks.WorldCount];
-        var bots = new BotParts[BotLooks.WorldCount][];
-        for (var world = 0; world < BotLooks.WorldCount; world++)
+        var groups = new GameObject[WorldCatalogue.All.Count];
+        var bots = new BotParts[WorldCatalogue.All.Count][];
+        for (var world = 0; world < WorldCatalogue.All.Count; world++)
         {
             var look = BotLooks.For(world, skins);
             var group = new GameObject(host, GroupNames[world], root.Transform);

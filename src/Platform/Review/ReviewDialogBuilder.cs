@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Platform.Overlays;
+using static RedLight.Engine.UiKit;
 
 namespace RedLight.Platform.Review;
 
@@ -16,20 +17,14 @@ internal static class ReviewDialogBuilder
     private static readonly Color Link = Color.FromHex("#1A73E8");
     private static readonly Color LinkBackground = Color.FromHex("#EEF3FD");
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
-
     public sealed record Parts(GameObject Root, Button[] Stars, Button NotNow, Text Prompt);
 
     public static Parts Build(Host host)
     {
         var root = OverlayCanvas.Create(host, "Review Dialog", Shade);
         var card = Element(root.Transform, "Card", Centre, Vector2.Zero, new Vector2(860, 640));
-        Fill(card, Card, 56);
-        var pop = card.AddComponent<PanelAnimation>();
-        pop.Motion = PanelMotion.PopIn;
-        pop.Duration = 0.3f;
+        Fill(card, Card, ImageShape.Rounded, 56);
+        Animate(card, PanelMotion.PopIn, 0.3f);
 
         Write(Element(card.Transform, "Title", Top, new Vector2(0, -60), new Vector2(760, 90)), "Enjoying " + host.Application.ProductName + "?", 62, Ink);
         var prompt = Write(Element(card.Transform, "Prompt", Top, new Vector2(0, -160), new Vector2(760, 70)), "Tap a star to rate it.", 42, Quiet);
@@ -44,32 +39,8 @@ internal static class ReviewDialogBuilder
         }
 
         var notNow = Element(card.Transform, "Not Now", Bottom, new Vector2(0, 60), new Vector2(380, 110));
-        Fill(notNow, LinkBackground, 55);
+        Fill(notNow, LinkBackground, ImageShape.Rounded, 55);
         Write(notNow, ReviewDialog.NotNowCaption, 46, Link);
         return new Parts(root, stars, notNow.AddComponent<Button>(), prompt);
-    }
-
-    private static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var element = new GameObject(parent.GameObject.Host, name, parent);
-        element.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-        return element;
-    }
-
-    private static void Fill(GameObject element, Color color, float cornerRadius)
-    {
-        var image = element.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = ImageShape.Rounded;
-        image.CornerRadius = cornerRadius;
-    }
-
-    private static Text Write(GameObject element, string value, float size, Color color)
-    {
-        var text = element.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        return text;
     }
 }

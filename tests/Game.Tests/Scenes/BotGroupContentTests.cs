@@ -2,6 +2,7 @@ using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Scenes;
 using RedLight.Game.Tests.Fixtures;
+using RedLight.Game.Worlds;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -20,7 +21,7 @@ public sealed class BotGroupContentTests : GameTest
     {
         var content = BuildScene();
         var largest = 0;
-        foreach (var level in world == LevelTable.MissionGroup ? [LevelTable.For(true, 0, 0)] : FakeLevels.Select(fake => LevelTable.For(false, fake, world)))
+        foreach (var level in world == WorldCatalogue.Mission.Index ? [LevelTable.For(true, 0, 0)] : FakeLevels.Select(fake => LevelTable.For(false, fake, world)))
         {
             Assert.Equal(world, level.Group);
             largest = Math.Max(largest, level.BotsToDestroy + (level.NumberOfStagesOnLevel * level.NumberOfSuicides));

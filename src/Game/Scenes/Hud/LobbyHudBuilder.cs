@@ -21,7 +21,7 @@ public static class LobbyHudBuilder
         var coins = Coins(panel.Transform, "LobbyCoins");
         Title(panel.Transform);
 
-        var play = UiKit.Button(panel.Transform, "PlayButton", "PLAY", 120, HudColors.Green, UiKit.Bottom, new Vector2(0, 420), new Vector2(640, 210), onClick: null);
+        var play = HudKit.Button(panel.Transform, "PlayButton", "PLAY", 120, HudColors.Green, UiKit.Bottom, new Vector2(0, 420), new Vector2(640, 210), onClick: null);
         UiKit.Animate(play.GameObject, PanelMotion.Pulse, 1.1f);
         UiKit.Write(UiKit.Element(panel.Transform, "PlayHint", UiKit.Bottom, new Vector2(0, 300), new Vector2(1000, 70)), "TAP TO START", 44, HudColors.White, HudColors.Ink);
 
@@ -31,7 +31,7 @@ public static class LobbyHudBuilder
 
     /// <summary>A dark pill at the top centre that shows the level.</summary>
     public static Text LevelCaption(Transform parent, string name, Vector2 position) =>
-        UiKit.Pill(parent, name, "LEVEL 1", 58, HudColors.Shade, HudColors.White, UiKit.Top, position, new Vector2(340, 100), UiKit.Centre);
+        HudKit.Pill(parent, name, "LEVEL 1", 58, HudColors.Shade, HudColors.White, UiKit.Top, position, new Vector2(340, 100), UiKit.Centre);
 
     /// <summary>
     /// A coin panel at the top right: the pivot is its centre, so the shell's anchored x of about minus

@@ -49,11 +49,11 @@ public static class RoundHudBuilder
         UiKit.Animate(search, PanelMotion.FadeIn, 0.25f);
         search.SetActive(false);
 
-        var detected = UiKit.Pill(panel, "MotionDetected", "MOTION DETECTED!", 56, HudColors.Red, HudColors.White, UiKit.Top, new Vector2(0, -1310), new Vector2(720, 110), UiKit.Centre).GameObject;
+        var detected = HudKit.Pill(panel, "MotionDetected", "MOTION DETECTED!", 56, HudColors.Red, HudColors.White, UiKit.Top, new Vector2(0, -1310), new Vector2(720, 110), UiKit.Centre).GameObject;
         UiKit.Animate(detected, PanelMotion.Stamp, 0.35f);
         detected.SetActive(false);
 
-        var button = UiKit.Button(panel, "RedLightButton", "RED LIGHT!", 84, HudColors.Red, UiKit.Bottom, new Vector2(0, 330), new Vector2(600, 200), onClick: null);
+        var button = HudKit.Button(panel, "RedLightButton", "RED LIGHT!", 84, HudColors.Red, UiKit.Bottom, new Vector2(0, 330), new Vector2(600, 200), onClick: null);
         UiKit.Animate(button.GameObject, PanelMotion.PopIn, 0.3f);
         button.GameObject.SetActive(false);
         return new RoundHud(panel.GameObject, progress, level, twoStages, threeStages, coins, green, red, timer, numbers, search, detected, button);

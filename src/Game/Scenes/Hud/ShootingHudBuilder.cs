@@ -69,7 +69,7 @@ public static class ShootingHudBuilder
         UiKit.Fill(disc, HudColors.Shade, ImageShape.Circle);
         var hand = HudIcons.Hand(disc.Transform, "Hand", UiKit.Centre, new Vector2(0, -6), 190);
         UiKit.Animate(hand, PanelMotion.Bob, 1.2f);
-        UiKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
+        HudKit.Pill(finger.Transform, "Hint", "DRAG TO AIM, RELEASE TO SHOOT", 46, HudColors.Shade, HudColors.White, UiKit.Bottom, new Vector2(0, 20), new Vector2(860, 100), UiKit.Bottom);
         finger.SetActive(false);
         return finger;
     }

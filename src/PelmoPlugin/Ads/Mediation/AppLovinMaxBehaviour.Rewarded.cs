@@ -1,9 +1,7 @@
-using System.Collections;
 using PelmoPlugin.Ads.Scripts;
 using PelmoPlugin.Analytics.Base.Scripts;
 using PelmoPlugin.Logging.Scripts;
 using PelmoPlugin.Scripts;
-using RedLight.Engine;
 using RedLight.Platform.AdMediation;
 
 namespace PelmoPlugin.Ads.Mediation.Scripts;
@@ -18,22 +16,19 @@ public sealed partial class AppLovinMaxBehaviour
 {
     public const int REWARDED_RETRY_ATTEMPTS_MAX = 5;
 
-    private readonly LoadRetry rewardedRetry = new(REWARDED_RETRY_ATTEMPTS_MAX);
-    private PlacementCheck? rewardedPlacementCheck;
-    private bool rewardedInitialized;
-    private Action<RewardedVideoResult>? rewardedCallback;
+    private RewardedVideos? rewardedVideos;
 
-    public SdkEvent OnRewardedInitialized { get; } = new();
+    public SdkEvent OnRewardedInitialized => Rewarded.OnInitialized;
 
-    public SdkEvent OnRewardedLoaded { get; } = new();
+    public SdkEvent OnRewardedLoaded => Rewarded.OnLoaded;
 
-    public SdkEvent OnRewardedStart { get; } = new();
+    public SdkEvent OnRewardedStart => Rewarded.OnStart;
 
-    public SdkEvent OnRewardedComplete { get; } = new();
+    public SdkEvent OnRewardedComplete => Rewarded.OnComplete;
 
-    public SdkEvent OnRewardedCancel { get; } = new();
+    public SdkEvent OnRewardedCancel => Rewarded.OnCancel;
 
-    public SdkEvent OnRewardedFailure { get; } = new();
+    public SdkEvent OnRewardedFailure => Rewarded.OnFailure;
 
     SdkEvent IRewardedSource.OnInitialized => OnRewardedInitialized;
 
@@ -47,47 +42,19 @@ public sealed partial class AppLovinMaxBehaviour
 
     SdkEvent IRewardedSource.OnFailure => OnRewardedFailure;
 
-    bool IRewardedSource.IsInitialized => rewardedInitialized && IsAlive && Network.IsInitialized;
+    bool IRewardedSource.IsInitialized => Rewarded.IsInitialized;
 
-    bool IRewardedSource.IsLoaded => Units.RewardedId is { Length: > 0 } id && Network.Rewarded.IsReady(id);
+    bool IRewardedSource.IsLoaded => Rewarded.IsLoaded;
 
-    void IRewardedSource.Init(PlacementCheck placementCheck)
-    {
-        if (rewardedInitialized || !IsAlive)
-        {
-            return;
-        }
+    private RewardedVideos Rewarded => rewardedVideos ??= new RewardedVideos(this);
 
-        rewardedPlacementCheck = placementCheck;
-        var rewarded = Network.Rewarded;
-        rewarded.Loaded.Subscribe(RewardedLoaded);
-        rewarded.LoadFailed.Subscribe(RewardedLoadFailed);
-        rewarded.Displayed.Subscribe(RewardedDisplayed);
-        rewarded.DisplayFailed.Subscribe(RewardedDisplayFailed);
-        rewarded.Clicked.Subscribe(RewardedClicked);
-        rewarded.Hidden.Subscribe(RewardedHidden);
-        rewarded.RewardReceived.Subscribe(RewardedRewardReceived);
-        rewardedInitialized = true;
-        if (Network.IsInitialized)
-        {
-            OnRewardedInitialized.Raise();
-        }
-
-        Init();
-    }
+    void IRewardedSource.Init(PlacementCheck placementCheck) => Rewarded.Init(placementCheck);
 
     void IRewardedSource.Load() => LoadRewarded();
 
     void IRewardedSource.Show(string placement, Action<RewardedVideoResult>? callback) => ShowRewarded(placement, callback);
 
-    public void LoadRewarded()
-    {
-        var rewardedId = Units.RewardedId;
-        if (rewardedId.Length > 0)
-        {
-            Network.Rewarded.Load(rewardedId);
-        }
-    }
+    public void LoadRewarded() => Rewarded.Load();
 
     /// <summary>
     /// Shows a ready rewarded video, pausing game time until it is closed; <paramref name="callback"/> gets
@@ -95,106 +62,80 @@ public sealed partial class AppLovinMaxBehaviour
     /// </summary>
     public void ShowRewarded(string placement, Action<RewardedVideoResult>? callback)
     {
-        var rewardedId = Units.RewardedId;
-        if (rewardedId.Length == 0 || PlacementRefused(rewardedPlacementCheck, placement))
+        var rewarded = Rewarded;
+        switch (rewarded.Show(placement, () => rewarded.Await(callback)))
         {
-            callback?.Invoke(RewardedVideoResult.Failed);
-            return;
+            case ShowStart.Refused:
+                callback?.Invoke(RewardedVideoResult.Failed);
+                break;
+            case ShowStart.NotReady:
+                LoadRewarded();
+                AnalyticsManager.Instance.RecordRewardedVideoEvent(false, placement);
+                callback?.Invoke(RewardedVideoResult.Failed);
+                break;
         }
+    }
 
-        var rewarded = Network.Rewarded;
-        if (rewarded.IsReady(rewardedId))
+    /// <summary>
+    /// Adds the reward and the one result each request gets: the first of reward received, closed and
+    /// display failed answers it; a failed load raises nothing.
+    /// </summary>
+    private sealed class RewardedVideos(AppLovinMaxBehaviour adapter)
+        : FullScreenAd(adapter, "Rewarded Video", REWARDED_RETRY_ATTEMPTS_MAX)
+    {
+        private Action<RewardedVideoResult>? rewardedCallback;
+
+        public SdkEvent OnCancel { get; } = new();
+
+        /// <summary>The request of the video now showing; one still waiting gets Failed first.</summary>
+        public void Await(Action<RewardedVideoResult>? callback)
         {
-            pause.Begin(Host.Time);
             Answer(RewardedVideoResult.Failed);
             rewardedCallback = callback;
-            rewardedRetry.Reset();
-            rewarded.Show(rewardedId, placement);
         }
-        else
+
+        public override void Unsubscribe(FullScreenAds ads)
         {
-            LoadRewarded();
-            AnalyticsManager.Instance.RecordRewardedVideoEvent(false, placement);
-            callback?.Invoke(RewardedVideoResult.Failed);
+            base.Unsubscribe(ads);
+            ((RewardedAds)ads).RewardReceived.Unsubscribe(RewardReceived);
         }
-    }
 
-    private IEnumerator LoadRewardedDelayed(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        LoadRewarded();
-    }
+        protected override FullScreenAds Ads(AdMediationService network) => network.Rewarded;
 
-    /// <summary>Hands the pending request its result, once: later notifications of the same show find nothing to call.</summary>
-    private void Answer(RewardedVideoResult result)
-    {
-        var callback = rewardedCallback;
-        rewardedCallback = null;
-        callback?.Invoke(result);
-    }
+        protected override string UnitOf(AppLovinMaxSettings settings) => settings.RewardedId;
 
-    private void UnsubscribeRewarded(RewardedAds rewarded)
-    {
-        rewarded.Loaded.Unsubscribe(RewardedLoaded);
-        rewarded.LoadFailed.Unsubscribe(RewardedLoadFailed);
-        rewarded.Displayed.Unsubscribe(RewardedDisplayed);
-        rewarded.DisplayFailed.Unsubscribe(RewardedDisplayFailed);
-        rewarded.Clicked.Unsubscribe(RewardedClicked);
-        rewarded.Hidden.Unsubscribe(RewardedHidden);
-        rewarded.RewardReceived.Unsubscribe(RewardedRewardReceived);
-    }
+        protected override void Record(bool success, string placement) =>
+            AnalyticsManager.Instance.RecordRewardedVideoEvent(success, placement);
 
-    private void RewardedLoaded(string adUnitId, AdInfo info)
-    {
-        Log(LogSeverity.Message, "Rewarded Video Loaded Successfully" + Describe(info));
-        rewardedRetry.Reset();
-        OnRewardedLoaded.Raise();
-    }
-
-    private void RewardedLoadFailed(string adUnitId, AdError error)
-    {
-        Log(LogSeverity.Error, LoadFailure("Rewarded Video Failed To Load", error));
-        if (rewardedRetry.Fail() is { } delay)
+        protected override void Subscribe(FullScreenAds ads)
         {
-            StartRoutine(LoadRewardedDelayed(delay));
+            base.Subscribe(ads);
+            ((RewardedAds)ads).RewardReceived.Subscribe(RewardReceived);
         }
-    }
 
-    private void RewardedDisplayed(string adUnitId, AdInfo info)
-    {
-        Log(LogSeverity.Message, "Rewarded Video Displayed Successfully" + Describe(info));
-        OnRewardedStart.Raise();
-        StartRoutine(LoadRewardedDelayed(1));
-    }
+        protected override void DisplayFailedRaised() => Answer(RewardedVideoResult.Failed);
 
-    /// <summary>The video never came up, so game time runs again unless another full-screen ad is up.</summary>
-    private void RewardedDisplayFailed(string adUnitId, AdError error, AdInfo info)
-    {
-        Log(LogSeverity.Error, DisplayFailure("Rewarded Video Failed To Display", error, info));
-        AnalyticsManager.Instance.RecordRewardedVideoEvent(false, info.Placement);
-        OnRewardedFailure.Raise();
-        Answer(RewardedVideoResult.Failed);
-        pause.End(Host.Time);
-    }
+        protected override void HiddenLogged()
+        {
+            OnCancel.Raise();
+            Answer(RewardedVideoResult.Cancelled);
+        }
 
-    private void RewardedClicked(string adUnitId, AdInfo info) => Log(LogSeverity.Message, "Rewarded Video Clicked" + Describe(info));
+        /// <summary>Hands the pending request its result, once: later notifications of the same show find nothing to call.</summary>
+        private void Answer(RewardedVideoResult result)
+        {
+            var callback = rewardedCallback;
+            rewardedCallback = null;
+            callback?.Invoke(result);
+        }
 
-    private void RewardedHidden(string adUnitId, AdInfo info)
-    {
-        Log(LogSeverity.Message, "Rewarded Video Hidden" + Describe(info));
-        OnRewardedCancel.Raise();
-        Answer(RewardedVideoResult.Cancelled);
-        pause.End(Host.Time);
-        ShowBanner("Banner");
-        LoadRewarded();
-    }
-
-    private void RewardedRewardReceived(string adUnitId, AdReward reward, AdInfo info)
-    {
-        Log(LogSeverity.Message, "Rewarded Video Reward Received" + Describe(info) + ", " +
-            string.Format(Host.Application.Locale.NumberFormat, "reward: {0} - {1}", reward.Label, reward.Amount));
-        AnalyticsManager.Instance.RecordRewardedVideoEvent(true, info.Placement);
-        OnRewardedComplete.Raise();
-        Answer(RewardedVideoResult.Completed);
+        private void RewardReceived(string adUnitId, AdReward reward, AdInfo info)
+        {
+            Log(LogSeverity.Message, "Rewarded Video Reward Received" + Describe(info) + ", " +
+                string.Format(Adapter.Host.Application.Locale.NumberFormat, "reward: {0} - {1}", reward.Label, reward.Amount));
+            Record(true, info.Placement);
+            OnComplete.Raise();
+            Answer(RewardedVideoResult.Completed);
+        }
     }
 }

@@ -126,14 +126,14 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
             UnsubscribeBanner(sdk.Banners);
         }
 
-        if (interstitialInitialized)
+        if (interstitials is { Initialized: true })
         {
-            UnsubscribeInterstitial(sdk.Interstitials);
+            interstitials.Unsubscribe(sdk.Interstitials);
         }
 
-        if (rewardedInitialized)
+        if (rewardedVideos is { Initialized: true })
         {
-            UnsubscribeRewarded(sdk.Rewarded);
+            rewardedVideos.Unsubscribe(sdk.Rewarded);
         }
 
         if (innerInitialized)
@@ -165,14 +165,14 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
             OnBannerInitialized.Raise();
         }
 
-        if (interstitialInitialized)
+        if (interstitials is { Initialized: true })
         {
-            OnInterstitialInitialized.Raise();
+            interstitials.OnInitialized.Raise();
         }
 
-        if (rewardedInitialized)
+        if (rewardedVideos is { Initialized: true })
         {
-            OnRewardedInitialized.Raise();
+            rewardedVideos.OnInitialized.Raise();
         }
     }
 }

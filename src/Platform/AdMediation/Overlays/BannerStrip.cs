@@ -1,5 +1,6 @@
 using System.Numerics;
 using RedLight.Engine;
+using static RedLight.Engine.UiKit;
 using static RedLight.Platform.AdMediation.Overlays.OverlayKit;
 
 namespace RedLight.Platform.AdMediation.Overlays;
@@ -21,25 +22,26 @@ public sealed class BannerStrip
 
     internal BannerStrip(Transform overlay)
     {
-        strip = At(overlay, "Banner", Bottom, Vector2.Zero, new Vector2(0, BannerGeometry.HeightUnits));
-        Paint(strip, Color.White).BlocksPointer = true;
-        strip.GameObject.AddComponent<Button>().OnClick = () => Clicked?.Invoke();
+        var element = UiKit.Element(overlay, "Banner", Bottom, Vector2.Zero, new Vector2(0, BannerGeometry.HeightUnits));
+        strip = element.GetComponent<RectTransform>()!;
+        Fill(element, Color.White, ImageShape.Rectangle, 0).BlocksPointer = true;
+        element.AddComponent<Button>().OnClick = () => Clicked?.Invoke();
         var edge = Span(strip.Transform, "Edge", new Vector2(0, 1), Vector2.One);
-        edge.SizeDelta = new Vector2(0, 4);
-        Paint(edge, Color.FromHex("#D1D5DB"));
+        edge.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0, 4);
+        Fill(edge, Color.FromHex("#D1D5DB"), ImageShape.Rectangle, 0);
 
-        content = Cover(strip.Transform, "Content").GameObject;
-        icon = new AppIcon(At(content.Transform, "Icon", Left, new Vector2(40, 0), new Vector2(112, 112)));
-        name = Label(At(content.Transform, "Name", Left, new Vector2(170, 24), new Vector2(560, 60)), "", 44, Ink, TextAlign.Left);
-        tagline = Label(At(content.Transform, "Tagline", Left, new Vector2(170, -28), new Vector2(560, 46)), "", 30, Muted, TextAlign.Left);
-        var button = At(content.Transform, "Install", Right, new Vector2(-30, 0), new Vector2(230, 88));
+        content = Stretched(strip.Transform, "Content");
+        icon = new AppIcon(UiKit.Element(content.Transform, "Icon", Left, new Vector2(40, 0), new Vector2(112, 112)));
+        name = Write(UiKit.Element(content.Transform, "Name", Left, new Vector2(170, 24), new Vector2(560, 60)), "", 44, Ink, align: TextAlign.Left);
+        tagline = Write(UiKit.Element(content.Transform, "Tagline", Left, new Vector2(170, -28), new Vector2(560, 46)), "", 30, Muted, align: TextAlign.Left);
+        var button = UiKit.Element(content.Transform, "Install", Right, new Vector2(-30, 0), new Vector2(230, 88));
         CaptionButton(button, "INSTALL", 36, Color.White).OnClick = () => Clicked?.Invoke();
-        install = button.GameObject.GetComponent<Image>()!;
+        install = button.GetComponent<Image>()!;
         AdBadge(strip.Transform, TopLeft, new Vector2(6, -8), 30);
 
-        placeholder = Cover(strip.Transform, "Placeholder").GameObject;
-        Label(placeholder.GetComponent<RectTransform>()!, "Advertisement", 30, Muted);
-        strip.GameObject.SetActive(false);
+        placeholder = Stretched(strip.Transform, "Placeholder");
+        Write(placeholder, "Advertisement", 30, Muted);
+        element.SetActive(false);
     }
 
     /// <summary>The strip; active while a banner is shown.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RedLight.Engine;
+using static RedLight.Engine.UiKit;
 using static RedLight.Platform.AdMediation.Overlays.OverlayKit;
 
 namespace RedLight.Platform.AdMediation.Overlays;
@@ -29,40 +30,40 @@ public sealed class InterstitialView : FullScreenAdView
 
     internal static InterstitialView Build(Transform overlay)
     {
-        var panel = Cover(overlay, "Interstitial");
-        var view = panel.GameObject.AddComponent<InterstitialView>();
-        panel.GameObject.AddComponent<ModalLayer>();
-        view.backdrop = Paint(panel, Color.Black);
+        var panel = Stretched(overlay, "Interstitial");
+        var view = panel.AddComponent<InterstitialView>();
+        panel.AddComponent<ModalLayer>();
+        view.backdrop = Fill(panel, Color.Black, ImageShape.Rectangle, 0);
         view.backdrop.BlocksPointer = true;
-        Paint(At(panel.Transform, "Glow", TopLeft, new Vector2(-260, 200), new Vector2(1100, 1100)), Color.White.WithAlpha(0.07f), ImageShape.Circle);
-        Paint(At(panel.Transform, "Glow", Bottom, new Vector2(420, -380), new Vector2(1000, 1000)), Color.White.WithAlpha(0.06f), ImageShape.Circle);
+        Fill(Element(panel.Transform, "Glow", TopLeft, new Vector2(-260, 200), new Vector2(1100, 1100)), Color.White.WithAlpha(0.07f), ImageShape.Circle, 0);
+        Fill(Element(panel.Transform, "Glow", Bottom, new Vector2(420, -380), new Vector2(1000, 1000)), Color.White.WithAlpha(0.06f), ImageShape.Circle, 0);
 
-        var card = At(panel.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(900, 1180));
-        Paint(card, Color.White, ImageShape.Rounded, 56);
-        card.GameObject.AddComponent<Button>().OnClick = view.Click;
-        Animate(card, PanelMotion.PopIn, 0.35f);
-        view.icon = new AppIcon(At(card.Transform, "Icon", Top, new Vector2(0, -80), new Vector2(420, 420)));
-        view.name = Label(At(card.Transform, "Name", Top, new Vector2(0, -530), new Vector2(840, 110)), "", 84, Ink);
-        view.tagline = Label(At(card.Transform, "Tagline", Top, new Vector2(0, -645), new Vector2(840, 70)), "", 44, Muted);
-        view.rating = Label(At(card.Transform, "Rating", Top, new Vector2(0, -730), new Vector2(840, 70)), "", 50, Gold);
-        Label(At(card.Transform, "Price", Top, new Vector2(0, -805), new Vector2(840, 50)), "Free  •  No sign-up", 34, Muted);
-        var installRect = At(card.Transform, "Install", Bottom, new Vector2(0, 80), new Vector2(720, 160));
+        var card = Element(panel.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(900, 1180));
+        Fill(card, Color.White, ImageShape.Rounded, 56);
+        card.AddComponent<Button>().OnClick = view.Click;
+        AnimateWhenShown(card, PanelMotion.PopIn, 0.35f);
+        view.icon = new AppIcon(Element(card.Transform, "Icon", Top, new Vector2(0, -80), new Vector2(420, 420)));
+        view.name = Write(Element(card.Transform, "Name", Top, new Vector2(0, -530), new Vector2(840, 110)), "", 84, Ink);
+        view.tagline = Write(Element(card.Transform, "Tagline", Top, new Vector2(0, -645), new Vector2(840, 70)), "", 44, Muted);
+        view.rating = Write(Element(card.Transform, "Rating", Top, new Vector2(0, -730), new Vector2(840, 70)), "", 50, Gold);
+        Write(Element(card.Transform, "Price", Top, new Vector2(0, -805), new Vector2(840, 50)), "Free  •  No sign-up", 34, Muted);
+        var installRect = Element(card.Transform, "Install", Bottom, new Vector2(0, 80), new Vector2(720, 160));
         CaptionButton(installRect, "INSTALL", 68, Color.White).OnClick = view.Click;
-        Animate(installRect, PanelMotion.Pulse, 1.2f);
-        view.install = installRect.GameObject.GetComponent<Image>()!;
-        view.InstallButton = installRect.GameObject;
+        AnimateWhenShown(installRect, PanelMotion.Pulse, 1.2f);
+        view.install = installRect.GetComponent<Image>()!;
+        view.InstallButton = installRect;
 
         AdBadge(panel.Transform, TopLeft, new Vector2(40, -48), 54);
-        var countdown = At(panel.Transform, "Countdown", TopRight, new Vector2(-40, -40), new Vector2(130, 130));
-        Paint(countdown, Shade, ImageShape.Circle);
-        view.sweep = Paint(Cover(countdown.Transform, "Sweep"), Color.White, ImageShape.Ring);
-        view.seconds = Label(Cover(countdown.Transform, "Seconds"), "", 60, Color.White);
-        view.Countdown = countdown.GameObject;
-        var close = At(panel.Transform, "Close", TopRight, new Vector2(-40, -40), new Vector2(130, 130));
+        var countdown = Element(panel.Transform, "Countdown", TopRight, new Vector2(-40, -40), new Vector2(130, 130));
+        Fill(countdown, Shade, ImageShape.Circle, 0);
+        view.sweep = Fill(Stretched(countdown.Transform, "Sweep"), Color.White, ImageShape.Ring, 0);
+        view.seconds = Write(Stretched(countdown.Transform, "Seconds"), "", 60, Color.White);
+        view.Countdown = countdown;
+        var close = Element(panel.Transform, "Close", TopRight, new Vector2(-40, -40), new Vector2(130, 130));
         OverlayKit.CloseButton(close).OnClick = view.Close;
-        view.CloseButton = close.GameObject;
+        view.CloseButton = close;
 
-        panel.GameObject.SetActive(false);
+        panel.SetActive(false);
         return view;
     }
 

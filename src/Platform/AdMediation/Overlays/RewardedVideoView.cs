@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RedLight.Engine;
+using static RedLight.Engine.UiKit;
 using static RedLight.Platform.AdMediation.Overlays.OverlayKit;
 
 namespace RedLight.Platform.AdMediation.Overlays;
@@ -38,54 +39,56 @@ public sealed class RewardedVideoView : FullScreenAdView
 
     internal static RewardedVideoView Build(Transform overlay)
     {
-        var panel = Cover(overlay, "Rewarded Video");
-        var view = panel.GameObject.AddComponent<RewardedVideoView>();
-        panel.GameObject.AddComponent<ModalLayer>();
-        Paint(panel, Color.FromHex("#05070D")).BlocksPointer = true;
+        var panel = Stretched(overlay, "Rewarded Video");
+        var view = panel.AddComponent<RewardedVideoView>();
+        panel.AddComponent<ModalLayer>();
+        Fill(panel, Color.FromHex("#05070D"), ImageShape.Rectangle, 0).BlocksPointer = true;
 
-        var clip = Cover(panel.Transform, "Video");
-        clip.SizeDelta = new Vector2(0, -520);
-        clip.AnchoredPosition = new Vector2(0, 60);
-        view.video = Paint(clip, Color.Black);
-        clip.GameObject.AddComponent<Button>().OnClick = view.Click;
+        var clip = Stretched(panel.Transform, "Video");
+        var clipRect = clip.GetComponent<RectTransform>()!;
+        clipRect.SizeDelta = new Vector2(0, -520);
+        clipRect.AnchoredPosition = new Vector2(0, 60);
+        view.video = Fill(clip, Color.Black, ImageShape.Rectangle, 0);
+        clip.AddComponent<Button>().OnClick = view.Click;
         Floating(clip.Transform, new Vector2(0.12f, 0.72f), 170, 1.9f);
         Floating(clip.Transform, new Vector2(0.86f, 0.62f), 120, 2.4f);
         Floating(clip.Transform, new Vector2(0.2f, 0.2f), 90, 1.6f);
         Floating(clip.Transform, new Vector2(0.82f, 0.18f), 150, 2.1f);
-        var hero = At(clip.Transform, "Hero", Centre, new Vector2(0, 150), new Vector2(520, 520));
+        var hero = Element(clip.Transform, "Hero", Centre, new Vector2(0, 150), new Vector2(520, 520));
         view.bigIcon = new AppIcon(hero);
-        Animate(hero, PanelMotion.Bob, 1.6f, 1.5f);
-        view.title = Label(At(clip.Transform, "Title", Centre, new Vector2(0, -220), new Vector2(1000, 120)), "", 92, Color.White);
+        AnimateWhenShown(hero, PanelMotion.Bob, 1.6f, 1.5f);
+        view.title = Write(Element(clip.Transform, "Title", Centre, new Vector2(0, -220), new Vector2(1000, 120)), "", 92, Color.White);
         view.title.OutlineColor = Color.Black.WithAlpha(0.35f);
-        view.tagline = Label(At(clip.Transform, "Tagline", Centre, new Vector2(0, -320), new Vector2(1000, 70)), "", 46, Color.White.WithAlpha(0.9f));
+        view.tagline = Write(Element(clip.Transform, "Tagline", Centre, new Vector2(0, -320), new Vector2(1000, 70)), "", 46, Color.White.WithAlpha(0.9f));
 
         var track = Span(clip.Transform, "Progress", Vector2.Zero, new Vector2(1, 0));
-        track.SizeDelta = new Vector2(0, 16);
-        track.Pivot = new Vector2(0.5f, 0);
-        Paint(track, Color.White.WithAlpha(0.25f));
-        view.progress = Paint(Cover(track.Transform, "Played"), BadgeYellow);
+        var trackRect = track.GetComponent<RectTransform>()!;
+        trackRect.SizeDelta = new Vector2(0, 16);
+        trackRect.Pivot = new Vector2(0.5f, 0);
+        Fill(track, Color.White.WithAlpha(0.25f), ImageShape.Rectangle, 0);
+        view.progress = Fill(Stretched(track.Transform, "Played"), BadgeYellow, ImageShape.Rectangle, 0);
 
         view.endCard = EndCard(clip.Transform);
 
-        var pillRect = At(panel.Transform, "Reward Timer", TopLeft, new Vector2(40, -56), new Vector2(400, 96));
-        view.pill = Paint(pillRect, Playing, ImageShape.Rounded, 48);
-        view.pillText = Label(pillRect, "", 42, Color.White);
-        var close = At(panel.Transform, "Close", TopRight, new Vector2(-40, -40), new Vector2(124, 124));
+        var pillRect = Element(panel.Transform, "Reward Timer", TopLeft, new Vector2(40, -56), new Vector2(400, 96));
+        view.pill = Fill(pillRect, Playing, ImageShape.Rounded, 48);
+        view.pillText = Write(pillRect, "", 42, Color.White);
+        var close = Element(panel.Transform, "Close", TopRight, new Vector2(-40, -40), new Vector2(124, 124));
         OverlayKit.CloseButton(close).OnClick = view.Close;
-        view.CloseButton = close.GameObject;
+        view.CloseButton = close;
 
-        var footer = At(panel.Transform, "Footer", Bottom, new Vector2(0, 40), new Vector2(1000, 190), Bottom);
-        Paint(footer, Color.FromHex("#111827"), ImageShape.Rounded, 40);
-        view.smallIcon = new AppIcon(At(footer.Transform, "Icon", Left, new Vector2(24, 0), new Vector2(142, 142)));
-        view.footerName = Label(At(footer.Transform, "Name", Left, new Vector2(190, 26), new Vector2(440, 64)), "", 46, Color.White, TextAlign.Left);
-        view.footerRating = Label(At(footer.Transform, "Rating", Left, new Vector2(190, -34), new Vector2(440, 50)), "", 36, Gold, TextAlign.Left);
-        var installRect = At(footer.Transform, "Install", Right, new Vector2(-24, 0), new Vector2(300, 116));
+        var footer = Element(panel.Transform, "Footer", Bottom, new Vector2(0, 40), new Vector2(1000, 190), Bottom);
+        Fill(footer, Color.FromHex("#111827"), ImageShape.Rounded, 40);
+        view.smallIcon = new AppIcon(Element(footer.Transform, "Icon", Left, new Vector2(24, 0), new Vector2(142, 142)));
+        view.footerName = Write(Element(footer.Transform, "Name", Left, new Vector2(190, 26), new Vector2(440, 64)), "", 46, Color.White, align: TextAlign.Left);
+        view.footerRating = Write(Element(footer.Transform, "Rating", Left, new Vector2(190, -34), new Vector2(440, 50)), "", 36, Gold, align: TextAlign.Left);
+        var installRect = Element(footer.Transform, "Install", Right, new Vector2(-24, 0), new Vector2(300, 116));
         CaptionButton(installRect, "INSTALL", 44, Color.White).OnClick = view.Click;
-        view.install = installRect.GameObject.GetComponent<Image>()!;
-        view.InstallButton = installRect.GameObject;
+        view.install = installRect.GetComponent<Image>()!;
+        view.InstallButton = installRect;
         AdBadge(footer.Transform, TopLeft, new Vector2(14, -12), 34);
 
-        panel.GameObject.SetActive(false);
+        panel.SetActive(false);
         return view;
     }
 
@@ -138,21 +141,21 @@ public sealed class RewardedVideoView : FullScreenAdView
     /// <summary>A soft bubble drifting in the clip, for a little life while the video plays.</summary>
     private static void Floating(Transform clip, Vector2 anchor, float size, float period)
     {
-        var bubble = At(clip, "Bubble", anchor, Vector2.Zero, new Vector2(size, size), Centre);
-        Paint(bubble, Color.White.WithAlpha(0.16f), ImageShape.Circle);
-        Animate(bubble, PanelMotion.Bob, period, 2);
+        var bubble = Element(clip, "Bubble", anchor, Vector2.Zero, new Vector2(size, size), Centre);
+        Fill(bubble, Color.White.WithAlpha(0.16f), ImageShape.Circle, 0);
+        AnimateWhenShown(bubble, PanelMotion.Bob, period, 2);
     }
 
     private static GameObject EndCard(Transform clip)
     {
-        var card = Cover(clip, "End Card");
-        Paint(card, Color.FromHex("#05070D").WithAlpha(0.86f));
-        var badge = At(card.Transform, "Check", Centre, new Vector2(0, 170), new Vector2(220, 220));
-        Paint(badge, Earned, ImageShape.Circle).Icon = "check";
-        Animate(badge, PanelMotion.Stamp, 0.4f);
-        Label(At(card.Transform, "Granted", Centre, new Vector2(0, -20), new Vector2(1000, 120)), "Reward granted!", 90, Color.White);
-        Label(At(card.Transform, "Hint", Centre, new Vector2(0, -120), new Vector2(1000, 70)), "Close the ad to get back to the game", 42, Color.White.WithAlpha(0.85f));
-        card.GameObject.SetActive(false);
-        return card.GameObject;
+        var card = Stretched(clip, "End Card");
+        Fill(card, Color.FromHex("#05070D").WithAlpha(0.86f), ImageShape.Rectangle, 0);
+        var badge = Element(card.Transform, "Check", Centre, new Vector2(0, 170), new Vector2(220, 220));
+        Fill(badge, Earned, ImageShape.Circle, 0).Icon = "check";
+        AnimateWhenShown(badge, PanelMotion.Stamp, 0.4f);
+        Write(Element(card.Transform, "Granted", Centre, new Vector2(0, -20), new Vector2(1000, 120)), "Reward granted!", 90, Color.White);
+        Write(Element(card.Transform, "Hint", Centre, new Vector2(0, -120), new Vector2(1000, 70)), "Close the ad to get back to the game", 42, Color.White.WithAlpha(0.85f));
+        card.SetActive(false);
+        return card;
     }
 }

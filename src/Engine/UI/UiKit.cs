@@ -1,14 +1,18 @@
 using System.Numerics;
-using RedLight.Engine;
 
-namespace RedLight.Game.Scenes;
+namespace RedLight.Engine;
 
-/// <summary>Shorthands for the interface elements of the HUD, in canvas units (1080 x 1920, y up).</summary>
+/// <summary>
+/// The anchors and element factories every interface is built with, the game's and the stand-ins' alike,
+/// in canvas units (1080 x 1920, y up).
+/// </summary>
 public static class UiKit
 {
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 Bottom = new(0.5f, 0);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 BottomLeft = new(0, 0);
@@ -16,6 +20,7 @@ public static class UiKit
     /// <summary>An element anchored at one point of its parent, its pivot at the same point unless given.</summary>
     public static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         var element = new GameObject(parent.GameObject.Host, name, parent);
         element.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
         return element;
@@ -24,13 +29,27 @@ public static class UiKit
     /// <summary>An element covering its parent, inset by the margins.</summary>
     public static GameObject Stretched(Transform parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         var element = new GameObject(parent.GameObject.Host, name, parent);
         element.AddComponent<RectTransform>().Stretch(left, bottom, right, top);
         return element;
     }
 
+    /// <summary>An element spanning a share of its parent: anchors as fractions, no offsets.</summary>
+    public static GameObject Span(Transform parent, string name, Vector2 min, Vector2 max)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var element = new GameObject(parent.GameObject.Host, name, parent);
+        var rect = element.AddComponent<RectTransform>();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
+        return element;
+    }
+
     public static Image Fill(GameObject element, Color color, ImageShape shape = ImageShape.Rounded, float cornerRadius = 32)
     {
+        ArgumentNullException.ThrowIfNull(element);
         var image = element.AddComponent<Image>();
         image.Color = color;
         image.Shape = shape;
@@ -40,6 +59,7 @@ public static class UiKit
 
     public static Text Write(GameObject element, string value, float size, Color color, Color? outline = null, TextAlign align = TextAlign.Center)
     {
+        ArgumentNullException.ThrowIfNull(element);
         var text = element.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -49,45 +69,14 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A rounded pill with a centred caption on it.</summary>
-    public static Text Pill(Transform parent, string name, string caption, float fontSize, Color fill, Color ink, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public static PanelAnimation Animate(GameObject element, PanelMotion motion, float duration, bool playOnEnable = true, float amount = 1)
     {
-        var pill = Element(parent, name, anchor, position, size, pivot);
-        Fill(pill, fill, ImageShape.Rounded, size.Y / 2);
-        return Write(pill, caption, fontSize, ink);
-    }
-
-    /// <summary>A rounded button with a caption, calling <paramref name="onClick"/> when released on it.</summary>
-    public static Button Button(Transform parent, string name, string caption, float fontSize, Color fill, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
-    {
-        var element = Element(parent, name, anchor, position, size);
-        Fill(element, fill, ImageShape.Rounded, size.Y / 2);
-        Write(element, caption, fontSize, Color.White, HudColors.Ink);
-        var button = element.AddComponent<Button>();
-        button.OnClick = onClick;
-        return button;
-    }
-
-    public static PanelAnimation Animate(GameObject element, PanelMotion motion, float duration, bool playOnEnable = true)
-    {
+        ArgumentNullException.ThrowIfNull(element);
         var animation = element.AddComponent<PanelAnimation>();
         animation.Motion = motion;
         animation.Duration = duration;
+        animation.Amount = amount;
         animation.PlayOnEnable = playOnEnable;
         return animation;
     }
-}
-
-/// <summary>The HUD's colours: strong and few, so every indicator reads at a glance.</summary>
-public static class HudColors
-{
-    public static readonly Color Green = Color.FromHex("#22C55E");
-    public static readonly Color Red = Color.FromHex("#FF3B30");
-    public static readonly Color Gold = Color.FromHex("#FFC21A");
-    public static readonly Color Purple = Color.FromHex("#8B5CF6");
-    public static readonly Color Cyan = Color.FromHex("#38F3FF");
-    public static readonly Color Ink = Color.FromHex("#1B1F2E");
-    public static readonly Color Shade = Color.FromHex("#1B1F2E").WithAlpha(0.72f);
-    public static readonly Color Faint = Color.FromHex("#FFFFFF").WithAlpha(0.28f);
-    public static readonly Color White = Color.White;
 }
