@@ -109,8 +109,8 @@ public sealed class Host : IDisposable
     /// <summary>
     /// One frame, phase by phase: clock, posted continuations and input, first-frame callbacks, frame
     /// callbacks, timed routines, navigation and physics with trigger contacts, animators with the look-at
-    /// pass and particles, audio plays on the real clock, then the end of the frame (deferred destroys, then
-    /// a pending scene load).
+    /// pass and particles, audio plays on the real clock, settings kept since a failed write tried again,
+    /// then the end of the frame (deferred destroys, then a pending scene load).
     /// The renderer draws after it returns.
     /// </summary>
     public void Step(float deltaSeconds)
@@ -127,6 +127,7 @@ public sealed class Host : IDisposable
         Animation.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Rendering.Step(Time.DeltaTime);
         Audio.Step(Time.UnscaledDeltaTime);
+        Settings.SaveKept(Time.UnscaledTime);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
     }

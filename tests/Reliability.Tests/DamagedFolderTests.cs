@@ -64,17 +64,24 @@ public sealed class DamagedFolderTests : IDisposable
         Assert.Contains("FATAL ERROR: InvalidOperationException: Diagnostic fault after 0 s of game time.", crash.Error, StringComparison.Ordinal);
     }
 
+    private const string EveryFile = "; it was left as it is. Make the folder {folder} and in it settings.db, settings.db-wal and settings.db-shm (those that are there) writable, or use another data folder.";
+
     public static TheoryData<string, string> Refusals => new()
     {
         // permission taken away, the line the run writes
-        { "a read-only data folder", "RedLight: cannot write the settings file {folder}/settings.db (SQLite Error 8: 'attempt to write a readonly database'.); it was left as it is. Make the folder and the file writable, or use another data folder." },
-        { "a read-only settings file", "RedLight: cannot write the settings file {folder}/settings.db (SQLite Error 8: 'attempt to write a readonly database'.); it was left as it is. Make the folder and the file writable, or use another data folder." },
+        { "a read-only data folder", "RedLight: cannot write the settings file {folder}/settings.db (SQLite Error 8: 'attempt to write a readonly database'.)" + EveryFile },
+        { "a read-only settings file", "RedLight: cannot write the settings file {folder}/settings.db (Access to the path '{folder}/settings.db' is denied.)" + EveryFile },
+        { "a read-only journal beside the settings", "RedLight: cannot write the settings file {folder}/settings.db (Access to the path '{folder}/settings.db-wal' is denied.)" + EveryFile },
         { "a data folder without a lock file that may not be written", "RedLight: cannot write in the data folder {folder} (Access to the path '{folder}/data.lock' is denied.)." },
     };
 
+    /// <summary>
+    /// Refused, the run changes nothing in the folder, not even the permissions of files it leaves behind,
+    /// so once the player gives back what was taken the next run plays.
+    /// </summary>
     [UnprivilegedTheory]
     [MemberData(nameof(Refusals))]
-    public void A_store_that_may_not_be_written_is_left_as_it_is_and_the_program_says_so_and_exits_with_1(string permission, string said)
+    public void A_store_that_may_not_be_written_is_left_as_it_is_the_program_says_so_and_exits_with_1_and_plays_once_it_may(string permission, string said)
     {
         foreach (var args in new[] { new[] { "--headless", "--autoplay", "--levels", "1" }, ["--headless", "--fault-after", "0"] })
         {
@@ -87,6 +94,11 @@ public sealed class DamagedFolderTests : IDisposable
             Assert.Equal(said.Replace("{folder}", folder.Path, StringComparison.Ordinal), run.Error.Trim());
             Assert.Empty(run.Output);
             Assert.Equal(before, Snapshot(folder));
+
+            GiveWritingBack(folder, permission);
+            var again = ProgramRun.Start(ProgramStart.Unprivileged, CrashBound, "--headless", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", folder.Path);
+            Assert.True(again.ExitCode == 0, $"{permission} given back, exit code {again.ExitCode}:\n{again.Error}");
+            Assert.Contains("level 1 ", again.Output, StringComparison.Ordinal);
         }
     }
 
@@ -129,16 +141,12 @@ public sealed class DamagedFolderTests : IDisposable
         }
     }
 
-    /// <summary>
-    /// Every file of the folder with its bytes, to show that a refused run changed nothing. SQLite's empty
-    /// journal and index, which a reader may leave beside the store, are not the player's.
-    /// </summary>
+    /// <summary>Every file of the folder with its permissions and bytes, to show that a refused run changed nothing.</summary>
     private static string Snapshot(PlayerFolder folder) => string.Join(
         '\n',
         Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories)
-            .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
-            .Select(f => f + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))));
+            .Select(f => $"{f} {(OperatingSystem.IsWindows() ? "" : File.GetUnixFileMode(f))} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 
     private PlayerFolder Track(PlayerFolder folder)
     {
@@ -171,7 +179,7 @@ public sealed class DamagedFolderTests : IDisposable
             case "a balance at the 32-bit limit":
                 folder.WriteValues(("Balance", int.MaxValue));
                 break;
-            case "a read-only data folder" or "a read-only settings file" or "a data folder without a lock file that may not be written":
+            case "a read-only data folder" or "a read-only settings file" or "a read-only journal beside the settings" or "a data folder without a lock file that may not be written":
                 TakeAwayWriting(folder, damage);
                 break;
             default:
@@ -182,33 +190,68 @@ public sealed class DamagedFolderTests : IDisposable
         return folder;
     }
 
-    /// <summary>After a normal run has made the folder's files, takes the permission named away from the program.</summary>
+    private const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+    private const UnixFileMode ReadOnlyFile = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private const UnixFileMode EveryoneWrites = ReadOnlyFile | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+    private const UnixFileMode EveryoneWritesFolder = ReadOnlyFolder | EveryoneWrites;
+
+    /// <summary>
+    /// After a normal run of the user the tests start the program as has made the folder's files, takes the
+    /// permission named away from the program.
+    /// </summary>
     private static void TakeAwayWriting(PlayerFolder folder, string permission)
     {
-        var made = ProgramRun.Start("--headless", "--frames", "5", "--seed", "1", "--data-dir", folder.Path);
-        Assert.True(made.ExitCode == 0, made.Error);
         if (OperatingSystem.IsWindows())
         {
             return;
         }
 
-        const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
-        const UnixFileMode EveryoneWrites = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
-        var lockFile = Path.Combine(folder.Path, "data.lock");
+        File.SetUnixFileMode(folder.Path, EveryoneWritesFolder);
+        var made = ProgramRun.Start(ProgramStart.Unprivileged, CrashBound, "--headless", "--frames", "5", "--seed", "1", "--data-dir", folder.Path);
+        Assert.True(made.ExitCode == 0, made.Error);
         switch (permission)
         {
             case "a read-only data folder":
-                File.SetUnixFileMode(lockFile, EveryoneWrites);
                 File.SetUnixFileMode(folder.Path, ReadOnlyFolder);
                 break;
             case "a read-only settings file":
-                File.SetUnixFileMode(lockFile, EveryoneWrites);
-                File.SetUnixFileMode(folder.Store, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-                File.SetUnixFileMode(folder.Path, ReadOnlyFolder | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+                File.SetUnixFileMode(folder.Store, ReadOnlyFile);
+                break;
+            case "a read-only journal beside the settings":
+                // As a refused start of an earlier version left them: empty, and as read-only as the settings were.
+                foreach (var journal in new[] { folder.Store + "-wal", folder.Store + "-shm" })
+                {
+                    File.WriteAllBytes(journal, []);
+                    File.SetUnixFileMode(journal, ReadOnlyFile);
+                }
+
                 break;
             default:
-                File.Delete(lockFile);
+                File.Delete(Path.Combine(folder.Path, "data.lock"));
                 File.SetUnixFileMode(folder.Path, ReadOnlyFolder);
+                break;
+        }
+    }
+
+    /// <summary>What the player does after the refusal: makes writable what the test took away, and nothing else.</summary>
+    private static void GiveWritingBack(PlayerFolder folder, string permission)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        switch (permission)
+        {
+            case "a read-only settings file":
+                File.SetUnixFileMode(folder.Store, EveryoneWrites);
+                break;
+            case "a read-only journal beside the settings":
+                File.SetUnixFileMode(folder.Store + "-wal", EveryoneWrites);
+                File.SetUnixFileMode(folder.Store + "-shm", EveryoneWrites);
+                break;
+            default:
+                File.SetUnixFileMode(folder.Path, EveryoneWritesFolder);
                 break;
         }
     }

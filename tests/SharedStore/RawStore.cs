@@ -14,6 +14,17 @@ internal static class RawStore
         command.ExecuteNonQuery();
     }
 
+    /// <summary>An open write transaction on the file, as another program would hold it, until disposed (which rolls it back).</summary>
+    public static IDisposable Hold(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "BEGIN IMMEDIATE; INSERT INTO ints(key, value) VALUES('held', 1) ON CONFLICT(key) DO UPDATE SET value = 1;";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
     /// <summary>SQLite's own verdict on the file: "ok" when it is sound.</summary>
     public static string IntegrityCheck(string path)
     {
@@ -25,15 +36,10 @@ internal static class RawStore
     }
 
     /// <summary>The number stored under <paramref name="key"/> as another reader of the file sees it; null when absent.</summary>
-    public static long? ReadInt(string path, string key)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM ints WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() as long?;
-    }
+    public static long? ReadInt(string path, string key) => Read(path, "ints", key) as long?;
+
+    /// <summary>The text stored under <paramref name="key"/> as another reader of the file sees it; null when absent.</summary>
+    public static string? ReadString(string path, string key) => Read(path, "strings", key) as string;
 
     /// <summary>
     /// Makes every later write of <paramref name="key"/> in <paramref name="table"/> ("ints" or "strings")
@@ -63,5 +69,15 @@ internal static class RawStore
         using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
         file.Position = ((page - 1) * pageSize) + 8;
         file.Write(Enumerable.Repeat((byte)0xFF, 200).ToArray());
+    }
+
+    private static object? Read(string path, string table, string key)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT value FROM {table} WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
     }
 }

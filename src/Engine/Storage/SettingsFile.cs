@@ -14,20 +14,37 @@ internal static class SettingsFile
     private const string JournalSuffix = "-wal";
     private const string JournalIndexSuffix = "-shm";
 
+    /// <summary>How long a start waits for a store that another program holds (whole seconds: the client's own wait is counted so).</summary>
+    public const int StartWaitSeconds = 2;
+
+    private const int Busy = 5;
+    private const int Locked = 6;
+    private const int Full = 13;
+
     // The answers of SQLite that say the file may not be used as it stands, not that it is broken:
     // no permission, busy or locked, out of memory, read-only, disk full, cannot open, not authorised.
-    private static readonly int[] AccessErrors = [3, 5, 6, 7, 8, 13, 14, 23];
+    private static readonly int[] AccessErrors = [3, Busy, Locked, 7, 8, Full, 14, 23];
 
     public static SqliteConnection Open(string path, HostLog log, out SettingsRows rows)
     {
         rows = new SettingsRows();
+        RefuseFilesThatMayNotBeWritten(path);
         var damage = DamageSeenFromOutside(path);
         if (damage is null)
         {
             var connection = Connect(path, out damage);
             if (connection is not null)
             {
-                damage = Inspect(connection, rows, log);
+                try
+                {
+                    damage = Inspect(connection, rows, log);
+                }
+                catch (SqliteException exception)
+                {
+                    connection.Dispose();
+                    throw Refusal(path, exception);
+                }
+
                 if (damage is null)
                 {
                     return connection;
@@ -47,12 +64,37 @@ internal static class SettingsFile
         catch (SqliteException exception)
         {
             fresh.Dispose();
-            throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+            throw Refusal(path, exception);
         }
 
         var kept = rows.Count > 0 ? $" with the {rows.Count} values that could still be read" : "";
         log.Error($"The settings file could not be used ({damage}); it was kept as {aside} and new settings were started{kept}.");
         return fresh;
+    }
+
+    /// <summary>
+    /// A file of the store that may not be written is found before SQLite opens anything: SQLite would open
+    /// it to read only and make its journal and index with the file's own permissions, which would then
+    /// keep the store refused after the player made the file writable again.
+    /// </summary>
+    private static void RefuseFilesThatMayNotBeWritten(string path)
+    {
+        foreach (var file in (ReadOnlySpan<string>)[path, path + JournalSuffix, path + JournalIndexSuffix])
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            try
+            {
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+            }
+        }
     }
 
     /// <summary>What the file system already shows, before SQLite touches the files (it would delete the journal of an empty file).</summary>
@@ -70,10 +112,16 @@ internal static class SettingsFile
             : null;
     }
 
-    /// <summary>An open connection with both tables, found writable; null with the reason when the file is damaged.</summary>
+    /// <summary>Whether SQLite's answer says the file may not be used now, rather than that it is broken.</summary>
+    public static bool IsAccessError(SqliteException exception) => AccessErrors.Contains(exception.SqliteErrorCode);
+
+    /// <summary>
+    /// An open connection with both tables, found writable; null with the reason when the file is damaged.
+    /// A store that another program holds is waited for, <see cref="StartWaitSeconds"/> at most for each step.
+    /// </summary>
     private static SqliteConnection? Connect(string path, out string? damage)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = StartWaitSeconds }.ToString());
         try
         {
             connection.Open();
@@ -88,7 +136,7 @@ internal static class SettingsFile
             damage = null;
             return connection;
         }
-        catch (SqliteException exception) when (!AccessErrors.Contains(exception.SqliteErrorCode))
+        catch (SqliteException exception) when (!IsAccessError(exception))
         {
             connection.Dispose();
             damage = exception.Message;
@@ -97,7 +145,7 @@ internal static class SettingsFile
         catch (SqliteException exception)
         {
             connection.Dispose();
-            throw new DataFolderException(CannotWrite(path, exception.Message), exception);
+            throw Refusal(path, exception);
         }
     }
 
@@ -109,7 +157,7 @@ internal static class SettingsFile
         {
             return problem ?? IntegrityProblem(connection) ?? SchemaProblem(connection);
         }
-        catch (SqliteException exception)
+        catch (SqliteException exception) when (!IsAccessError(exception))
         {
             return exception.Message;
         }
@@ -184,6 +232,19 @@ internal static class SettingsFile
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Why the store cannot be used, in the player's words: another program holds it, the disk is full, or it may not be written.</summary>
+    private static DataFolderException Refusal(string path, SqliteException exception) => new(
+        exception.SqliteErrorCode switch
+        {
+            Busy or Locked => $"another program is using the settings file {path} (it was still using it after {StartWaitSeconds} s); close that program, or use another data folder",
+            Full => $"there is no room on the disk for the settings file {path} ({exception.Message}); it was left as it is. Make room on the disk, or use another data folder",
+            _ => CannotWrite(path, exception.Message),
+        },
+        exception);
+
+    /// <summary>Names everything the store writes: the folder, for the journal SQLite makes and removes, and each of its files.</summary>
     private static string CannotWrite(string path, string reason) =>
-        $"cannot write the settings file {path} ({reason}); it was left as it is. Make the folder and the file writable, or use another data folder";
+        $"cannot write the settings file {path} ({reason}); it was left as it is. Make the folder {Path.GetDirectoryName(path)} " +
+        $"and in it {Path.GetFileName(path)}, {Path.GetFileName(path)}{JournalSuffix} and {Path.GetFileName(path)}{JournalIndexSuffix} " +
+        "(those that are there) writable, or use another data folder";
 }

@@ -89,7 +89,7 @@ internal sealed class SettingsRows
 
             return null;
         }
-        catch (SqliteException exception)
+        catch (SqliteException exception) when (!SettingsFile.IsAccessError(exception))
         {
             return exception.Message;
         }

@@ -1,30 +1,42 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace RedLight.Engine;
 
 /// <summary>
 /// Integers and strings by key in one SQLite file. Every set is written through before it returns, so a
 /// value whose set has returned survives the process being killed; sets inside a <see cref="Batch"/> reach
-/// the file together when the batch ends, or not at all. Absent keys read 0 or "".
+/// the file together when the batch ends. Absent keys read 0 or "".
 /// A damaged file is moved aside (never deleted) and fresh settings start (see <see cref="SettingsFile"/>);
-/// a store that may not be written stops the host from being made (<see cref="DataFolderException"/>).
-/// A write that fails later is reported as an error and leaves the values as they were. Main thread only.
+/// a store that may not be written, or that another program holds, stops the host from being made
+/// (<see cref="DataFolderException"/>).
+/// A write that cannot reach the file later (another program holds it, the disk is full) is kept: the
+/// values stand as set, one warning says so, <see cref="CannotSave"/> reads true, and every change since
+/// is tried again, in one transaction, from <see cref="SaveKept"/> until it goes through. A change is
+/// therefore in the file whole or not at all, however it was kept. No attempt waits longer than
+/// <see cref="WriteWaitMilliseconds"/> for another program. Main thread only.
 /// </summary>
 public sealed class StoredSettings : IDisposable
 {
     public const string FileName = "settings.db";
 
+    /// <summary>The longest one write waits for a store another program holds: less than a frame.</summary>
+    public const int WriteWaitMilliseconds = 10;
+
+    /// <summary>Seconds between the tries to save kept changes.</summary>
+    public const double RetrySeconds = 1;
+
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;
-    private readonly Dictionary<string, int?> intsBeforeBatch = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string?> stringsBeforeBatch = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> unsavedInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> unsavedStrings = new(StringComparer.Ordinal);
     private readonly HostLog log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setInt;
     private readonly SqliteCommand setString;
-    private SqliteTransaction? transaction;
     private int batchDepth;
-    private bool batchFailed;
+    private double now;
+    private double retryAt;
 
     public StoredSettings(string directory, HostLog log)
     {
@@ -37,9 +49,13 @@ public sealed class StoredSettings : IDisposable
         strings = rows.Strings;
         setInt = Prepare(SettingsSchema.IntsTable, SqliteType.Integer);
         setString = Prepare(SettingsSchema.StringsTable, SqliteType.Text);
+        Wait(WriteWaitMilliseconds);
     }
 
     public string FilePath { get; }
+
+    /// <summary>True from a write that could not reach the file until every change it kept is saved.</summary>
+    public bool CannotSave { get; private set; }
 
     public int GetInt(string key) => ints.GetValueOrDefault(key);
 
@@ -49,68 +65,63 @@ public sealed class StoredSettings : IDisposable
 
     public void SetInt(string key, int value)
     {
-        if (!Write(setInt, key, value))
-        {
-            return;
-        }
-
-        if (batchDepth > 0)
-        {
-            intsBeforeBatch.TryAdd(key, ints.TryGetValue(key, out var before) ? before : null);
-        }
-
+        ArgumentNullException.ThrowIfNull(key);
         ints[key] = value;
+        unsavedInts[key] = value;
+        SaveUnlessHeldBack();
     }
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (!Write(setString, key, value))
-        {
-            return;
-        }
-
-        if (batchDepth > 0)
-        {
-            stringsBeforeBatch.TryAdd(key, strings.GetValueOrDefault(key));
-        }
-
         strings[key] = value;
+        unsavedStrings[key] = value;
+        SaveUnlessHeldBack();
     }
 
     /// <summary>
     /// Starts writes that belong together: the sets made until the returned scope is disposed reach the
     /// file in one transaction at its end, all or nothing, so a process killed between them keeps none.
-    /// Reads inside the scope see its sets at once. Scopes may nest; the outermost one commits. If any of
-    /// its writes fails, none is kept, in the file or in memory.
+    /// Reads inside the scope see its sets at once. Scopes may nest; the outermost one writes.
     /// </summary>
     public SettingsBatch Batch()
     {
-        if (batchDepth++ == 0)
-        {
-            try
-            {
-                transaction = connection.BeginTransaction();
-                setInt.Transaction = transaction;
-                setString.Transaction = transaction;
-            }
-            catch (SqliteException exception)
-            {
-                Failed(exception);
-            }
-        }
-
+        batchDepth++;
         return new SettingsBatch(this);
     }
 
-    /// <summary>Every set is already durable; kept for callers that like to say so.</summary>
+    /// <summary>Every set is already written, or kept to be written by <see cref="SaveKept"/>; kept for callers that like to say so.</summary>
     public void Flush()
     {
     }
 
+    /// <summary>
+    /// Tries again, at most once every <see cref="RetrySeconds"/> of <paramref name="seconds"/> (a clock
+    /// that only goes forward), to save the changes kept since a write failed. The host calls it every frame.
+    /// </summary>
+    public void SaveKept(double seconds)
+    {
+        now = seconds;
+        if (CannotSave && batchDepth == 0 && now >= retryAt)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>A last try to save what is kept, waiting as long as a start does for another program; what still cannot be saved is lost, with a warning.</summary>
     public void Dispose()
     {
-        transaction?.Dispose();
+        if (CannotSave)
+        {
+            Wait(SettingsFile.StartWaitSeconds * 1000);
+            Save();
+            if (CannotSave)
+            {
+                log.Warning($"The settings kept since they could not be saved are lost: {FilePath} still cannot be written.");
+            }
+        }
+
         setInt.Dispose();
         setString.Dispose();
         connection.Dispose();
@@ -118,35 +129,10 @@ public sealed class StoredSettings : IDisposable
 
     internal void EndBatch()
     {
-        if (batchDepth == 0 || --batchDepth > 0)
+        if (batchDepth > 0 && --batchDepth == 0)
         {
-            return;
+            SaveUnlessHeldBack();
         }
-
-        try
-        {
-            if (!batchFailed)
-            {
-                transaction?.Commit();
-            }
-        }
-        catch (SqliteException exception)
-        {
-            Failed(exception);
-        }
-        finally
-        {
-            DropTransaction();
-        }
-
-        if (batchFailed)
-        {
-            RestoreBeforeBatch();
-        }
-
-        intsBeforeBatch.Clear();
-        stringsBeforeBatch.Clear();
-        batchFailed = false;
     }
 
     private SqliteCommand Prepare(string table, SqliteType valueType)
@@ -158,75 +144,90 @@ public sealed class StoredSettings : IDisposable
         return command;
     }
 
-    /// <summary>True when the value is written (or, in a batch, waits for the commit); false after a failure.</summary>
-    private bool Write(SqliteCommand command, string key, object value)
+    /// <summary>Outside a batch, and unless a failed write waits for its next try, saves at once.</summary>
+    private void SaveUnlessHeldBack()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (batchFailed)
+        if (batchDepth == 0 && !CannotSave)
         {
-            return false;
+            Save();
+        }
+    }
+
+    /// <summary>Writes every unsaved change in one transaction; a failure keeps them all for the next try.</summary>
+    private void Save()
+    {
+        if (Write() is not { } problem)
+        {
+            unsavedInts.Clear();
+            unsavedStrings.Clear();
+            if (CannotSave)
+            {
+                CannotSave = false;
+                log.Log($"The settings are saved in {FilePath} again.");
+            }
+
+            return;
+        }
+
+        retryAt = now + RetrySeconds;
+        if (!CannotSave)
+        {
+            CannotSave = true;
+            log.Warning($"The settings cannot be saved in {FilePath} ({problem}); the game goes on, keeps every change and tries again.");
+        }
+    }
+
+    /// <summary>
+    /// Null once the changes are committed, else why not. The transaction is begun through SQLite itself:
+    /// the client's own wait for a held store sleeps in steps far longer than a frame.
+    /// </summary>
+    private string? Write()
+    {
+        var database = connection.Handle!;
+        if (Execute(database, "BEGIN IMMEDIATE") is { } busy)
+        {
+            return busy;
         }
 
         try
         {
-            command.Parameters["$key"].Value = key;
-            command.Parameters["$value"].Value = value;
-            command.ExecuteNonQuery();
-            return true;
+            foreach (var (key, value) in unsavedInts)
+            {
+                Run(setInt, key, value);
+            }
+
+            foreach (var (key, value) in unsavedStrings)
+            {
+                Run(setString, key, value);
+            }
+
+            if (Execute(database, "COMMIT") is not { } failed)
+            {
+                return null;
+            }
+
+            Execute(database, "ROLLBACK");
+            return failed;
         }
         catch (SqliteException exception)
         {
-            Failed(exception);
-            return false;
+            Execute(database, "ROLLBACK");
+            return exception.Message;
         }
     }
 
-    private void Failed(SqliteException exception)
+    private static void Run(SqliteCommand command, string key, object value)
     {
-        batchFailed = batchDepth > 0;
-        log.Error($"The settings could not be saved in {FilePath} ({exception.Message}); the change was not kept.");
+        command.Parameters["$key"].Value = key;
+        command.Parameters["$value"].Value = value;
+        command.ExecuteNonQuery();
     }
 
-    /// <summary>A failed transaction may already have been undone by SQLite; undoing it again may fail, and that changes nothing.</summary>
-    private void DropTransaction()
-    {
-        var ended = transaction;
-        transaction = null;
-        setInt.Transaction = null;
-        setString.Transaction = null;
-        try
-        {
-            ended?.Dispose();
-        }
-        catch (SqliteException)
-        {
-        }
-    }
+    /// <summary>Null when SQLite carries the statement out, else its error in the client's words.</summary>
+    private static string? Execute(sqlite3 database, string sql) =>
+        raw.sqlite3_exec(database, sql) is var code && code == raw.SQLITE_OK
+            ? null
+            : $"SQLite Error {code}: '{raw.sqlite3_errmsg(database).utf8_to_string()}'.";
 
-    private void RestoreBeforeBatch()
-    {
-        foreach (var (key, before) in intsBeforeBatch)
-        {
-            if (before is { } value)
-            {
-                ints[key] = value;
-            }
-            else
-            {
-                ints.Remove(key);
-            }
-        }
-
-        foreach (var (key, before) in stringsBeforeBatch)
-        {
-            if (before is null)
-            {
-                strings.Remove(key);
-            }
-            else
-            {
-                strings[key] = before;
-            }
-        }
-    }
+    private void Wait(int milliseconds) => raw.sqlite3_busy_timeout(connection.Handle!, milliseconds);
 }

@@ -113,10 +113,10 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
             }
             catch (IOException exception)
             {
-                // The writer goes before the notice: the notice is a host error, which comes back here as a
-                // Fatal message, and that must not try the broken writer again.
+                // A full or failing disk is no fault of the game: a warning, as for a log that cannot start,
+                // since an error would end the run. The writer goes first, so nothing tries it again.
                 DropWriter();
-                Host.Log.Error("Local file logging exception: " + exception.Message);
+                Host.Log.Warning("Local file logging exception: " + exception.Message);
             }
         }
 

@@ -80,7 +80,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_in_a_batch_undoes_the_whole_batch_in_the_file_and_in_memory()
+    public void A_write_that_cannot_reach_the_file_is_kept_with_one_warning_and_saved_whole_with_everything_since_on_a_later_try()
     {
         var log = new HostLog { Echo = false };
         using var settings = new StoredSettings(directory, log);
@@ -92,34 +92,72 @@ public sealed class StoredSettingsTests : IDisposable
             settings.SetInt("first", 10);
             settings.SetString("name", "new");
             settings.SetInt("second", 20);
-            settings.SetInt("third", 30);
         }
 
-        Assert.Equal((1, false, false, false), (settings.GetInt("first"), settings.HasKey("name"), settings.HasKey("second"), settings.HasKey("third")));
-        Assert.Equal(1L, RawStore.ReadInt(settings.FilePath, "first"));
-        var error = Assert.Single(log.History, e => e.Type == LogType.Error).Text;
-        Assert.Equal($"The settings could not be saved in {settings.FilePath} (SQLite Error 19: 'injected fault'.); the change was not kept.", error);
+        settings.SetInt("third", 30);
+        settings.SaveKept(0.5);
+
+        Assert.True(settings.CannotSave);
+        Assert.Equal((10, "new", 20, 30), (settings.GetInt("first"), settings.GetString("name"), settings.GetInt("second"), settings.GetInt("third")));
+        Assert.Equal((1L, (long?)null, (long?)null), (RawStore.ReadInt(settings.FilePath, "first"), RawStore.ReadInt(settings.FilePath, "second"), RawStore.ReadInt(settings.FilePath, "third")));
+        var warning = Assert.Single(log.History, e => e.Type != LogType.Log);
+        Assert.Equal((LogType.Warning, $"The settings cannot be saved in {settings.FilePath} (SQLite Error 19: 'injected fault'.); the game goes on, keeps every change and tries again."), (warning.Type, warning.Text));
+
+        RawStore.Execute(settings.FilePath, "DROP TRIGGER fail_ints_insert; DROP TRIGGER fail_ints_update;");
+        settings.SaveKept(0.9);
+        Assert.True(settings.CannotSave);
+        settings.SaveKept(1);
+
+        Assert.False(settings.CannotSave);
+        Assert.Equal((10L, 20L, 30L), (RawStore.ReadInt(settings.FilePath, "first"), RawStore.ReadInt(settings.FilePath, "second"), RawStore.ReadInt(settings.FilePath, "third")));
+        Assert.Equal($"The settings are saved in {settings.FilePath} again.", log.History[^1].Text);
         settings.SetInt("first", 5);
         Assert.Equal(5L, RawStore.ReadInt(settings.FilePath, "first"));
     }
 
     [Fact]
-    public void A_write_that_fails_alone_keeps_the_value_before_it_and_reports_an_error()
+    public void Changes_kept_until_the_store_closes_are_saved_then_if_they_can_be()
     {
         var log = new HostLog { Echo = false };
         using (var settings = new StoredSettings(directory, log))
         {
-            settings.SetInt("Balance", 100);
             RawStore.FailWritesOf(settings.FilePath, "Balance");
-
             settings.SetInt("Balance", 200);
-
-            Assert.Equal(100, settings.GetInt("Balance"));
-            Assert.Single(log.History, e => e.Type == LogType.Error);
+            RawStore.Execute(settings.FilePath, "DROP TRIGGER fail_ints_insert; DROP TRIGGER fail_ints_update;");
         }
 
         using var reopened = Open();
-        Assert.Equal(100, reopened.GetInt("Balance"));
+        Assert.Equal(200, reopened.GetInt("Balance"));
+    }
+
+    /// <summary>Another program holds the store with an open write transaction, as a database tool does.</summary>
+    [Fact]
+    public void A_store_another_program_holds_keeps_the_changes_without_waiting_and_saves_them_once_it_is_let_go()
+    {
+        var log = new HostLog { Echo = false };
+        using var settings = new StoredSettings(directory, log);
+        settings.SetInt("Balance", 100);
+        using (var holder = RawStore.Hold(settings.FilePath))
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 1; i <= 20; i++)
+            {
+                settings.SetInt("Balance", 100 + i);
+            }
+
+            settings.SaveKept(0);
+            clock.Stop();
+
+            Assert.True(settings.CannotSave);
+            Assert.Equal(120, settings.GetInt("Balance"));
+            Assert.Single(log.History, e => e.Type == LogType.Warning);
+            Assert.True(clock.ElapsedMilliseconds < 1000, $"20 writes to a held store took {clock.ElapsedMilliseconds} ms");
+        }
+
+        settings.SaveKept(StoredSettings.RetrySeconds);
+
+        Assert.False(settings.CannotSave);
+        Assert.Equal(120L, RawStore.ReadInt(settings.FilePath, "Balance"));
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public sealed class CanvasScriptTests : GameTest
     }
 
     [Fact]
-    public void A_fault_between_the_writes_of_the_return_to_the_lobby_keeps_none_of_them_so_the_level_is_paid_once()
+    public void A_return_to_the_lobby_whose_writes_cannot_reach_the_file_is_kept_whole_and_saved_whole_later()
     {
         var settings = Host.Settings;
         settings.SetInt("FakeLevel", 2);
@@ -125,12 +125,19 @@ public sealed class CanvasScriptTests : GameTest
         LoadGameScene();
         Shell.WinGame = true;
         RawStore.FailWritesOf(settings.FilePath, "FakeLevel");
+        long?[] InTheFile() => [RawStore.ReadInt(settings.FilePath, "FakeLevel"), RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "MissionLevel_Alien")];
 
-        Shell.LobbyButton();
+        Leave();
 
-        Assert.Equal((2, 500, 4), (settings.GetInt("FakeLevel"), settings.GetInt("Balance"), settings.GetInt("MissionLevel_Alien")));
-        Assert.Equal((2L, 500L, 4L), (RawStore.ReadInt(settings.FilePath, "FakeLevel"), RawStore.ReadInt(settings.FilePath, "Balance"), RawStore.ReadInt(settings.FilePath, "MissionLevel_Alien")));
-        Assert.Single(Host.Log.History, e => e.Type == LogType.Error);
+        Assert.Equal((3, 600, 5), (settings.GetInt("FakeLevel"), settings.GetInt("Balance"), settings.GetInt("MissionLevel_Alien")));
+        Assert.Equal([2, 500, 4], InTheFile());
+        Assert.Single(Host.Log.History, e => e.Type == LogType.Warning && e.Text.StartsWith("The settings cannot be saved", StringComparison.Ordinal));
+        Assert.DoesNotContain(Host.Log.History, e => e.Type is LogType.Error or LogType.Exception);
+
+        RawStore.Execute(settings.FilePath, "DROP TRIGGER fail_ints_insert; DROP TRIGGER fail_ints_update;");
+        Test.Run(1.1f);
+
+        Assert.Equal([3, 600, 5], InTheFile());
     }
 
     [Fact]

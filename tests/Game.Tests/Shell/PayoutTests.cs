@@ -107,7 +107,7 @@ public sealed class PayoutTests : GameTest
     }
 
     [Fact]
-    public void A_fault_among_the_claim_s_writes_keeps_none_of_them_and_pays_nothing()
+    public void A_claim_whose_writes_cannot_reach_the_file_is_kept_whole_and_reaches_it_whole()
     {
         var ads = FakeAds.Install(Host);
         Arrange();
@@ -116,8 +116,13 @@ public sealed class PayoutTests : GameTest
         ClaimThreeTimes(ads);
 
         Assert.Equal([2, 500, 1, 2, 4], InTheFile());
-        Assert.Equal((2, 500, 1), (Host.Settings.GetInt("FakeLevel"), Host.Settings.GetInt("Balance"), Host.Settings.GetInt("WhatBiome")));
-        Assert.All(Shell.BalanceTexts, text => Assert.Equal("500", text.Value));
-        Assert.Single(Host.Log.History, e => e.Type == LogType.Error);
+        Assert.Equal((3, 800, 2), (Host.Settings.GetInt("FakeLevel"), Host.Settings.GetInt("Balance"), Host.Settings.GetInt("WhatBiome")));
+        Assert.All(Shell.BalanceTexts, text => Assert.Equal("800", text.Value));
+        Assert.DoesNotContain(Host.Log.History, e => e.Type is LogType.Error or LogType.Exception);
+
+        RawStore.Execute(Host.Settings.FilePath, "DROP TRIGGER fail_ints_insert; DROP TRIGGER fail_ints_update;");
+        Test.Run(1.1f);
+
+        Assert.Equal([3, 800, 2, 3, 5], InTheFile());
     }
 }

@@ -210,7 +210,7 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_write_failure_is_noticed_once_and_the_file_sink_stops_while_the_console_goes_on()
+    public void A_write_failure_is_noticed_once_as_a_warning_and_the_file_sink_stops_while_the_console_and_the_game_go_on()
     {
         var root = new GameObject(sdk.Host, "Logging");
         var manager = root.AddComponent<LoggingManager>();
@@ -223,16 +223,18 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         manager.Log(LogSeverity.Message, "lost");
         sink.Stream.Broken = false;
         manager.Log(LogSeverity.Message, "also lost");
+        sdk.Test.Run(1);
 
-        var notice = Assert.Single(sdk.HostMessages(LogType.Error), m => m.StartsWith("Local file logging exception: ", StringComparison.Ordinal));
+        var notice = Assert.Single(sdk.HostMessages(LogType.Warning), m => m.StartsWith("Local file logging exception: ", StringComparison.Ordinal));
         Assert.Equal("Local file logging exception: " + BreakableFileStream.Failure, notice);
+        Assert.Empty(sdk.HostMessages(LogType.Error));
+        Assert.False(sdk.Host.Application.QuitRequested);
         Assert.False(sink.IsWriting);
         Assert.Equal("kept", Entries(sdk.CurrentLog));
         Assert.Contains("also lost", sdk.HostMessages(LogType.Log));
 
-        // The notice is a host error and so comes back as a Fatal message; the sink, without a writer,
-        // uploads what is on disk, becomes ready, and the application ends.
-        Assert.Contains(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: Local file logging exception: ", StringComparison.Ordinal));
+        // A fault still ends the run: the sink, without a writer, uploads what is on disk and becomes ready.
+        manager.Log(LogSeverity.Fatal, "a fault");
         sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
         Assert.True(sink.IsCrashReady);
         Assert.Equal(-1, sdk.Host.Application.ExitCode);

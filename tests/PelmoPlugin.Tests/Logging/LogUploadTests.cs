@@ -196,7 +196,8 @@ public sealed class LogUploadTests : IDisposable
         Assert.Equal(-1, sdk.Host.Application.ExitCode);
         Assert.True(module.File.IsCrashReady);
         Assert.Single(Uploaded());
-        Assert.False(sdk.Host.Settings.HasKey("PelmoID"));
-        Assert.Contains(sdk.HostMessages(LogType.Error), m => m.StartsWith("The settings could not be saved in ", StringComparison.Ordinal));
+        Assert.True(sdk.Host.Settings.HasKey("PelmoID"));
+        Assert.Null(RawStore.ReadString(sdk.Host.Settings.FilePath, "PelmoID"));
+        Assert.Contains(sdk.HostMessages(LogType.Warning), m => m.StartsWith("The settings cannot be saved in ", StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using PelmoPlugin.Ads.Mediation.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Shell;
 
 namespace RedLight.Game.Scenes;
 
@@ -21,7 +23,8 @@ public sealed record Hud(GameObject Canvas, Animator TimerAnimator, LobbyHud Lob
 /// <summary>
 /// Builds the canvas (1080 x 1920 reference) with the lobby panel and the gameplay panel under a root
 /// that keeps them in the part of the screen the banner leaves free. The canvas carries the animator
-/// whose "StartTimer" runs the countdown, and the elimination line's display. The win and lose panels lie
+/// whose "StartTimer" runs the countdown, the elimination line's display, and the note that shows while
+/// the progress cannot be saved. The win and lose panels lie
 /// over the shooting controls and under the top bar, so the level, the stage bar and the coins stay in
 /// sight while a panel is open.
 /// </summary>
@@ -47,6 +50,11 @@ public static class HudBuilder
         var lose = LosePanelBuilder.Build(gameplay.Transform);
         var round = RoundHudBuilder.Build(gameplay.Transform);
         gameplay.SetActive(false);
+
+        // Above both panels, along the bottom where neither the lobby nor play shows anything to read.
+        var unsaved = HudKit.Pill(safeArea.Transform, "UnsavedProgressNote", "PROGRESS IS NOT BEING SAVED", 40, HudColors.Red, HudColors.White, UiKit.Bottom, new Vector2(0, 70), new Vector2(700, 76), UiKit.Centre).GameObject;
+        unsaved.SetActive(false);
+        canvasObject.AddComponent<UnsavedProgressNote>().Note = unsaved;
 
         var timer = canvasObject.AddComponent<Animator>();
         timer.Controller = new CountdownAnimation(round.TimerNumbers, SecondsPerNumber);
