@@ -30,7 +30,8 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>Starts the program and returns at once; the caller reads its output, waits for it or kills it.</summary>
     public static Process Launch(ProgramStart how, params string[] args) => Launch(how, Unchanged, args);
 
-    private static Process Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, string[] args)
+    /// <summary>Starts the program with the test's environment changed by <paramref name="environment"/> (a null value removes the variable) and returns at once.</summary>
+    public static Process Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RedLight.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -26,7 +26,7 @@ internal sealed class FolderBucket : IBucket
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return UploadResult.Failed($"Could not copy \"{source}\" to the bucket: {exception}");
+            return UploadResult.Failed($"Could not copy \"{source}\" to the bucket: {exception.Message}");
         }
     }
 

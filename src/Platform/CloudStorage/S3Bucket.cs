@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Xml;
+using System.Xml.Linq;
 using Minio;
 using Minio.DataModel.Args;
 
@@ -86,10 +88,11 @@ internal sealed class S3Bucket : IBucket
         }
 
         using var timeout = new CancellationTokenSource(UploadTimeout);
+        var answer = new StoreAnswer();
         try
         {
             // The client is given the token, and the wait ends by itself too, in case a step inside it does not listen.
-            await SendAsync(key, content, timeout.Token).WaitAsync(UploadTimeout, CancellationToken.None).ConfigureAwait(false);
+            await SendAsync(key, content, answer, timeout.Token).WaitAsync(UploadTimeout, CancellationToken.None).ConfigureAwait(false);
             return UploadResult.Completed;
         }
         catch (Exception exception) when (exception is TimeoutException || timeout.IsCancellationRequested)
@@ -101,7 +104,9 @@ internal sealed class S3Bucket : IBucket
         catch (Exception exception)
         {
             // Whatever the client or the network throws is the upload's outcome: the crash path waits for it.
-            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {Messages(exception)}"));
+            // A store that answered says why in its own words, which the client's exception leaves out.
+            var why = answer.Refusal is { } refusal ? "the store answered " + refusal : Messages(exception);
+            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {why}"));
         }
     }
 
@@ -135,9 +140,10 @@ internal sealed class S3Bucket : IBucket
         return text.ToString();
     }
 
-    private async Task SendAsync(string key, byte[] content, CancellationToken cancellation)
+    private async Task SendAsync(string key, byte[] content, StoreAnswer answer, CancellationToken cancellation)
     {
         var builder = new MinioClient()
+            .WithHttpClient(new HttpClient(answer), disposeHttpClient: true)
             .WithEndpoint(endpoint.Host, endpoint.Port)
             .WithSSL(endpoint.Scheme == Uri.UriSchemeHttps)
             .WithRegion(region)
@@ -154,4 +160,48 @@ internal sealed class S3Bucket : IBucket
     }
 
     private string Describe(string key) => $"The upload of \"{key}\" to s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)}";
+
+    /// <summary>
+    /// Between the client and the network: keeps the store's answer to a request it refused, its status
+    /// with the code and message of the error it sent back, and hands the response on unchanged.
+    /// </summary>
+    private sealed class StoreAnswer() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public string? Refusal { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                // Read into memory first, so that the client still reads the whole answer after this.
+                await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+                Refusal = Describe((int)response.StatusCode, response.ReasonPhrase, await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false));
+            }
+
+            return response;
+        }
+
+        /// <summary>"403 SignatureDoesNotMatch: The request signature ...", or the status alone when the answer carries no error.</summary>
+        private static string Describe(int status, string? phrase, string body)
+        {
+            var text = status.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                var error = XDocument.Parse(body).Root;
+                var code = error?.Elements().FirstOrDefault(e => e.Name.LocalName == "Code")?.Value;
+                var message = error?.Elements().FirstOrDefault(e => e.Name.LocalName == "Message")?.Value;
+                if (!string.IsNullOrEmpty(code))
+                {
+                    return text + " " + code + (string.IsNullOrEmpty(message) ? "" : ": " + message);
+                }
+            }
+            catch (XmlException)
+            {
+                // Not an error document: the status says it all.
+            }
+
+            return string.IsNullOrEmpty(phrase) ? text : text + " " + phrase;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using RedLight.Testing;
 
@@ -26,11 +27,16 @@ public sealed class S3CrashRunTests : IDisposable
 
     private string PreviousLog => Path.Combine(dataDirectory, "Logs", "Previous.txt");
 
+    private string[] CrashArgs => ["--headless", "--seed", "1", "--fault-after", "1", "--data-dir", dataDirectory];
+
     /// <summary>
     /// A headless run that faults after a second of play, its bucket named in the data directory's settings
     /// file and its key pair in the variables; the test's own S3 variables are not passed on.
     /// </summary>
-    private ProgramRun CrashRun(string endpoint)
+    private ProgramRun CrashRun(string endpoint, string secretAccessKey = LocalS3Server.SecretAccessKey) =>
+        ProgramRun.Start(CrashEnvironment(endpoint, secretAccessKey), CrashArgs);
+
+    private Dictionary<string, string?> CrashEnvironment(string endpoint, string secretAccessKey = LocalS3Server.SecretAccessKey)
     {
         Directory.CreateDirectory(dataDirectory);
         File.WriteAllText(Path.Combine(dataDirectory, "cloud-storage.json"), $$"""{ "bucket": "s3://{{LocalS3Server.Bucket}}", "endpoint": "{{endpoint}}" }""");
@@ -41,8 +47,8 @@ public sealed class S3CrashRunTests : IDisposable
         }
 
         environment["AWS_ACCESS_KEY_ID"] = LocalS3Server.AccessKeyId;
-        environment["AWS_SECRET_ACCESS_KEY"] = LocalS3Server.SecretAccessKey;
-        return ProgramRun.Start(environment, "--headless", "--seed", "1", "--fault-after", "1", "--data-dir", dataDirectory);
+        environment["AWS_SECRET_ACCESS_KEY"] = secretAccessKey;
+        return environment;
     }
 
     /// <summary>The identifier the run stored, read as the next run would read it.</summary>
@@ -98,14 +104,59 @@ public sealed class S3CrashRunTests : IDisposable
         Assert.Matches($"Error - Failed to send current log to Firebase, exception: The upload of \"logs/[^\"]+/{Stamp}-Current.txt\" to s3://crash-logs at {Regex.Escape(endpoint)} failed: HttpRequestException: Connection refused", File.ReadAllText(CurrentLog));
     }
 
-    [Fact]
-    public void A_store_that_never_answers_fails_the_upload_when_its_time_is_up_and_the_run_still_ends_with_minus_one()
+    [S3ServerFact]
+    public void A_store_that_refuses_the_signature_fails_the_upload_with_its_reason_and_no_key_and_the_run_still_ends_with_minus_one()
     {
-        using var silent = new SilentServer();
+        const string WrongSecret = "not-the-secret-0815";
 
-        var run = CrashRun(silent.Endpoint);
+        var run = CrashRun(Server.Endpoint, WrongSecret);
 
         Assert.True(run.ExitCode == 255, $"exit code {run.ExitCode}; the program wrote:\n{run.Error}");
+        var log = File.ReadAllText(CurrentLog);
+        Assert.Matches($"Error - Failed to send current log to Firebase, exception: The upload of \"logs/[^\"]+/{Stamp}-Current.txt\" to s3://crash-logs at {Regex.Escape(Server.Endpoint)} failed: the store answered 403 SignatureDoesNotMatch: The request signature we calculated does not match the signature you provided. Check your key and signing method.", log);
+        Assert.Empty(Server.Keys());
+        foreach (var written in new[] { log, run.Error, run.Output })
+        {
+            Assert.DoesNotContain(WrongSecret, written, StringComparison.Ordinal);
+            Assert.DoesNotContain(LocalS3Server.AccessKeyId, written, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// A store that takes the connection and never answers, past the client's own limit: the upload is given
+    /// up, and the run ends with -1 within the 10 s that the program waits at most after a fault.
+    /// </summary>
+    [Fact]
+    public void A_store_that_never_answers_fails_the_upload_when_its_time_is_up_and_the_run_ends_with_minus_one_within_10_s_of_the_fault()
+    {
+        using var silent = new SilentServer();
+        var sinceFault = new Stopwatch();
+        var errors = new List<string>();
+        using (var run = ProgramRun.Launch(ProgramStart.Plain, CrashEnvironment(silent.Endpoint), CrashArgs))
+        {
+            run.ErrorDataReceived += (_, line) =>
+            {
+                lock (errors)
+                {
+                    if (line.Data?.Contains("FATAL ERROR: ", StringComparison.Ordinal) == true && !sinceFault.IsRunning)
+                    {
+                        sinceFault.Start();
+                    }
+
+                    errors.Add(line.Data ?? "");
+                }
+            };
+            run.OutputDataReceived += (_, _) => { };
+            run.BeginErrorReadLine();
+            run.BeginOutputReadLine();
+            Assert.True(run.WaitForExit(ProgramRun.Limit), "the run did not end");
+            sinceFault.Stop();
+            run.WaitForExit();
+            Assert.True(run.ExitCode == 255, $"exit code {run.ExitCode}; the program wrote:\n" + string.Join('\n', errors));
+        }
+
+        Assert.True(sinceFault.ElapsedTicks > 0, "the run wrote no fault:\n" + string.Join('\n', errors));
+        Assert.True(sinceFault.Elapsed <= TimeSpan.FromSeconds(10), $"the run ended {sinceFault.Elapsed.TotalSeconds:0.0} s after the fault");
         Assert.Matches($"Error - Failed to send current log to Firebase, exception: The upload of \"logs/[^\"]+/{Stamp}-Current.txt\" to s3://crash-logs at {Regex.Escape(silent.Endpoint)} got no answer within 3 s and was given up.", File.ReadAllText(CurrentLog));
     }
 }

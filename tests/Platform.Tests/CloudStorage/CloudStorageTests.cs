@@ -163,16 +163,26 @@ public sealed class CloudStorageTests : IDisposable
         Assert.False(Directory.Exists(Bucket));
     }
 
-    [Fact]
-    public void A_missing_local_file_fails_with_a_text_naming_it()
+    /// <summary>The failure says what went wrong in a sentence, with no stack trace.</summary>
+    [Theory]
+    [InlineData("a missing local file")]
+    [InlineData("a bucket that is a file")]
+    public void A_folder_bucket_upload_that_cannot_copy_fails_with_a_text_naming_the_file_and_the_reason(string fault)
     {
-        var missing = Path.Combine(test.DataDirectory, "missing.txt");
-        Put(Root().Child("x.txt"), "file://" + missing);
+        var source = fault == "a missing local file" ? Path.Combine(test.DataDirectory, "missing.txt") : WriteLocalFile("x");
+        if (fault == "a bucket that is a file")
+        {
+            File.WriteAllText(Bucket, "");
+        }
+
+        Put(Root().Child("logs/x.txt"), "file://" + source);
         RunUntilReported(1);
 
         var result = Assert.Single(results);
         Assert.Equal(UploadStatus.Failed, result.Status);
-        Assert.Contains(missing, result.FailureText, StringComparison.Ordinal);
+        Assert.StartsWith($"Could not copy \"{source}\" to the bucket: ", result.FailureText, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', result.FailureText);
+        Assert.DoesNotContain("Exception", result.FailureText, StringComparison.Ordinal);
     }
 
     [Fact]

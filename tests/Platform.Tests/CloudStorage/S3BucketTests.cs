@@ -16,6 +16,7 @@ public sealed class S3BucketTests : IDisposable
     {
         StoppedServer,
         UnknownKey,
+        WrongSecret,
         MissingBucket,
     }
 
@@ -27,13 +28,13 @@ public sealed class S3BucketTests : IDisposable
 
     private LocalS3Server Server => server ??= LocalS3Server.Start();
 
-    private CloudStorageService Storage(string endpoint, string accessKeyId = LocalS3Server.AccessKeyId)
+    private CloudStorageService Storage(string endpoint, string accessKeyId = LocalS3Server.AccessKeyId, string secretAccessKey = LocalS3Server.SecretAccessKey)
     {
         var environment = new Dictionary<string, string>
         {
             ["AWS_ENDPOINT_URL_S3"] = endpoint,
             ["AWS_ACCESS_KEY_ID"] = accessKeyId,
-            ["AWS_SECRET_ACCESS_KEY"] = LocalS3Server.SecretAccessKey,
+            ["AWS_SECRET_ACCESS_KEY"] = secretAccessKey,
         };
         return new CloudStorageService(test.Host, environment.GetValueOrDefault);
     }
@@ -78,13 +79,17 @@ public sealed class S3BucketTests : IDisposable
         Assert.Equal(content, Server.Read(key));
     }
 
+    /// <summary>The store's own answer, its status, code and message, is the reason; never a stack trace, and never a key.</summary>
     [S3ServerTheory]
     [InlineData(Fault.StoppedServer, "HttpRequestException: Connection refused")]
-    [InlineData(Fault.UnknownKey, "AuthorizationException: The AWS Access Key Id you provided does not exist")]
-    [InlineData(Fault.MissingBucket, "BucketNotFoundException")]
+    [InlineData(Fault.UnknownKey, "the store answered 403 InvalidAccessKeyId: The AWS Access Key Id you provided does not exist in our records.")]
+    [InlineData(Fault.WrongSecret, "the store answered 403 SignatureDoesNotMatch: The request signature we calculated does not match the signature you provided. Check your key and signing method.")]
+    [InlineData(Fault.MissingBucket, "the store answered 404 NoSuchBucket: The specified bucket does not exist")]
     public void A_store_that_refuses_the_upload_ends_it_as_failed_with_the_reason(Fault fault, string reason)
     {
-        var storage = Storage(Server.Endpoint, fault == Fault.UnknownKey ? "NOT-A-KEY" : LocalS3Server.AccessKeyId);
+        const string UnknownKey = "NOT-A-KEY-4711";
+        const string WrongSecret = "not-the-secret-0815";
+        var storage = Storage(Server.Endpoint, fault == Fault.UnknownKey ? UnknownKey : LocalS3Server.AccessKeyId, fault == Fault.WrongSecret ? WrongSecret : LocalS3Server.SecretAccessKey);
         var bucket = fault == Fault.MissingBucket ? "no-such-bucket" : LocalS3Server.Bucket;
         if (fault == Fault.StoppedServer)
         {
@@ -96,6 +101,9 @@ public sealed class S3BucketTests : IDisposable
         Assert.Equal(UploadStatus.Failed, result.Status);
         Assert.StartsWith($"The upload of \"x.txt\" to s3://{bucket} at {Server.Endpoint} failed: ", result.FailureText, StringComparison.Ordinal);
         Assert.Contains(reason, result.FailureText, StringComparison.Ordinal);
+        Assert.DoesNotMatch(@"(?m)^\s+at ", result.FailureText);
+        Assert.DoesNotContain(UnknownKey, result.FailureText, StringComparison.Ordinal);
+        Assert.DoesNotContain(WrongSecret, result.FailureText, StringComparison.Ordinal);
         if (Server.IsRunning)
         {
             Assert.Empty(Server.Keys());
