@@ -16,7 +16,7 @@ public static class HostFactory
         ArgumentNullException.ThrowIfNull(content);
         var host = new Host(new HostOptions
         {
-            DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
+            DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(HostOptions.DefaultProductName),
             Seed = options.Seed ?? Environment.TickCount,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
