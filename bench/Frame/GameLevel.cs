@@ -17,9 +17,9 @@ internal static class GameLevel
     private const float Step = 1f / 60f;
     private const int MaxFrames = 60 * 600;
 
-    public static (double Microseconds, LevelCost Cost) Measure(string dataDirectory)
+    public static (double Microseconds, LevelCost Cost) Measure(string dataDirectory, string? recording)
     {
-        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
+        using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = recording });
         GameScene.Register(host);
         var outcomes = 0;
         AutoPlayer.Attach(host, 0, 2, _ => outcomes++);

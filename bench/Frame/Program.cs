@@ -40,6 +40,10 @@ static int FramesFor(int objects) => Math.Max(1_000, 10_000_000 / objects);
 }
 
 var culture = CultureInfo.InvariantCulture;
+
+// "--recording": the hosts record their runs for replay, as the program's do.
+var records = args.Contains("--recording");
+string? RecordingIn(string folder) => records ? Path.Combine(folder, "Logs", "Replay.bin") : null;
 var dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-bench-" + Environment.ProcessId.ToString(culture));
 var allocates = false;
 Console.WriteLine("Frame benchmark: each object has a behaviour moving it, a box collider and a routine resumed every frame.");
@@ -48,7 +52,7 @@ Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/
 foreach (var count in sizes)
 {
     var frames = FramesFor(count);
-    using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false });
+    using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = RecordingIn(dataDirectory) });
     for (var i = 0; i < count; i++)
     {
         var body = new GameObject("walker " + i.ToString(culture));
@@ -69,7 +73,7 @@ foreach (var count in sizes)
     GC.KeepAlive(plain.Checksum());
 }
 
-var level = GameLevel.Measure(Path.Combine(dataDirectory, "level"));
+var level = GameLevel.Measure(Path.Combine(dataDirectory, "level"), RecordingIn(Path.Combine(dataDirectory, "level")));
 Console.WriteLine();
 Console.WriteLine("A whole level of the game, the second the built-in player plays on a fresh scene, headless at 60 steps a second:");
 Console.WriteLine(string.Create(culture, $"{level.Microseconds:F1} us per frame; {level.Cost}"));

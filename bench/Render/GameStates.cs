@@ -11,6 +11,9 @@ namespace RedLight.Bench.Render;
 /// </summary>
 internal static class GameStates
 {
+    /// <summary>Whether the game records its run for replay, as the program does by default.</summary>
+    public static bool Records { get; set; } = true;
+
     public const float Step = 1f / 60f;
     private const int MaxFrames = 60 * 60;
 
@@ -37,7 +40,7 @@ internal static class GameStates
 
     private static Host Start(string dataDirectory, int width, int height)
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = width, WindowHeight = height };
+        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = width, WindowHeight = height, Record = Records };
 
         // The SDK's start-up lines would come between the bench's own; the host's log stays quiet after.
         var (output, error) = (Console.Out, Console.Error);

@@ -26,6 +26,11 @@ for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i+
         slice = s;
         i++;
     }
+    else if (args[i] == "--no-recording")
+    {
+        // The game's run recording for replay, on as in the program unless this asks otherwise.
+        GameStates.Records = false;
+    }
     else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], culture, out var r) && r > 0)
     {
         rounds = r;

@@ -1,9 +1,21 @@
 using RedLight.Desktop.App;
+using RedLight.Desktop.Replay;
 
 var command = CommandLine.Parse(args);
 if (command.Options is not { } options)
 {
     return command.Report(Console.Out, Console.Error);
+}
+
+if (options.Replay is not null)
+{
+    if ((options.Headless ? null : WindowLoop.DisplayProblem()) is { } noWindow)
+    {
+        Console.Error.WriteLine("RedLight: " + noWindow);
+        return HostFactory.CannotRunExitCode;
+    }
+
+    return ReplayRun.Run(options, Console.Out, Console.Error);
 }
 
 // A run that cannot go ahead stops before anything is written in the data folder or any log is rotated.

@@ -21,6 +21,8 @@ public sealed class Host : IDisposable
     public Host(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        Tape = new Tape();
+        options = TapeOptions(options);
         Options = options;
         Log = new HostLog { Echo = options.EchoLog };
         Objects = new ObjectRegistry();
@@ -53,6 +55,7 @@ public sealed class Host : IDisposable
         }
 
         Services = new HostServices(this);
+        StartTape(options);
         CurrentHost.Value = this;
     }
 
@@ -95,6 +98,9 @@ public sealed class Host : IDisposable
 
     public StoredSettings Settings { get; }
 
+    /// <summary>The run's recording, or the recording it replays.</summary>
+    public Tape Tape { get; }
+
     /// <summary>Per-host stand-ins of the outside services; they are closed before the settings are.</summary>
     public HostServices Services { get; }
 
@@ -116,6 +122,7 @@ public sealed class Host : IDisposable
     public void Step(float deltaSeconds)
     {
         Log.AdoptCurrentThread();
+        Tape.BeginFrame(deltaSeconds);
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
         Input.BeginFrame();
@@ -130,6 +137,7 @@ public sealed class Host : IDisposable
         Settings.SaveKept(Time.UnscaledTime);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
+        Tape.EndFrame();
     }
 
     /// <summary>Builds objects so that their components wake only once the whole group stands.</summary>
@@ -164,11 +172,89 @@ public sealed class Host : IDisposable
         disposed = true;
         Lifecycle.DestroyAll();
         Services.Dispose();
+        Tape.Close();
         Settings.Dispose();
         folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
             CurrentHost.Value = null;
+        }
+    }
+
+    /// <summary>The options as the run sees them: a replay's recorded start in place of the given one, the clock through the tape.</summary>
+    private HostOptions TapeOptions(HostOptions options)
+    {
+        if (options.Replay is { Header: var header } recording)
+        {
+            Tape.Playback = new Playback(this, recording);
+            return options with
+            {
+                Seed = header.Seed,
+                ScreenWidth = header.ScreenWidth,
+                ScreenHeight = header.ScreenHeight,
+                Locale = SystemLocale.Of(header.LanguageLocale, header.NumberLocale),
+                DeviceIdentifier = header.DeviceIdentifier,
+                Clock = new TapeClock(options.Clock, Tape, header.TimestampFrequency),
+            };
+        }
+
+        if (options.RecordTo is not { } path)
+        {
+            return options;
+        }
+
+        Tape.Recorder = new Recorder(this, path);
+        return options with { Clock = new TapeClock(options.Clock, Tape, 0) };
+    }
+
+    private void StartTape(HostOptions options)
+    {
+        if (options.Replay is { } recording)
+        {
+            Tape.Playback!.Time = Time;
+            foreach (var (key, value) in recording.Header.Settings.Ints)
+            {
+                Settings.SetInt(key, value);
+            }
+
+            foreach (var (key, value) in recording.Header.Settings.Strings)
+            {
+                Settings.SetString(key, value);
+            }
+
+            return;
+        }
+
+        if (Tape.Recorder is not { } recorder)
+        {
+            return;
+        }
+
+        var logs = Path.Combine(options.DataDirectory, "Logs");
+        var clock = ((TapeClock)options.Clock).Inner;
+        var header = new TapeHeader
+        {
+            Build = options.Build,
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            LanguageLocale = options.Locale.LanguageSource,
+            NumberLocale = options.Locale.NumberSource,
+            DeviceIdentifier = Application.DeviceUniqueIdentifier,
+            StartUtcTicks = clock.GetUtcNow().UtcTicks,
+            TimestampFrequency = clock.TimestampFrequency,
+            Settings = SettingsSnapshot.Of(Settings),
+            LogFiles = Directory.Exists(logs) ? [.. Directory.EnumerateFiles(logs).Select(file => Path.GetFileName(file)).Order(StringComparer.Ordinal)] : [],
+            Options = options.RecordedOptions,
+        };
+        try
+        {
+            recorder.Start(header);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Tape.Recorder = null;
+            Log.Warning("The run is not recorded: " + exception.Message);
         }
     }
 

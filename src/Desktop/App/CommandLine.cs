@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using RedLight.Desktop.Replay;
 using RedLight.Platform.AdMediation;
 
 namespace RedLight.Desktop.App;
@@ -67,6 +68,9 @@ public static class CommandLine
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= MaxFrameRate
                 ? Valid(o with { FrameRate = fps })
                 : Invalid($"the frame rate must be a whole number from 0 (as fast as it can) to {MaxFrameRate}")),
+        new("--no-recording", null, "do not record the run for replay", static (o, _) => Valid(o with { Record = false })),
+        new("--replay", "FILE", "play a run's recording back, into --data-dir (a new or empty folder) or a new temporary folder", static (o, v) =>
+            File.Exists(v) ? Valid(o with { Replay = Path.GetFullPath(v) }) : Invalid("there is no such file")),
         new("--help", null, "show this list and exit", static (_, _) => HelpAsked),
     ];
 
@@ -128,8 +132,19 @@ public static class CommandLine
             return Fail("--levels needs --autoplay in a headless run: nobody would play the levels");
         }
 
+        if (options.Replay is not null &&
+            options with { Replay = null, DataDirectory = null, Headless = false, Screenshot = null, Mute = false, FrameRate = null, Record = true } != new DesktopOptions())
+        {
+            return Fail("--replay plays the run as it was recorded: only --data-dir, --headless, --screenshot, --mute and --fps go with it");
+        }
+
+        if (options.Replay is not null && options.DataDirectory is { } scratch && ReplayRun.ScratchProblem(scratch) is { } scratchProblem)
+        {
+            return Fail($"--data-dir {scratch}: {scratchProblem}");
+        }
+
         // The folders are checked last, once the line is otherwise sound, since the checks make them.
-        if (options.DataDirectory is { } folder && PathCheck.DataFolderProblem(folder) is { } folderProblem)
+        if (options.Replay is null && options.DataDirectory is { } folder && PathCheck.DataFolderProblem(folder) is { } folderProblem)
         {
             return Fail($"--data-dir {folder}: {folderProblem}");
         }

@@ -58,4 +58,10 @@ public sealed record DesktopOptions
 
     /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
     public int? FrameRate { get; init; }
+
+    /// <summary>The run is recorded for replay in the data folder's "Logs" (on unless switched off).</summary>
+    public bool Record { get; init; } = true;
+
+    /// <summary>A recording to play back instead of a run.</summary>
+    public string? Replay { get; init; }
 }

@@ -7,12 +7,14 @@ using PelmoPlugin.Logging.Scripts;
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Scenes;
+using RedLight.Platform.Social;
 
 namespace RedLight.Desktop.App;
 
 /// <summary>
 /// The game as a phone starts it: the start-up scene builds the SDK's modules from their templates, holds
-/// the game's reporters, and then loads "GameScene". The diagnostic options attach their helpers here.
+/// the game's reporters, and then loads "GameScene". The diagnostic options attach their helpers here, and
+/// the window's being hidden and shown again reaches the social SDK from the input phase.
 /// </summary>
 public sealed class GameContent : IGameContent
 {
@@ -25,6 +27,7 @@ public sealed class GameContent : IGameContent
         AppLovinTemplates.Register(host);
         AnalyticsTemplates.Register(host);
         GameScene.Register(host);
+        host.Input.ShownChanged += shown => SocialService.For(host).SetGameShown(shown);
         StartupScene.Register(host, StartupSceneContent.Build);
         if (options.Autoplay)
         {

@@ -21,6 +21,8 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
     ];
 
     private Vector2 lastPointer;
+    private int queuedWidth = host.Screen.Width;
+    private int queuedHeight = host.Screen.Height;
 
     public void Poll()
     {
@@ -55,9 +57,11 @@ internal sealed class InputPump(Host host, SoundOutput sound, Action toggleOverl
         Pointer();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0 && (width != host.Screen.Width || height != host.Screen.Height))
+        if (width > 0 && height > 0 && (width != queuedWidth || height != queuedHeight))
         {
-            host.Screen.Resize(width, height);
+            host.Input.QueueResize(width, height);
+            queuedWidth = width;
+            queuedHeight = height;
         }
     }
 

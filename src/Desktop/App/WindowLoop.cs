@@ -3,8 +3,8 @@ using RedLight.Desktop.Audio;
 using RedLight.Desktop.Diagnostics;
 using RedLight.Desktop.Interface;
 using RedLight.Desktop.Native;
+using RedLight.Desktop.Replay;
 using RedLight.Engine;
-using RedLight.Platform.Social;
 
 namespace RedLight.Desktop.App;
 
@@ -44,7 +44,7 @@ public static class WindowLoop
         var starting = Task.Run(() => makeHost() is { } host ? FirstFrame(host, options) : null);
         try
         {
-            return Open(starting, options, fontAtlas);
+            return Open(starting, options, fontAtlas, null);
         }
         finally
         {
@@ -60,7 +60,20 @@ public static class WindowLoop
         ArgumentNullException.ThrowIfNull(options);
         using var fontAtlas = UiFontAtlas.StartLoading();
         host.Step(FirstStep(options));
-        return Open(Task.FromResult<Host?>(host), options, fontAtlas);
+        return Open(Task.FromResult<Host?>(host), options, fontAtlas, null);
+    }
+
+    /// <summary>
+    /// Plays the recording of a host made to replay one, in the window: its first frame is played here
+    /// before the window opens, the rest one a drawn frame, with the recorded pointer shown; Space pauses
+    /// and resumes, the right arrow steps one frame while paused. The caller keeps the host.
+    /// </summary>
+    internal static int Replay(Host host, DesktopOptions options)
+    {
+        using var fontAtlas = UiFontAtlas.StartLoading();
+        var driver = new ReplayDriver(host);
+        driver.Advance();
+        return Open(Task.FromResult<Host?>(host), options, fontAtlas, driver);
     }
 
     /// <summary>The start-up scene's first frame, stepped like the first frame of a window loop: no time has passed yet.</summary>
@@ -80,7 +93,7 @@ public static class WindowLoop
 
     private static float FirstStep(DesktopOptions options) => options.FixedStep ?? 0;
 
-    private static int Open(Task<Host?> starting, DesktopOptions options, UiFontAtlas fontAtlas)
+    private static int Open(Task<Host?> starting, DesktopOptions options, UiFontAtlas fontAtlas, ReplayDriver? replay)
     {
         NativeMemory.KeepFreedMemoryMapped();
         Raylib.SetTraceLogLevel(LibraryLog.WindowLevel);
@@ -107,7 +120,7 @@ public static class WindowLoop
             Raylib.SetWindowTitle(host.Application.ProductName);
             renderer.Attach(host);
             using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);
-            return Frames(host, options, renderer, sound);
+            return Frames(host, options, renderer, sound, replay);
         }
         finally
         {
@@ -115,13 +128,19 @@ public static class WindowLoop
         }
     }
 
-    private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound)
+    private static int Frames(Host host, DesktopOptions options, Renderer renderer, SoundOutput sound, ReplayDriver? replay)
     {
         var stats = new FrameStats();
         var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
         renderer.Overlays.Add(overlay);
         var input = new InputPump(host, sound, overlay.Toggle);
-        var visibility = new WindowVisibility(shown => SocialService.For(host).SetGameShown(shown));
+        var controls = replay is null ? null : new ReplayControls(host, replay);
+        if (controls is not null)
+        {
+            renderer.Overlays.Add(controls);
+        }
+
+        var visibility = new WindowVisibility(host.Input.QueueShown);
         var clock = new FrameClock(options.FixedStep);
         var frameRate = int.MinValue;
         var screenshotWritten = true;
@@ -154,9 +173,18 @@ public static class WindowLoop
                 return screenshotWritten ? host.Application.ExitCode : FailedExitCode;
             }
 
-            input.Poll();
-            visibility.Observe(!Raylib.IsWindowMinimized());
-            host.Step(clock.Next());
+            if (controls is not null)
+            {
+                controls.Frame();
+                clock.Next();
+            }
+            else
+            {
+                input.Poll();
+                visibility.Observe(!Raylib.IsWindowMinimized());
+                host.Step(clock.Next());
+            }
+
             stats.Record(clock.LastFrameSeconds, GC.GetAllocatedBytesForCurrentThread());
             sound.Update();
             EndAfter(host, options, ++frames);

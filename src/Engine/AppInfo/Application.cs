@@ -21,6 +21,7 @@ public sealed class Application
         Version = options.Version;
         OpensUrls = options.OpensUrls;
         Locale = options.Locale;
+        DeviceUniqueIdentifier = options.DeviceIdentifier ?? HashedMachineId();
     }
 
     public string PersistentDataPath { get; }
@@ -46,7 +47,7 @@ public sealed class Application
     public string SystemLanguage => Locale.Language;
 
     /// <summary>A stable identifier of this machine: a hash of its machine id, never the id itself.</summary>
-    public string DeviceUniqueIdentifier { get; } = HashedMachineId();
+    public string DeviceUniqueIdentifier { get; }
 
     public string DeviceModel => "PC (" + Environment.OSVersion.VersionString + ")";
 

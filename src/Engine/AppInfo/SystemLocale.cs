@@ -53,10 +53,12 @@ public sealed class SystemLocale
         ["es_US"] = (".", ","),
     };
 
-    private SystemLocale(string language, NumberFormatInfo numberFormat)
+    private SystemLocale(string language, NumberFormatInfo numberFormat, string? languageSource = null, string? numberSource = null)
     {
         Language = language;
         NumberFormat = numberFormat;
+        LanguageSource = languageSource;
+        NumberSource = numberSource;
     }
 
     /// <summary>The plain locale of a system with none set: English, with the invariant number format.</summary>
@@ -67,6 +69,11 @@ public sealed class SystemLocale
 
     /// <summary>How the player writes numbers; read-only.</summary>
     public NumberFormatInfo NumberFormat { get; }
+
+    /// <summary>The locale names the language and the numbers were read from, so that a replay reads them alike.</summary>
+    internal string? LanguageSource { get; }
+
+    internal string? NumberSource { get; }
 
     /// <summary>
     /// The locale of this process's environment, as the C library reads it: LC_ALL before LC_MESSAGES (for
@@ -86,11 +93,11 @@ public sealed class SystemLocale
     /// <summary>One locale name, such as "de_DE.UTF-8", "pt-BR" or "C", for the language and the numbers alike.</summary>
     public static SystemLocale Parse(string? name) => Of(name, name);
 
-    private static SystemLocale Of(string? languageLocale, string? numberLocale)
+    internal static SystemLocale Of(string? languageLocale, string? numberLocale)
     {
         var (language, _) = Split(languageLocale);
         var name = language is null ? "English" : Languages.TryGetValue(language, out var known) ? known.Name : Unknown;
-        return new SystemLocale(name, NumberFormatOf(numberLocale));
+        return new SystemLocale(name, NumberFormatOf(numberLocale), languageLocale, numberLocale);
     }
 
     private static NumberFormatInfo NumberFormatOf(string? locale)

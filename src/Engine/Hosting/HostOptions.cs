@@ -38,6 +38,24 @@ public sealed record HostOptions
     /// <summary>The system's language and number format; the environment's unless set.</summary>
     public SystemLocale Locale { get; init; } = SystemLocale.FromEnvironment();
 
+    /// <summary>The device's stable identifier; a hash of the machine's id unless set.</summary>
+    public string? DeviceIdentifier { get; init; }
+
+    /// <summary>Where the run is recorded for replay (an earlier file there is kept as NAME.previous.EXT); null records nothing.</summary>
+    public string? RecordTo { get; init; }
+
+    /// <summary>The program's own options, as text, written into the recording's header.</summary>
+    public IReadOnlyDictionary<string, string> RecordedOptions { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Names the build that runs: a recording plays back only in the build that made it.</summary>
+    public string Build { get; init; } = "";
+
+    /// <summary>
+    /// A recording to play instead of a live run: its seed, screen, locale, device, clock and stored
+    /// settings replace those given here, and the data directory should be a fresh one.
+    /// </summary>
+    public Recording? Replay { get; init; }
+
     /// <summary>The platform's per-user data folder of the program named <paramref name="productName"/>.</summary>
     public static string DefaultDataDirectory(string productName)
     {

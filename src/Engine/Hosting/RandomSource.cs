@@ -5,7 +5,7 @@ public sealed class RandomSource
 {
     private Random random;
 
-    internal RandomSource(int seed) => random = new Random(seed);
+    public RandomSource(int seed) => random = new Random(seed);
 
     public void Reseed(int seed) => random = new Random(seed);
 

@@ -18,6 +18,8 @@ internal enum InputEventKind
     PointerDown,
     PointerMove,
     PointerUp,
+    Resize,
+    Shown,
 }
 
 internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, Vector2 Delta);
@@ -27,7 +29,9 @@ internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2
 /// effect together in the input phase of the next frame, in the order they came.
 /// Pointer positions are screen pixels from the top-left corner. A press that lands on an overlay canvas
 /// belongs to the overlay alone: the pointer values here do not follow it. While a modal layer is up
-/// (a full-screen ad), key presses are dropped.
+/// (a full-screen ad), key presses are dropped. A new window size and the window being hidden or shown
+/// come the same way, so that everything from outside reaches a frame at one point, where a recording
+/// of the run takes it.
 /// </summary>
 public sealed class InputState
 {
@@ -54,6 +58,9 @@ public sealed class InputState
     /// <summary>The current press began on an interface element (a button, the joystick).</summary>
     public bool PointerOverInterface => host.Ui.PointerCaptured;
 
+    /// <summary>Raised in the input phase when the window was hidden (false) or shown again (true).</summary>
+    public event Action<bool>? ShownChanged;
+
     public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
 
     public void QueueKeyDown(Key key) => Queue(new InputEvent(InputEventKind.KeyDown, key, default, default));
@@ -64,7 +71,12 @@ public sealed class InputState
 
     public void QueuePointerUp(Vector2 position) => Queue(new InputEvent(InputEventKind.PointerUp, default, position, default));
 
-    private void Queue(InputEvent input)
+    /// <summary>The window's new size in pixels; the screen takes it in the next frame's input phase.</summary>
+    public void QueueResize(int width, int height) => Queue(new InputEvent(InputEventKind.Resize, default, new Vector2(width, height), default));
+
+    public void QueueShown(bool shown) => Queue(new InputEvent(InputEventKind.Shown, default, new Vector2(shown ? 1 : 0, 0), default));
+
+    internal void Queue(InputEvent input)
     {
         lock (gate)
         {
@@ -87,6 +99,19 @@ public sealed class InputState
         for (var i = 0; i < frame.Count; i++)
         {
             var input = frame[i];
+            host.Tape.Input(input);
+            if (input.Kind == InputEventKind.Resize)
+            {
+                host.Screen.Resize((int)input.Position.X, (int)input.Position.Y);
+                continue;
+            }
+
+            if (input.Kind == InputEventKind.Shown)
+            {
+                ShownChanged?.Invoke(input.Position.X != 0);
+                continue;
+            }
+
             if (input.Kind == InputEventKind.KeyDown)
             {
                 if (!host.Ui.ModalLayerUp)

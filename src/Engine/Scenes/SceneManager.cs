@@ -55,6 +55,7 @@ public sealed class SceneManager
             }
         }
 
+        host.Tape.SceneLoaded(name);
         ActiveScene = name;
         using (host.Lifecycle.BeginBuild())
         {

@@ -63,6 +63,10 @@ public sealed class StoredSettings : IDisposable
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
+    internal IEnumerable<KeyValuePair<string, int>> AllInts => ints;
+
+    internal IEnumerable<KeyValuePair<string, string>> AllStrings => strings;
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

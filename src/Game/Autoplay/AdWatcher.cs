@@ -11,7 +11,7 @@ namespace RedLight.Game.Autoplay;
 /// its reward before closing it, unless it chose to close that video early (no reward then). Its waits
 /// run on unscaled time, since game time stands still under an ad. Main thread only.
 /// </summary>
-internal sealed class AdWatcher(Host host)
+internal sealed class AdWatcher(Host host, RandomSource random)
 {
     private const float ReactionSeconds = 0.4f;
     private const float EarliestEarlyClose = 1;
@@ -34,8 +34,8 @@ internal sealed class AdWatcher(Host host)
         while (OpenView() is { } view)
         {
             var video = view as RewardedVideoView;
-            var closeAt = video is not null && host.Random.Value < EarlyCloses
-                ? host.Time.UnscaledTime + host.Random.Range(EarliestEarlyClose, LatestEarlyClose)
+            var closeAt = video is not null && random.Value < EarlyCloses
+                ? host.Time.UnscaledTime + random.Range(EarliestEarlyClose, LatestEarlyClose)
                 : float.PositiveInfinity;
             while (view.IsOpen && !ReadyToClose(view, video, closeAt))
             {

@@ -42,6 +42,7 @@ public sealed class AutoPlayer : Behaviour
     private readonly AutoplayScene scene = new();
 
     private AutoplayPointer pointer = null!;
+    private RandomSource draws = null!;
     private Wait? untilVisit;
     private Wait? untilShootingOrOutcome;
     private Wait? untilReload;
@@ -77,6 +78,9 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Awake()
     {
+        // A source of its own, seeded from the run's: it is the player, and a replay, which plays its
+        // recorded input without it, must find the game's draws where the game left them.
+        draws = new RandomSource(unchecked((Host.Options.Seed * 31) + 7));
         pointer = new AutoplayPointer(Host);
         untilVisit = Wait.Until(() => scene.Find(Host) && (scene.InLobby || (CanvasScript.MissionLevel && scene.Canvas!.GameplayPanel.ActiveInHierarchy)));
         untilShootingOrOutcome = Wait.Until(() => scene.Outcome is not null || scene.ShootingOpen);
@@ -85,7 +89,7 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Start()
     {
-        ads = new AdWatcher(Host) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
+        ads = new AdWatcher(Host, draws) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
         StartRoutine(Play());
     }
 
@@ -99,7 +103,7 @@ public sealed class AutoPlayer : Behaviour
             int? claimed = null;
             if (scene.InLobby)
             {
-                if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && Host.Random.Value < MissionChance)
+                if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && draws.Value < MissionChance)
                 {
                     foreach (var step in PressAndWatch(scene.Canvas.MissionLevelButton))
                     {
@@ -129,7 +133,7 @@ public sealed class AutoPlayer : Behaviour
                     }
                 }
 
-                if (scene.Outcome == true || Host.Random.Value >= ReviveChance)
+                if (scene.Outcome == true || draws.Value >= ReviveChance)
                 {
                     break;
                 }
@@ -148,7 +152,7 @@ public sealed class AutoPlayer : Behaviour
             }
 
             var won = scene.Outcome == true;
-            if (won && Host.Random.Value < ClaimChance)
+            if (won && draws.Value < ClaimChance)
             {
                 foreach (var step in Claim())
                 {
@@ -212,7 +216,7 @@ public sealed class AutoPlayer : Behaviour
             yield return step;
         }
 
-        var wanted = Host.Random.Range(2, 6);
+        var wanted = draws.Range(2, 6);
         var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
         while (scene.Slider!.Multiplier != wanted && Host.Time.UnscaledTime < until)
         {
@@ -275,7 +279,7 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        var wantMover = Host.Random.Value >= Mistakes;
+        var wantMover = draws.Value >= Mistakes;
         BotScript? target = null;
         var pointOnTarget = Vector3.Zero;
         var framesOnTarget = 0;

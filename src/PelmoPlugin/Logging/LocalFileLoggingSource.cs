@@ -23,7 +23,7 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     /// <summary>The invariant culture's general date and time, the form of every entry and upload name.</summary>
     private const string TIMESTAMP_FORMAT = "MM/dd/yyyy HH:mm:ss";
 
-    private const string UPLOAD_FOLDER = "logs";
+    internal const string UPLOAD_FOLDER = "logs";
 
     private string currentLogName = "Current.txt";
     private string previousLogName = "Previous.txt";
@@ -181,7 +181,8 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
 
     private static string Timestamp() => WallClock.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);
 
-    private static void Upload(StorageReference folder, string ending, string localPath, Action<UploadResult> completion)
+    /// <summary>Puts a local file in the player's folder of <paramref name="folder"/>, named by the time now and <paramref name="ending"/>.</summary>
+    internal static void Upload(StorageReference folder, string ending, string localPath, Action<UploadResult> completion)
     {
         var name = PelmoID.Value + "/" + Timestamp().Replace('/', '.') + ending;
         folder.Child(name).PutFile(FILE_PREFIX + localPath, completion);

@@ -26,6 +26,7 @@ public static class LoggingTemplates
         module.AddComponent<LoggingManager>();
         module.AddComponent<ConsoleLoggingSource>();
         module.AddComponent<LocalFileLoggingSource>();
+        module.AddComponent<ReplayUploadSource>();
         return module;
     }
 }

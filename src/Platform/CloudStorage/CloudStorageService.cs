@@ -12,11 +12,15 @@ public sealed class CloudStorageService
     public const string FileReferencePrefix = "file://";
     public const string DefaultBucketFolder = "bucket";
 
+    /// <summary>The kind of the answers a recording of the run keeps for uploads: how each one ended.</summary>
+    public const string UploadAnswers = "upload";
+
     private static readonly ProcessWide<CloudStorageService?> DefaultInstance = new(null);
 
     private readonly Host host;
     private readonly CloudStorageSettings settings;
     private readonly Queue<UploadResult> injectedOutcomes = new();
+    private int uploads;
 
     /// <summary>Reads the deployment's settings from the data directory and the process's environment.</summary>
     public CloudStorageService(Host host)
@@ -66,7 +70,30 @@ public sealed class CloudStorageService
     /// <summary>Makes the next upload end with <paramref name="outcome"/> instead of storing anything; queued in order.</summary>
     public void InjectOutcome(UploadResult outcome) => injectedOutcomes.Enqueue(outcome);
 
+    /// <summary>
+    /// Starts an upload. How it ends is an outside answer: a recording of the run keeps it, and a replay
+    /// gives it back in the frame it came in, without uploading anything, while the recording lasts.
+    /// </summary>
     internal void Upload(StorageReference target, string fileReference, Action<UploadResult> completion)
+    {
+        var id = ++uploads;
+        var tape = host.Tape;
+        void Answered(UploadResult result)
+        {
+            tape.NoteAnswer(UploadAnswers, id, (int)result.Status, result.FailureText);
+            completion(result);
+        }
+
+        void Replayed(int code, string text) =>
+            completion(new UploadResult(Enum.IsDefined((UploadStatus)code) ? (UploadStatus)code : UploadStatus.Failed, text));
+
+        if (!tape.AwaitAnswer(UploadAnswers, id, Replayed, () => Start(target, fileReference, Answered)))
+        {
+            Start(target, fileReference, Answered);
+        }
+    }
+
+    private void Start(StorageReference target, string fileReference, Action<UploadResult> completion)
     {
         if (target.Problem is { } problem)
         {

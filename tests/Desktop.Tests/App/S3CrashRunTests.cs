@@ -77,7 +77,9 @@ public sealed class S3CrashRunTests : IDisposable
 
         Assert.True(first.ExitCode == 255, $"exit code {first.ExitCode}; the program wrote:\n{first.Error}");
         var firstCurrent = Assert.Single(Uploaded("Current.txt"));
-        Assert.Single(Server.Keys());
+        var firstReplay = Assert.Single(Uploaded("Replay.bin"));
+        Assert.Equal(2, Server.Keys().Count);
+        Assert.StartsWith("RLTAPE", System.Text.Encoding.ASCII.GetString(Server.Read(firstReplay)), StringComparison.Ordinal);
         AssertIsTheLogUpToTheUpload(Server.Read(firstCurrent), CurrentLog, "Warning - Previous log file doesn't exist.");
 
         var second = CrashRun(Server.Endpoint);

@@ -53,7 +53,7 @@ public sealed class SingletonComponentTests : IDisposable
         Assert.False(bare.IsAlive);
         Assert.False(bare.GameObject.IsAlive);
         Assert.Same(module.Manager, LoggingManager.Instance);
-        Assert.Equal(2, module.Manager.Sources.Count);
+        Assert.Equal(3, module.Manager.Sources.Count);
     }
 
     [Fact]

@@ -234,7 +234,7 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         Assert.Contains("also lost", sdk.HostMessages(LogType.Log));
 
         // A fault still ends the run: the sink, without a writer, uploads what is on disk and becomes ready.
-        manager.Log(LogSeverity.Fatal, "a fault");
+        sdk.Host.Log.Error("a fault");
         sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
         Assert.True(sink.IsCrashReady);
         Assert.Equal(-1, sdk.Host.Application.ExitCode);

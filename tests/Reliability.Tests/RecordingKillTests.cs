@@ -1,0 +1,51 @@
+using RedLight.Reliability.Tests.Support;
+using RedLight.Testing;
+
+namespace RedLight.Reliability.Tests;
+
+/// <summary>The run's recording when the program is killed outright while it plays.</summary>
+public sealed class RecordingKillTests : IDisposable
+{
+    private readonly PlayerFolder folder = new();
+    private readonly PlayerFolder scratch = new();
+
+    public void Dispose()
+    {
+        folder.Dispose();
+        scratch.Dispose();
+    }
+
+    [Fact]
+    public void Killed_after_a_won_level_the_recording_keeps_every_whole_frame_and_its_replay_stores_what_the_run_had_stored()
+    {
+        using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--seed", "21", "--data-dir", folder.Path))
+        using (var won = new ManualResetEventSlim())
+        {
+            run.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data?.Contains(" won", StringComparison.Ordinal) == true)
+                {
+                    won.Set();
+                }
+            };
+            run.ErrorDataReceived += (_, _) => { };
+            run.BeginErrorReadLine();
+            run.BeginOutputReadLine();
+            Assert.True(won.Wait(TimeSpan.FromSeconds(60)), "no level was won");
+            Thread.Sleep(300);
+            run.Kill(entireProcessTree: true);
+            run.WaitForExit();
+        }
+
+        var killed = folder.Read();
+        Directory.Delete(scratch.Path);
+
+        var replay = ProgramRun.Start("--headless", "--replay", Path.Combine(folder.Logs, "Replay.bin"), "--data-dir", scratch.Path);
+
+        Assert.True(replay.ExitCode == 0, replay.Output + replay.Error);
+        Assert.Single(replay.Output.Split('\n'), line => line.Contains("it was cut short after frame ", StringComparison.Ordinal));
+        var replayed = scratch.Read();
+        Assert.True(killed.FakeLevel > 0, "the killed run had stored no won level");
+        Assert.Equal((killed.FakeLevel, killed.Balance), (replayed.FakeLevel, replayed.Balance));
+    }
+}
