@@ -17,7 +17,7 @@ public sealed class ReplayUploadSource : Behaviour, ILoggingSource
 
     private bool crashSending;
 
-    /// <summary>Turns true when the upload started by the first Fatal message has ended, and stays so.</summary>
+    /// <summary>Turns true once the first Fatal message's upload has ended (at once when the host records nothing), and stays so.</summary>
     public bool IsCrashReady { get; private set; }
 
     /// <summary>Nothing to prepare: the host holds the recording.</summary>
