@@ -5,10 +5,16 @@ using RedLight.Bench.Frame;
 using RedLight.Engine;
 
 // The host's frame against the same work written by hand (the behaviours' updates, the routines and the
-// collider scan as flat code) and against a plain loop doing only the arithmetic, side by side in one run:
-// objects each with a behaviour that moves it, a box collider and a routine resumed every frame.
+// collider scan as flat code) and against a plain loop doing only the arithmetic, side by side in one run,
+// in alternating slices repeated over several rounds: objects each with a behaviour that moves it, a box
+// collider and a routine resumed every frame. Then what the game's own frames allocate, and the headless
+// autoplayer's speed against real time.
 const float Step = 1f / 60f;
+const int Rounds = 9;
 const int WarmUpFrames = 300;
+const int HeadlessRuns = 3;
+const int HeadlessFrames = 60 * 60 * 10;
+const double TargetSpeed = 500;
 var warmUpTime = TimeSpan.FromSeconds(1);
 int[] sizes = [100, 1_000, 10_000];
 
@@ -16,38 +22,50 @@ static Vector3 PositionOf(int i) => new(i % 100, 0, i / 100);
 
 static Vector3 VelocityOf(int i) => new(0, 0, 1 + (i % 7 * 0.1f));
 
-static int FramesFor(int objects) => Math.Max(1_000, 10_000_000 / objects);
+static int FramesFor(int objects) => Math.Max(200, 2_000_000 / objects);
 
-(double Microseconds, double Bytes) Measure(int frames, Action<float> step)
+// Long enough for the runtime to finish optimising the code, which allocates while it works.
+void WarmUp(Action<float> step)
 {
-    // Long enough for the runtime to finish optimising the code, which allocates while it works.
     var warmUp = Stopwatch.StartNew();
     for (var i = 0; i < WarmUpFrames || warmUp.Elapsed < warmUpTime; i++)
     {
         step(Step);
     }
+}
 
+static (double Microseconds, double Bytes) Slice(int frames, Action<float> step)
+{
     var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-    var clock = Stopwatch.StartNew();
+    var start = Stopwatch.GetTimestamp();
     for (var i = 0; i < frames; i++)
     {
         step(Step);
     }
 
-    clock.Stop();
-    var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-    return (clock.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+    var elapsed = Stopwatch.GetElapsedTime(start);
+    return (elapsed.TotalMicroseconds / frames, (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames);
+}
+
+static double Median(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToList();
+    var middle = sorted.Count / 2;
+    return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
 }
 
 var culture = CultureInfo.InvariantCulture;
 
-// "--recording": the hosts record their runs for replay, as the program's do.
+// "--recording": the hosts record their runs for replay, as the program's do; "--no-recording": the
+// program's headless run does not (it records unless told not to).
 var records = args.Contains("--recording");
+var programRecords = !args.Contains("--no-recording");
 string? RecordingIn(string folder) => records ? Path.Combine(folder, "Logs", "Replay.bin") : null;
 var dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-bench-" + Environment.ProcessId.ToString(culture));
 var allocates = false;
 Console.WriteLine("Frame benchmark: each object has a behaviour moving it, a box collider and a routine resumed every frame.");
 Console.WriteLine("by hand: the same updates, routines and collider scan as flat code; plain: the arithmetic alone.");
+Console.WriteLine(string.Create(culture, $"{Rounds} rounds, the three loops taking turns to go first; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
 Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/frame",14} {"host B/frame",13} {"by hand us/frame",17} {"plain us/frame",15} {"host/by hand",13} {"host/plain",11}"));
 foreach (var count in sizes)
 {
@@ -63,25 +81,64 @@ foreach (var count in sizes)
 
     var byHand = new HandWrittenLoop(count, PositionOf, VelocityOf);
     var plain = new PlainLoop(count, PositionOf, VelocityOf);
-    var (hostTime, hostBytes) = Measure(frames, host.Step);
-    var (handTime, _) = Measure(frames, byHand.Step);
-    var (plainTime, _) = Measure(frames, plain.Step);
-    allocates |= hostBytes > 0;
+    Action<float>[] loops = [host.Step, byHand.Step, plain.Step];
+    foreach (var loop in loops)
+    {
+        WarmUp(loop);
+    }
+
+    var times = new List<double>[] { [], [], [] };
+    var hostBytes = new List<double>();
+    for (var round = 0; round < Rounds; round++)
+    {
+        for (var turn = 0; turn < loops.Length; turn++)
+        {
+            var which = (round + turn) % loops.Length;
+            var (time, bytes) = Slice(frames, loops[which]);
+            times[which].Add(time);
+            if (which == 0)
+            {
+                hostBytes.Add(bytes);
+            }
+        }
+    }
+
+    var (hostTime, handTime, plainTime) = (Median(times[0]), Median(times[1]), Median(times[2]));
+    var hostAllocated = hostBytes.Max();
+    allocates |= hostAllocated > 0;
     Console.WriteLine(string.Create(culture,
-        $"{count,8} {frames,7} {hostTime,14:F1} {hostBytes,13:F1} {handTime,17:F2} {plainTime,15:F2} {hostTime / handTime,12:F1}x {hostTime / plainTime,10:F1}x"));
+        $"{count,8} {frames,7} {hostTime,14:F1} {hostAllocated,13:F1} {handTime,17:F2} {plainTime,15:F2} {hostTime / handTime,12:F1}x {hostTime / plainTime,10:F1}x"));
     GC.KeepAlive(byHand.Checksum());
     GC.KeepAlive(plain.Checksum());
 }
 
-var level = GameLevel.Measure(Path.Combine(dataDirectory, "level"), RecordingIn(Path.Combine(dataDirectory, "level")));
 Console.WriteLine();
-Console.WriteLine("A whole level of the game, the second the built-in player plays on a fresh scene, headless at 60 steps a second:");
-Console.WriteLine(string.Create(culture, $"{level.Microseconds:F1} us per frame; {level.Cost}"));
-Directory.Delete(dataDirectory, recursive: true);
-if (allocates)
+Console.WriteLine("The game headless at 60 steps a second, the crowd coming and going, nobody playing, 600 frames each:");
+var (lobby, shooting) = GameLevel.Steady(Path.Combine(dataDirectory, "steady"), RecordingIn(Path.Combine(dataDirectory, "steady")));
+Console.WriteLine(string.Create(culture, $"lobby {lobby:F1} B per steady frame; a level's shooting phase {shooting:F1} B per steady frame"));
+var level = GameLevel.Played(Path.Combine(dataDirectory, "level"), RecordingIn(Path.Combine(dataDirectory, "level")));
+Console.WriteLine("A whole level, the second the built-in player plays, from its scene's first frame to the return to the lobby:");
+Console.WriteLine(string.Create(culture, $"{level.Microseconds:F1} us per frame; {level.Cost}; then the scene's load for the next visit, {level.LoadBytes / 1024.0:F0} KB once"));
+
+Console.WriteLine();
+Console.WriteLine(string.Create(culture, $"The program headless (--headless --autoplay --fixed-step 1/60, the ads' default delays, {(programRecords ? "recording" : "not recording")} its run), {HeadlessFrames / 3600} minutes of game time from its first frame, {HeadlessRuns} runs:"));
+var speeds = new List<double>();
+for (var run = 0; run < HeadlessRuns; run++)
 {
-    Console.WriteLine("The host's frame allocated in steady state; it must allocate nothing.");
+    speeds.Add(HeadlessSpeed.TimesRealTime(Path.Combine(dataDirectory, "headless" + run.ToString(culture)), HeadlessFrames, programRecords));
+}
+
+var speed = Median(speeds);
+Console.WriteLine(string.Create(culture, $"{speed:F0}x real time (runs {string.Join(", ", speeds.Select(s => s.ToString("F0", culture) + "x"))}); target {TargetSpeed:F0}x or more: {(speed >= TargetSpeed ? "met" : "not met")}. {MachineLoad()}."));
+Directory.Delete(dataDirectory, recursive: true);
+if (allocates || lobby > 0 || shooting > 0)
+{
+    Console.WriteLine("A steady frame allocated; it must allocate nothing.");
     return 1;
 }
 
 return 0;
+
+// Other programs on the machine slow every side; the load says how busy it was.
+static string MachineLoad() =>
+    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";

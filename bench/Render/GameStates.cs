@@ -1,13 +1,20 @@
+using System.Numerics;
 using RedLight.Desktop.App;
 using RedLight.Engine;
+using RedLight.Game.Autoplay;
+using RedLight.Game.Prefabs;
 using RedLight.Game.Round;
+using RedLight.Game.Scenes;
+using RedLight.Game.Shell;
+using RedLight.Platform.AdMediation;
+using RedLight.Platform.AdMediation.Overlays;
 
 namespace RedLight.Bench.Render;
 
 /// <summary>
-/// The real game brought to the moment a bench measures, the way a player gets there: the start-up scene,
-/// then the lobby; for a level, Play pressed and the first stage run to its shooting phase. Fixed seed and
-/// step, so every run measures the same frame.
+/// The real game brought to the moment a bench measures, the way a player gets there, with a fixed seed
+/// and step. The lobby, the win panel and the ad stay as they are while the host steps; a played level
+/// goes on under the built-in player, so a scene of it says which of its frames are the ones measured.
 /// </summary>
 internal static class GameStates
 {
@@ -15,27 +22,111 @@ internal static class GameStates
     public static bool Records { get; set; } = true;
 
     public const float Step = 1f / 60f;
-    private const int MaxFrames = 60 * 60;
+    private const int MaxFrames = 60 * 600;
 
     /// <summary>Frames the lobby is given to settle: the banner comes after a second and the interface makes room for it.</summary>
     private const int SettleFrames = 150;
 
+    public static IReadOnlyList<BenchScene> Scenes { get; } =
+    [
+        new("lobby", Lobby, _ => true),
+        new("green light", PlayedLevel, game => game.Round is { } round && round.GameIsOn && !round.CameraMovementBool && (round.GreenLightText.ActiveInHierarchy || round.RedLightButtonObj.ActiveInHierarchy)),
+        new("shooting", PlayedLevel, game => game.Round is { } round && round.GameIsOn && round.CameraMovementBool && round.JoystickPanel.ActiveInHierarchy && game.OpenAd is null),
+        new("win panel", WinPanel, _ => true),
+        new("ad", AdOverWinPanel, _ => true),
+    ];
+
     public static Host Lobby(string dataDirectory, int width, int height)
     {
         var host = Start(dataDirectory, width, height);
-        StepUntil(host, () => host.Find("LobbyPanel") is { ActiveInHierarchy: true });
+        var game = new GameLookup(host);
+        StepUntil(host, () => game.Shell?.LobbyPanel.ActiveInHierarchy == true);
         Frames(host, SettleFrames);
         return host;
     }
 
-    public static Host Level(string dataDirectory, int width, int height)
+    /// <summary>The lobby with the built-in player attached: it plays level after level from here, for ever.</summary>
+    public static Host PlayedLevel(string dataDirectory, int width, int height)
+    {
+        var host = Lobby(dataDirectory, width, height);
+        AutoPlayer.Attach(host, 0, 0, _ => { });
+        var game = new GameLookup(host);
+        StepUntil(host, () => game.Round is { CameraMovementBool: true });
+        return host;
+    }
+
+    /// <summary>A level won and its panel up; the player let go and the interstitial that came over the panel closed.</summary>
+    public static Host WinPanel(string dataDirectory, int width, int height)
+    {
+        var host = AdOverWinPanel(dataDirectory, width, height);
+        var game = new GameLookup(host);
+        var ad = game.OpenAd!;
+        StepUntil(host, () => ad.CloseButton.ActiveInHierarchy);
+        Click(host, ad.CloseButton);
+        StepUntil(host, () => game.OpenAd is null);
+        Frames(host, SettleFrames);
+        return host;
+    }
+
+    /// <summary>A level won, the player let go, and the interstitial that comes over its panel up and left open.</summary>
+    public static Host AdOverWinPanel(string dataDirectory, int width, int height)
+    {
+        var host = PlayedLevel(dataDirectory, width, height);
+        var game = new GameLookup(host);
+        StepUntil(host, () => game.Shell?.WinPanel.ActiveInHierarchy == true);
+        GameObject.DestroyImmediate(host.Find("AutoPlayer")!);
+        StepUntil(host, () => game.OpenAd is not null);
+        Frames(host, SettleFrames);
+        return host;
+    }
+
+    /// <summary>A level's shooting phase held (nobody shoots), with bots added to its group until it has <paramref name="bots"/>.</summary>
+    public static Host CrowdedLevel(string dataDirectory, int width, int height, int bots)
     {
         var host = Lobby(dataDirectory, width, height);
         Click(host, host.Find("PlayButton") ?? throw new InvalidOperationException("The lobby has no play button."));
-        var player = host.Find("Player")?.GetComponent<PlayerScript>() ?? throw new InvalidOperationException("The scene has no player.");
-        StepUntil(host, () => player.CameraMovementBool && player.JoystickPanel.ActiveInHierarchy);
+        var round = new GameLookup(host).Round!;
+        StepUntil(host, () => round.CameraMovementBool && round.JoystickPanel.ActiveInHierarchy);
+        var group = FindGroup(host);
+        var original = new List<Vector3>();
+        for (var i = 0; i < group.Transform.ChildCount; i++)
+        {
+            original.Add(group.Transform.GetChild(i).Position);
+        }
+
+        var world = Array.IndexOf(BotGroupsBuilder.GroupNames, group.Name);
+        var look = BotLooks.For(world, new WorldSkins());
+        var shadow = Paint.Lit("Bot Shadow", "#000000");
+        var depth = (original.Max(p => p.Z) - original.Min(p => p.Z)) + 1.5f;
+        for (var copy = 1; group.Transform.ChildCount < bots; copy++)
+        {
+            foreach (var place in original)
+            {
+                if (group.Transform.ChildCount >= bots)
+                {
+                    break;
+                }
+
+                BotBuilder.Build(group.Transform, "Copy Bot", look, place + new Vector3(0, 0, depth * copy), shadow);
+            }
+        }
+
         Frames(host, 30);
         return host;
+    }
+
+    private static GameObject FindGroup(Host host)
+    {
+        var bots = host.Find("LevelBots") ?? throw new InvalidOperationException("The scene has no bot groups.");
+        for (var i = 0; i < bots.Transform.ChildCount; i++)
+        {
+            if (bots.Transform.GetChild(i).GameObject.ActiveSelf)
+            {
+                return bots.Transform.GetChild(i).GameObject;
+            }
+        }
+
+        throw new InvalidOperationException("No bot group is in play.");
     }
 
     private static Host Start(string dataDirectory, int width, int height)
@@ -86,6 +177,62 @@ internal static class GameStates
         for (var i = 0; i < count; i++)
         {
             host.Step(Step);
+        }
+    }
+}
+
+/// <summary>A scene the render bench measures: how to reach it, and which of its frames count (the rest are stepped and drawn unmeasured).</summary>
+internal sealed record BenchScene(string Name, Func<string, int, int, Host> Reach, Func<GameLookup, bool> Counts);
+
+/// <summary>The game scene's shell, round controller and full-screen ads, found once per scene load.</summary>
+internal sealed class GameLookup(Host host)
+{
+    private readonly List<FullScreenAdView> ads = [];
+    private CanvasScript? shell;
+    private PlayerScript? round;
+    private GameObject? network;
+
+    public CanvasScript? Shell
+    {
+        get
+        {
+            if (shell is not { IsAlive: true })
+            {
+                shell = null;
+                foreach (var root in host.RootObjects)
+                {
+                    shell ??= root.GetComponentsInChildren<CanvasScript>(includeInactive: true).FirstOrDefault();
+                }
+
+                round = shell?.PlayerScriptObj.GetComponent<PlayerScript>();
+            }
+
+            return shell;
+        }
+    }
+
+    public PlayerScript? Round => Shell is null ? null : round;
+
+    public FullScreenAdView? OpenAd
+    {
+        get
+        {
+            if (network is not { IsAlive: true })
+            {
+                network = host.Find(AdMediationService.ObjectName);
+                ads.Clear();
+                network?.CollectInChildren(ads, includeInactive: true);
+            }
+
+            foreach (var ad in ads)
+            {
+                if (ad.IsOpen)
+                {
+                    return ad;
+                }
+            }
+
+            return null;
         }
     }
 }

@@ -1,28 +1,23 @@
-using RedLight.Engine;
-
 namespace RedLight.Testing;
 
-/// <summary>The bytes the main thread allocates over a run of <see cref="SteadyFrames"/>, the crowd's comings and goings left out.</summary>
+/// <summary>The bytes the main thread allocates over a window of frames, every frame of it counted.</summary>
 public static class SteadyAllocation
 {
-    /// <param name="frame">Runs frame number i of the run.</param>
-    public static long Over(Host host, int frames, Action<int> frame)
+    /// <param name="frame">Runs frame number i of the window.</param>
+    /// <returns>The bytes allocated, and the frames counted.</returns>
+    public static (long Bytes, int Frames) Over(int frames, Action<int> frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        var steady = new SteadyFrames(host);
         long total = 0;
+        var counted = 0;
         for (var i = 0; i < frames; i++)
         {
-            steady.Before();
             var before = GC.GetAllocatedBytesForCurrentThread();
             frame(i);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (steady.After())
-            {
-                total += allocated;
-            }
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            counted++;
         }
 
-        return total;
+        return (total, counted);
     }
 }

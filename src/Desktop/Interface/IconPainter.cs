@@ -21,23 +21,23 @@ internal static class IconPainter
         switch (icon)
         {
             case "play":
-                Raylib.DrawTriangle(c + new Vector2(-size * 0.4f, -size * 0.5f), c + new Vector2(-size * 0.4f, size * 0.5f), c + new Vector2(size * 0.5f, 0), tint);
+                painter.Triangle(c + new Vector2(-size * 0.4f, -size * 0.5f), c + new Vector2(-size * 0.4f, size * 0.5f), c + new Vector2(size * 0.5f, 0), tint);
                 break;
             case "pause":
-                Raylib.DrawRectangleV(c + new Vector2(-size * 0.4f, -size * 0.5f), new Vector2(size * 0.28f, size), tint);
-                Raylib.DrawRectangleV(c + new Vector2(size * 0.12f, -size * 0.5f), new Vector2(size * 0.28f, size), tint);
+                painter.Rectangle(new Rectangle(c + new Vector2(-size * 0.4f, -size * 0.5f), new Vector2(size * 0.28f, size)), tint);
+                painter.Rectangle(new Rectangle(c + new Vector2(size * 0.12f, -size * 0.5f), new Vector2(size * 0.28f, size)), tint);
                 break;
             case "close":
-                Raylib.DrawLineEx(c + new Vector2(-size * 0.45f, -size * 0.45f), c + new Vector2(size * 0.45f, size * 0.45f), thick, tint);
-                Raylib.DrawLineEx(c + new Vector2(-size * 0.45f, size * 0.45f), c + new Vector2(size * 0.45f, -size * 0.45f), thick, tint);
+                painter.Line(c + new Vector2(-size * 0.45f, -size * 0.45f), c + new Vector2(size * 0.45f, size * 0.45f), thick, tint);
+                painter.Line(c + new Vector2(-size * 0.45f, size * 0.45f), c + new Vector2(size * 0.45f, -size * 0.45f), thick, tint);
                 break;
             case "check":
-                Raylib.DrawLineEx(c + new Vector2(-size * 0.5f, 0), c + new Vector2(-size * 0.12f, size * 0.4f), thick, tint);
-                Raylib.DrawLineEx(c + new Vector2(-size * 0.12f, size * 0.4f), c + new Vector2(size * 0.5f, -size * 0.4f), thick, tint);
+                painter.Line(c + new Vector2(-size * 0.5f, 0), c + new Vector2(-size * 0.12f, size * 0.4f), thick, tint);
+                painter.Line(c + new Vector2(-size * 0.12f, size * 0.4f), c + new Vector2(size * 0.5f, -size * 0.4f), thick, tint);
                 break;
             case "plus":
-                Raylib.DrawLineEx(c + new Vector2(-size * 0.5f, 0), c + new Vector2(size * 0.5f, 0), thick, tint);
-                Raylib.DrawLineEx(c + new Vector2(0, -size * 0.5f), c + new Vector2(0, size * 0.5f), thick, tint);
+                painter.Line(c + new Vector2(-size * 0.5f, 0), c + new Vector2(size * 0.5f, 0), thick, tint);
+                painter.Line(c + new Vector2(0, -size * 0.5f), c + new Vector2(0, size * 0.5f), thick, tint);
                 break;
             default:
                 painter.Text(rect, icon, rect.Height * 0.6f, color, TextAlign.Center, null, opacity);

@@ -19,64 +19,84 @@ internal sealed partial class UiPainter
         }
 
         var screen = ToScreen(rect);
-        var shape = new UiShape(image.Shape, image.CornerRadius * scale, MathF.Min(image.Fill, 1), image.FillOrigin, Math.Clamp(image.RingShare, 0, 1));
-        Recorder?.Shape(screen, shape, tint);
-        DrawShape(screen, shape, tint);
-    }
-
-    /// <summary>A shape already in screen pixels.</summary>
-    public static void DrawShape(Rectangle screen, in UiShape shape, Raylib_cs.Color tint)
-    {
-        var fill = shape.Fill;
-        switch (shape.Kind)
+        var fill = MathF.Min(image.Fill, 1);
+        switch (image.Shape)
         {
             case ImageShape.Circle:
-                Disc(screen, 0, fill, shape.FillOrigin, tint);
+                Disc(screen, 0, fill, image.FillOrigin, tint);
                 break;
             case ImageShape.Ring:
-                Disc(screen, shape.RingShare, fill, shape.FillOrigin, tint);
+                Disc(screen, Math.Clamp(image.RingShare, 0, 1), fill, image.FillOrigin, tint);
                 break;
             case ImageShape.Rounded:
-                Rounded(screen, shape.CornerRadius, fill, tint);
+                Rounded(screen, image.CornerRadius * scale, fill, tint);
                 break;
             default:
-                Raylib.DrawRectangleRec(screen with { Width = screen.Width * fill }, tint);
+                Rectangle(screen with { Width = screen.Width * fill }, tint);
                 break;
         }
     }
 
+    public void Rectangle(Rectangle screen, Raylib_cs.Color tint)
+    {
+        Recorder?.Record(new UiCall(UiCallKind.Rectangle, screen, default, default, tint, null));
+        Raylib.DrawRectangleRec(screen, tint);
+    }
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color tint)
+    {
+        Recorder?.Record(new UiCall(UiCallKind.Triangle, new Rectangle(a, 0, 0), new Vector4(b, c.X, c.Y), default, tint, null));
+        Raylib.DrawTriangle(a, b, c, tint);
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color tint)
+    {
+        Recorder?.Record(new UiCall(UiCallKind.Line, new Rectangle(from, 0, 0), new Vector4(to, thickness, 0), default, tint, null));
+        Raylib.DrawLineEx(from, to, thickness, tint);
+    }
+
     /// <summary>A disc, or a ring whose hole is <paramref name="innerShare"/> of its radius; a partial fill sweeps clockwise from <paramref name="origin"/> degrees past twelve o'clock, like a timer.</summary>
-    private static void Disc(Rectangle screen, float innerShare, float fill, float origin, Raylib_cs.Color tint)
+    private void Disc(Rectangle screen, float innerShare, float fill, float origin, Raylib_cs.Color tint)
     {
         var center = new Vector2(screen.X + (screen.Width / 2), screen.Y + (screen.Height / 2));
         var radius = MathF.Min(screen.Width, screen.Height) / 2;
         var segments = Math.Clamp((int)(radius / 2), 16, 64);
         if (innerShare <= 0 && fill >= 1)
         {
+            Recorder?.Record(new UiCall(UiCallKind.CircleSector, new Rectangle(center, 0, 0), new Vector4(radius, 0, 360, segments), default, tint, null));
             Raylib.DrawCircleSector(center, radius, 0, 360, segments, tint);
             return;
         }
 
         // Screen angles start at three o'clock and turn clockwise with y pointing down.
-        Raylib.DrawRing(center, radius * innerShare, radius, origin - 90, origin - 90 + (360 * fill), segments, tint);
+        var start = origin - 90;
+        var end = origin - 90 + (360 * fill);
+        Recorder?.Record(new UiCall(UiCallKind.Ring, new Rectangle(center, 0, 0), new Vector4(radius, start, end, segments), new Vector2(radius * innerShare, 0), tint, null));
+        Raylib.DrawRing(center, radius * innerShare, radius, start, end, segments, tint);
     }
 
-    private static void Rounded(Rectangle screen, float radius, float fill, Raylib_cs.Color tint)
+    private void Rounded(Rectangle screen, float radius, float fill, Raylib_cs.Color tint)
     {
         var shortest = MathF.Min(screen.Width, screen.Height);
         var roundness = shortest <= 0 ? 0 : Math.Clamp(2 * radius / shortest, 0, 1);
         if (fill >= 1)
         {
-            Raylib.DrawRectangleRounded(screen, roundness, Segments, tint);
+            RoundedRectangle(screen, roundness, tint);
             return;
         }
 
         // A bar: the rounded shape clipped to the filled share, so its left end keeps its corners.
-        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)MathF.Ceiling(screen.Width * fill), (int)MathF.Ceiling(screen.Height) + 1);
-        Raylib.DrawRectangleRounded(screen, roundness, Segments, tint);
+        var clip = new Rectangle((int)screen.X, (int)screen.Y, (int)MathF.Ceiling(screen.Width * fill), (int)MathF.Ceiling(screen.Height) + 1);
+        Recorder?.Record(new UiCall(UiCallKind.BeginScissor, clip, default, default, default, null));
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        RoundedRectangle(screen, roundness, tint);
+        Recorder?.Record(new UiCall(UiCallKind.EndScissor, default, default, default, default, null));
         Raylib.EndScissorMode();
     }
-}
 
-/// <summary>How an interface shape is drawn, besides where: its kind, corner radius in pixels, filled share, where the fill of a circle starts (degrees clockwise from twelve o'clock) and a ring's hole.</summary>
-internal readonly record struct UiShape(ImageShape Kind, float CornerRadius, float Fill, float FillOrigin, float RingShare);
+    private void RoundedRectangle(Rectangle screen, float roundness, Raylib_cs.Color tint)
+    {
+        Recorder?.Record(new UiCall(UiCallKind.RoundedRectangle, screen, new Vector4(roundness, Segments, 0, 0), default, tint, null));
+        Raylib.DrawRectangleRounded(screen, roundness, Segments, tint);
+    }
+}

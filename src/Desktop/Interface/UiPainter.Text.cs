@@ -107,7 +107,7 @@ internal sealed partial class UiPainter
         {
             var x = Left(screen, align, layout.Widths[i] * perUnit);
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LabelCache.LineHeight - 1) / 2)));
-            Recorder?.Text(layout.Lines[i], at, size, tint);
+            Recorder?.Record(new UiCall(UiCallKind.Text, new Rectangle(at, 0, 0), new Vector4(size, 0, 0, 0), default, tint, layout.Lines[i]));
             if (drawGlyphs)
             {
                 fixed (byte* line = layout.Lines[i])

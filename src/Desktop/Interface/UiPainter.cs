@@ -41,14 +41,14 @@ internal sealed partial class UiPainter : IDisposable
     {
         var turn = new Turn(new Vector2(pivot.X * scale, screenHeight - (pivot.Y * scale)), degrees);
         turns.Add(turn);
-        Recorder?.BeginTurn(turn.At, turn.Degrees);
+        Recorder?.Record(new UiCall(UiCallKind.BeginTurn, new Rectangle(turn.At, 0, 0), new Vector4(-turn.Degrees, 0, 0, 0), default, default, null));
         Apply(turn);
     }
 
     public void EndTurn()
     {
         turns.RemoveAt(turns.Count - 1);
-        Recorder?.EndTurn();
+        Recorder?.Record(new UiCall(UiCallKind.EndTurn, default, default, default, default, null));
         Rlgl.PopMatrix();
     }
 

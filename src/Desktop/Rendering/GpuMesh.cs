@@ -10,14 +10,22 @@ namespace RedLight.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public GpuMesh(MeshData data)
+    public GpuMesh(MeshData data, MeshKey key, int index)
     {
+        Key = key;
+        Index = index;
         VertexCount = data.Positions.Count;
         IndexCount = data.Indices.Count;
         Positions = Upload(CollectionsMarshal.AsSpan(data.Positions));
         Normals = Upload(CollectionsMarshal.AsSpan(data.Normals));
         Indices = UploadIndices(CollectionsMarshal.AsSpan(data.Indices));
     }
+
+    /// <summary>What the mesh was generated from.</summary>
+    public MeshKey Key { get; }
+
+    /// <summary>Its place among the library's distinct meshes.</summary>
+    public int Index { get; }
 
     public uint Positions { get; }
 

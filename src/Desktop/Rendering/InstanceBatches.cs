@@ -1,5 +1,4 @@
 using System.Numerics;
-using RedLight.Engine;
 
 namespace RedLight.Desktop.Rendering;
 
@@ -9,6 +8,8 @@ namespace RedLight.Desktop.Rendering;
 /// </summary>
 internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 {
+    public GpuMesh Mesh { get; } = mesh;
+
     private readonly InstanceStream stream = new(mesh);
     private InstanceData[] instances = new InstanceData[16];
     private float[] order = new float[16];
@@ -17,7 +18,7 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 
     public int Count { get; private set; }
 
-    public int VertexCount => mesh.VertexCount;
+    public int VertexCount => Mesh.VertexCount;
 
     public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
 
@@ -45,28 +46,30 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 
 /// <summary>
 /// One frame's instances for one pass, a batch per mesh and lighting (lit or unlit) whatever their
-/// colours, so a pass is at most a dozen draw calls.
+/// colours, so a pass is at most a few dozen draw calls, and those of empty batches are skipped.
 /// </summary>
 internal sealed class InstanceBatches : IDisposable
 {
+    private readonly MeshLibrary meshes;
     private readonly Batch[] batches;
 
     public InstanceBatches(MeshLibrary meshes)
     {
-        var shapes = Enum.GetValues<PrimitiveShape>();
-        batches = new Batch[shapes.Length * 2];
-        foreach (var shape in shapes)
+        this.meshes = meshes;
+        var all = meshes.All;
+        batches = new Batch[all.Length * 2];
+        foreach (var mesh in all)
         {
-            batches[Index(shape, false)] = new Batch(meshes[shape], unlit: false);
-            batches[Index(shape, true)] = new Batch(meshes[shape], unlit: true);
+            batches[Index(mesh, false)] = new Batch(mesh, unlit: false);
+            batches[Index(mesh, true)] = new Batch(mesh, unlit: true);
         }
     }
 
     public ReadOnlySpan<Batch> All => batches;
 
     /// <param name="order">The sort key: the view depth for near-to-far, its negative for far-to-near.</param>
-    public void Add(PrimitiveShape shape, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
-        batches[Index(shape, unlit)].Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+    public void Add(MeshKey mesh, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
+        batches[Index(meshes[mesh], unlit)].Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
 
     public void Sort()
     {
@@ -92,5 +95,5 @@ internal sealed class InstanceBatches : IDisposable
         }
     }
 
-    private static int Index(PrimitiveShape shape, bool unlit) => ((int)shape * 2) + (unlit ? 1 : 0);
+    private static int Index(GpuMesh mesh, bool unlit) => (mesh.Index * 2) + (unlit ? 1 : 0);
 }

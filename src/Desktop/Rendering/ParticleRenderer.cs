@@ -12,6 +12,9 @@ internal sealed class ParticleRenderer : IDisposable
 {
     private readonly Texture2D dot;
 
+    /// <summary>When set, told every particle quad as it is drawn (the render bench draws them again).</summary>
+    public Action<Vector3, Vector3, Vector3, Raylib_cs.Color>? Recorder { get; set; }
+
     public ParticleRenderer()
     {
         var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
@@ -62,6 +65,7 @@ internal sealed class ParticleRenderer : IDisposable
 
     private void Quad(Vector3 center, Vector3 across, Vector3 along, Raylib_cs.Color color)
     {
+        Recorder?.Invoke(center, across, along, color);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin(DrawMode.Quads);

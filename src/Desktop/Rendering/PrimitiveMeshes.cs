@@ -7,23 +7,31 @@ namespace RedLight.Desktop.Rendering;
 /// The unit primitives, kept light (a figure stays near 300 vertices) because vertices cost on software GL.
 /// Box: a 1 x 1 x 1 cube. Sphere: 1 across. Capsule and cylinder: 1 across and 2 tall along Y, like their
 /// colliders. Cone: 1 across at its base (y = -0.5), tip at y = 0.5. Plane: 1 x 1 in XZ, facing up.
-/// All are centred on the origin and wound counter-clockwise seen from outside.
+/// All are centred on the origin and wound counter-clockwise seen from outside. The far detail of a round
+/// shape has fewer slices and rings; a box and a plane have nothing to leave out.
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Slices = 8;
-    private const int SphereRings = 6;
-    private const int CapRings = 2;
+    public static MeshData Build(PrimitiveShape shape) => Build(new MeshKey(shape, MeshDetail.Full));
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    public static MeshData Build(MeshKey key)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Capsule(0),
-        PrimitiveShape.Capsule => Capsule(0.5f),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
-        _ => Plane(),
-    };
+        var far = key.Detail == MeshDetail.Far;
+        var round = new Rounding(far ? 6 : 8, far ? 4 : 6, far ? 1 : 2);
+        return SourceOf(key).Shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Capsule(round, 0),
+            PrimitiveShape.Capsule => Capsule(round, 0.5f),
+            PrimitiveShape.Cylinder => Cylinder(round),
+            PrimitiveShape.Cone => Cone(round),
+            _ => Plane(),
+        };
+    }
+
+    /// <summary>The key whose mesh this one is: itself, or the full detail for a shape the same at every detail.</summary>
+    public static MeshKey SourceOf(MeshKey key) =>
+        key.Shape is PrimitiveShape.Box or PrimitiveShape.Plane ? key with { Detail = MeshDetail.Full } : key;
 
     private static MeshData Box()
     {
@@ -46,10 +54,10 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of radius 0.5 split at the equator and pulled apart by 2 x <paramref name="halfLength"/>.</summary>
-    private static MeshData Capsule(float halfLength)
+    private static MeshData Capsule(Rounding round, float halfLength)
     {
         var mesh = new MeshData();
-        var rings = halfLength > 0 ? CapRings * 2 : SphereRings;
+        var rings = halfLength > 0 ? round.CapRings * 2 : round.SphereRings;
         var rows = new List<(float Y, float Radius, float NormalY, float NormalRadius)>();
         for (var r = 0; r <= rings; r++)
         {
@@ -65,26 +73,26 @@ internal static class PrimitiveMeshes
             }
         }
 
-        Lathe(mesh, rows);
+        Lathe(mesh, rows, round.Slices);
         return mesh;
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(Rounding round)
     {
         var mesh = new MeshData();
-        Lathe(mesh, [(1, 0.5f, 0, 1), (-1, 0.5f, 0, 1)]);
-        Cap(mesh, 1, up: true);
-        Cap(mesh, -1, up: false);
+        Lathe(mesh, [(1, 0.5f, 0, 1), (-1, 0.5f, 0, 1)], round.Slices);
+        Cap(mesh, 1, up: true, round.Slices);
+        Cap(mesh, -1, up: false, round.Slices);
         return mesh;
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(Rounding round)
     {
         var mesh = new MeshData();
         // The side's normal leans up by the slope: radius 0.5 over height 1.
         var slope = Vector2.Normalize(new Vector2(1, 0.5f));
-        Lathe(mesh, [(0.5f, 0, slope.Y, slope.X), (-0.5f, 0.5f, slope.Y, slope.X)]);
-        Cap(mesh, -0.5f, up: false);
+        Lathe(mesh, [(0.5f, 0, slope.Y, slope.X), (-0.5f, 0.5f, slope.Y, slope.X)], round.Slices);
+        Cap(mesh, -0.5f, up: false, round.Slices);
         return mesh;
     }
 
@@ -103,7 +111,7 @@ internal static class PrimitiveMeshes
     /// Rings about Y from the top row down, joined into bands. A row of radius 0 whose normal points
     /// straight up or down (a pole) is one vertex with a fan around it; no vertex is repeated at the seam.
     /// </summary>
-    private static void Lathe(MeshData mesh, List<(float Y, float Radius, float NormalY, float NormalRadius)> rows)
+    private static void Lathe(MeshData mesh, List<(float Y, float Radius, float NormalY, float NormalRadius)> rows, int slices)
     {
         Span<int> starts = stackalloc int[rows.Count];
         for (var r = 0; r < rows.Count; r++)
@@ -116,9 +124,9 @@ internal static class PrimitiveMeshes
                 continue;
             }
 
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
-                var (sin, cos) = MathF.SinCos(MathF.Tau * s / Slices);
+                var (sin, cos) = MathF.SinCos(MathF.Tau * s / slices);
                 var normal = Vector3.Normalize(new Vector3(cos * row.NormalRadius, row.NormalY, sin * row.NormalRadius));
                 mesh.Add(new Vector3(cos * row.Radius, row.Y, sin * row.Radius), normal);
             }
@@ -128,9 +136,9 @@ internal static class PrimitiveMeshes
         {
             var topPole = IsPole(rows[r]);
             var bottomPole = IsPole(rows[r + 1]);
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
-                var next = (s + 1) % Slices;
+                var next = (s + 1) % slices;
                 var top = starts[r] + (topPole ? 0 : s);
                 var topNext = starts[r] + (topPole ? 0 : next);
                 var bottom = starts[r + 1] + (bottomPole ? 0 : s);
@@ -154,21 +162,21 @@ internal static class PrimitiveMeshes
     private static bool IsPole((float Y, float Radius, float NormalY, float NormalRadius) row) =>
         row.Radius < 1e-6f && MathF.Abs(row.NormalRadius) < 1e-6f;
 
-    private static void Cap(MeshData mesh, float y, bool up)
+    private static void Cap(MeshData mesh, float y, bool up, int slices)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
         var center = mesh.Add(new Vector3(0, y, 0), normal);
         var first = mesh.Positions.Count;
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.Tau * s / Slices);
+            var (sin, cos) = MathF.SinCos(MathF.Tau * s / slices);
             mesh.Add(new Vector3(cos * 0.5f, y, sin * 0.5f), normal);
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var a = first + s;
-            var b = first + ((s + 1) % Slices);
+            var b = first + ((s + 1) % slices);
             if (up)
             {
                 mesh.Triangle(center, b, a);
@@ -179,4 +187,7 @@ internal static class PrimitiveMeshes
             }
         }
     }
+
+    /// <summary>Slices round the axis, rings of a sphere from pole to pole, and rings of each of a capsule's caps.</summary>
+    private readonly record struct Rounding(int Slices, int SphereRings, int CapRings);
 }

@@ -63,7 +63,7 @@ internal static class SkyPainter
     private static void Vertex(Vector3 point) => Rlgl.Vertex3f(point.X, point.Y, point.Z);
 
     /// <summary>How far down the screen (0 top, 1 bottom) a point far away straight ahead on the horizontal lies, within the screen.</summary>
-    private static float HorizonShare(in Camera3D view)
+    public static float HorizonShare(in Camera3D view)
     {
         var forward = view.Target - view.Position;
         var flat = new Vector3(forward.X, 0, forward.Z);

@@ -34,6 +34,10 @@ internal sealed class WorldPasses : IDisposable
 
     public WorldShaders Shaders { get; } = new();
 
+    public ParticleRenderer Particles => particles;
+
+    public MeshLibrary Meshes => meshes;
+
     /// <summary>What the last <see cref="Draw"/> sent to the GPU.</summary>
     public DrawStats Stats { get; } = new();
 

@@ -14,6 +14,9 @@ internal sealed class WorldRenderer : IDisposable
 {
     private const float FillLift = 0.004f;
 
+    /// <summary>A round part less than this many pixels across is drawn with the far mesh: the slices it leaves out would not show.</summary>
+    private const float FarPixels = 20;
+
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
     private readonly WorldPasses passes = new();
@@ -22,6 +25,7 @@ internal sealed class WorldRenderer : IDisposable
     private Vector3 eye;
     private Vector3 forward;
     private ViewFrustum frustum;
+    private float pixelsPerUnit;
 
     /// <summary>The last frame's passes, as they were sent.</summary>
     public WorldPasses Passes => passes;
@@ -37,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // The library keeps its matrices the other way round from System.Numerics.
         frustum = ViewFrustum.From(Matrix4x4.Transpose(viewProjection));
+        pixelsPerUnit = height / (2 * MathF.Tan(view.FovY * MathF.PI / 360f));
         Gather(scene);
         LitVariant = SetLighting(scene, camera, viewProjection);
         passes.Draw(LitVariant, scene.Settings.Sky, view, camera.Far, width, height, scene.ParticleSystems);
@@ -48,11 +53,12 @@ internal sealed class WorldRenderer : IDisposable
         passes.Clear();
         var ahead = Matrix4x4.CreateTranslation(view.Target - view.Position) * Matrix4x4.CreateTranslation(view.Position);
         var shown = new Engine.Color(0.5f, 0.5f, 0.5f);
-        passes.Opaque.Add(PrimitiveShape.Box, unlit: false, ahead, shown, Engine.Color.Clear, 0);
-        passes.Opaque.Add(PrimitiveShape.Box, unlit: true, ahead, shown, shown.WithAlpha(0.5f), 0);
-        passes.Shells.Add(PrimitiveShape.Box, unlit: true, ahead, shown, Engine.Color.Clear, 0);
-        passes.Translucent.Add(PrimitiveShape.Box, unlit: false, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
-        passes.Translucent.Add(PrimitiveShape.Box, unlit: true, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        var box = new MeshKey(PrimitiveShape.Box, MeshDetail.Full);
+        passes.Opaque.Add(box, unlit: false, ahead, shown, Engine.Color.Clear, 0);
+        passes.Opaque.Add(box, unlit: true, ahead, shown, shown.WithAlpha(0.5f), 0);
+        passes.Shells.Add(box, unlit: true, ahead, shown, Engine.Color.Clear, 0);
+        passes.Translucent.Add(box, unlit: false, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
+        passes.Translucent.Add(box, unlit: true, ahead, shown.WithAlpha(0.5f), Engine.Color.Clear, 0);
         passes.Shaders.SetScene(new SceneValues
         {
             ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()),
@@ -101,9 +107,15 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && !drawnWithOutline.Contains(renderer))
+            if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && material.Color.A > 0 && !drawnWithOutline.Contains(renderer))
             {
-                AddPart(renderer.Shape, material, renderer.WorldMatrix, Engine.Color.Clear);
+                var world = renderer.WorldMatrix;
+                var radius = ViewFrustum.Radius(world, renderer.Shape);
+                if (frustum.MaySee(world.Translation, radius))
+                {
+                    var depth = Depth(world);
+                    AddPart(MeshFor(renderer.Shape, radius, depth), material, world, depth, Engine.Color.Clear);
+                }
             }
         }
 
@@ -127,37 +139,35 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var world = renderer.WorldMatrix;
-            if (!frustum.MaySee(world.Translation, ViewFrustum.Radius(world, renderer.Shape) + outline.Width))
+            var radius = ViewFrustum.Radius(world, renderer.Shape);
+            if (!frustum.MaySee(world.Translation, radius + outline.Width))
             {
                 continue;
             }
 
+            var depth = Depth(world);
+            var mesh = MeshFor(renderer.Shape, radius, depth);
             if (edge.A > 0)
             {
-                passes.Shells.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, outline.Width), edge, Engine.Color.Clear, Depth(world));
+                passes.Shells.Add(mesh, unlit: true, Grow(world, renderer.Shape, outline.Width), edge, Engine.Color.Clear, depth);
             }
 
             if (material.Color.A > 0)
             {
-                AddPart(renderer.Shape, material, world, fill.A > 0 ? fill : Engine.Color.Clear);
+                AddPart(mesh, material, world, depth, fill.A > 0 ? fill : Engine.Color.Clear);
             }
             else if (fill.A > 0)
             {
                 // Nothing to tint: the fill shows on its own over an invisible part.
-                passes.Translucent.Add(renderer.Shape, unlit: true, Grow(world, renderer.Shape, FillLift), fill, Engine.Color.Clear, -Depth(world));
+                passes.Translucent.Add(mesh, unlit: true, Grow(world, renderer.Shape, FillLift), fill, Engine.Color.Clear, -depth);
             }
         }
     }
 
-    private void AddPart(PrimitiveShape shape, Engine.Material material, in Matrix4x4 world, Engine.Color tint)
+    /// <summary>A part in view, tinted by <paramref name="tint"/>: opaque near to far, translucent far to near.</summary>
+    private void AddPart(MeshKey shape, Engine.Material material, in Matrix4x4 world, float depth, Engine.Color tint)
     {
         var color = material.Color;
-        if (color.A <= 0 || !frustum.MaySee(world.Translation, ViewFrustum.Radius(world, shape)))
-        {
-            return;
-        }
-
-        var depth = Depth(world);
         if (color.A < 1)
         {
             passes.Translucent.Add(shape, material.Unlit, world, color, tint, -depth);
@@ -169,6 +179,9 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private float Depth(in Matrix4x4 world) => Vector3.Dot(world.Translation - eye, forward);
+
+    private MeshKey MeshFor(PrimitiveShape shape, float radius, float depth) =>
+        new(shape, depth > 0 && 2 * radius * pixelsPerUnit < FarPixels * depth ? MeshDetail.Far : MeshDetail.Full);
 
     /// <summary>Sets this frame's light, camera and fog on the shaders; returns the variant lit parts draw with.</summary>
     private ShaderVariant SetLighting(RenderRegistry scene, Camera camera, in Matrix4x4 viewProjection)

@@ -6,6 +6,8 @@ namespace RedLight.Engine;
 /// </summary>
 internal sealed class TriggerContacts
 {
+    private const int TouchingAtOnce = 8;
+
     private readonly Dictionary<Collider, HashSet<Collider>> contacts = [];
     private readonly List<Collider> entered = [];
     private readonly List<LiveCollider> live = [];
@@ -51,7 +53,8 @@ internal sealed class TriggerContacts
 
             if (!contacts.TryGetValue(trigger, out var touching))
             {
-                touching = [];
+                // Room for a few at once from the start, so a trigger's first contacts in play add nothing.
+                touching = new HashSet<Collider>(TouchingAtOnce);
                 contacts[trigger] = touching;
             }
 

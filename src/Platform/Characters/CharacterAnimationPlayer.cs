@@ -18,6 +18,8 @@ public sealed class CharacterAnimationPlayer : Behaviour
 
     private static readonly string[] Walks = [GirlWalk, BoyWalk];
 
+    private long startedOnFrame = -1;
+
     /// <summary>The animation playing, or "" while idle.</summary>
     public string Current { get; private set; } = "";
 
@@ -36,11 +38,13 @@ public sealed class CharacterAnimationPlayer : Behaviour
         Current = animation;
         Pose = FigurePose.Walk;
         Speed = WalkSpeed;
+        startedOnFrame = Host.Time.FrameCount;
     }
 
     protected override void Update()
     {
-        if (Speed > 0)
+        // A walk goes from the frame after it starts, whether the figure was just made or sent out again.
+        if (Speed > 0 && Host.Time.FrameCount > startedOnFrame)
         {
             Transform.Position += Transform.Forward * (Speed * Host.Time.DeltaTime);
         }

@@ -7,10 +7,12 @@ namespace RedLight.Platform.Characters;
 /// the customisation at the template's own looks, <see cref="RandomizeLooks"/> draws new looks from the
 /// host's seeded source, and <see cref="FinalizeLooks"/> fixes them and removes the parts they do not show,
 /// which keeps the character light to draw. A step out of turn changes nothing and says so in a warning.
+/// <see cref="Reopen"/> opens a finalised character again for a pool that sends it out once more.
 /// </summary>
 public abstract class CharacterCustomizer : Behaviour
 {
     private CharacterRig? rig;
+    private bool reopened;
 
     public Wardrobe Wardrobe { get; private set; } = Wardrobe.Girls;
 
@@ -32,7 +34,23 @@ public abstract class CharacterCustomizer : Behaviour
         }
 
         IsPrepared = true;
-        Show(TemplateLooks);
+        Show(reopened ? Looks : TemplateLooks);
+    }
+
+    /// <summary>
+    /// Lets a finalised character be prepared, randomised and finalised again, as a pool that sends it out
+    /// once more does. The parts it was finalised without are gone, so it keeps its hair style and outfit
+    /// and only its colours and sleeves are drawn anew. Does nothing to a character not yet finalised.
+    /// </summary>
+    public void Reopen()
+    {
+        if (!IsFinalized)
+        {
+            return;
+        }
+
+        IsFinalized = false;
+        reopened = true;
     }
 
     public void RandomizeLooks()
@@ -43,7 +61,8 @@ public abstract class CharacterCustomizer : Behaviour
             return;
         }
 
-        Show(Wardrobe.Draw(Host.Random));
+        var drawn = Wardrobe.Draw(Host.Random);
+        Show(reopened ? drawn with { HairStyle = Looks.HairStyle, Outfit = Looks.Outfit } : drawn);
     }
 
     public void FinalizeLooks()
@@ -55,6 +74,7 @@ public abstract class CharacterCustomizer : Behaviour
 
         IsFinalized = true;
         IsPrepared = false;
+        reopened = false;
         rig?.RemoveUnused();
     }
 

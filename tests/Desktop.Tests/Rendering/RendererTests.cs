@@ -29,7 +29,7 @@ public sealed class RendererTests : IDisposable
             var allocated = Aim(host, renderer, pointer, 120);
 
             Assert.True(round.isHold && round.CameraMovementBool, "the level left its shooting phase");
-            Assert.Equal(0, allocated);
+            Assert.Equal((0, 120), allocated);
         });
     }
 
@@ -195,10 +195,10 @@ public sealed class RendererTests : IDisposable
 
     /// <summary>
     /// Drags the held pointer from <paramref name="pressed"/> to the right and back, 40 frames a sweep, so
-    /// every call aims over the same places; returns the bytes the steps and draws allocated in steady frames.
+    /// every call aims over the same places; returns the bytes the steps and draws allocated, every frame counted, and the frames counted.
     /// </summary>
-    private static long Aim(Host host, Renderer renderer, Vector2 pressed, int frames) =>
-        SteadyAllocation.Over(host, frames, i =>
+    private static (long Bytes, int Frames) Aim(Host host, Renderer renderer, Vector2 pressed, int frames) =>
+        SteadyAllocation.Over(frames, i =>
         {
             var along = i % 40;
             host.Input.QueuePointerMove(pressed + new Vector2(2 * (along < 20 ? along : 40 - along), 0));

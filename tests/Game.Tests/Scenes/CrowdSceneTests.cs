@@ -24,12 +24,21 @@ public sealed class CrowdSceneTests : GameTest
     {
         LoadGameScene();
         var lastSeen = new Dictionary<GameObject, Vector3>();
+        var removed = new List<Vector3>();
         var mostAtOnce = 0;
         for (var frame = 0; frame < 60 * 60; frame++)
         {
             Test.Frames(1);
             var walkers = Walkers();
             mostAtOnce = Math.Max(mostAtOnce, walkers.Count);
+
+            // A walker sent out again after its spawner parked it comes into being anew.
+            foreach (var gone in lastSeen.Keys.Where(w => !walkers.Contains(w)).ToList())
+            {
+                removed.Add(lastSeen[gone]);
+                lastSeen.Remove(gone);
+            }
+
             foreach (var walker in walkers)
             {
                 var at = walker.Transform.Position - new Vector3(CrowdBuilder.GalleryX, 0, 0);
@@ -45,10 +54,45 @@ public sealed class CrowdSceneTests : GameTest
             }
         }
 
-        var removed = lastSeen.Where(pair => !pair.Key.IsAlive).ToList();
         Assert.True(removed.Count >= 20, $"only {removed.Count} walkers went through in a minute");
-        Assert.All(removed, pair => Assert.True(pair.Value.X > CrowdBuilder.Doorway + OutOfSight, $"a walker vanished in sight, at x = {pair.Value.X:0.00}"));
+        Assert.All(removed, at => Assert.True(at.X > CrowdBuilder.Doorway + OutOfSight, $"a walker vanished in sight, at x = {at.X:0.00}"));
         Assert.InRange(mostAtOnce, 3, 10);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void Walkers_removed_in_the_right_gate_are_sent_out_again_dressed_anew_and_all_were_made_with_the_scene()
+    {
+        LoadGameScene();
+        Test.Frames(1);
+        var madeWithScene = Host.Find("SPAWNER")!.GetComponentsInChildren<CharacterCustomizer>(includeInactive: true).Select(c => c.GameObject).Concat(Walkers()).ToHashSet();
+        var seen = new HashSet<GameObject>();
+        var looks = new Dictionary<GameObject, CharacterLooks>();
+        var previous = new List<GameObject>();
+        var comebacks = 0;
+        var redressed = 0;
+        for (var frame = 0; frame < 2 * 60 * 60; frame++)
+        {
+            Test.Frames(1);
+            var walkers = Walkers();
+            foreach (var walker in walkers.Where(w => !previous.Contains(w)))
+            {
+                var now = walker.GetComponent<CharacterCustomizer>()!.Looks;
+                if (!seen.Add(walker))
+                {
+                    comebacks++;
+                    redressed += looks[walker] != now ? 1 : 0;
+                }
+
+                looks[walker] = now;
+            }
+
+            previous = walkers;
+        }
+
+        Assert.True(comebacks >= 20, $"only {comebacks} walkers came back in two minutes");
+        Assert.True(redressed > comebacks / 2, $"{comebacks - redressed} of {comebacks} came back as they were");
+        Assert.Subset(madeWithScene, seen);
         Assert.Empty(Problems());
     }
 

@@ -49,21 +49,35 @@ public sealed class GameSceneRunTests : GameTest
     }
 
     [Fact]
-    public void Steady_frames_in_the_lobby_and_while_aiming_allocate_nothing_but_the_crowds_comings_and_goings()
+    public void Every_steady_frame_in_the_lobby_and_while_aiming_allocates_nothing_the_crowds_comings_and_goings_included()
     {
         LoadGameScene();
 
         // Past the one banner request a second after the start.
         Test.Frames(90);
-        Assert.Equal(0, AllocatedOver(frames: 60));
+        Assert.Equal((0, 600, true), AllocatedOver(frames: 600));
 
         Click(Host.Find("PlayButton")!);
         var player = Host.Find("Player")!.GetComponent<PlayerScript>()!;
         RunUntil(() => player.CameraMovementBool);
         Test.Frames(30);
-        Assert.Equal(0, AllocatedOver(frames: 60));
+        Assert.Equal((0, 120, true), AllocatedOver(frames: 120));
     }
 
-    /// <summary>The bytes allocated over <paramref name="frames"/> frames, leaving out those in which the crowd sends a walker out or removes one.</summary>
-    private long AllocatedOver(int frames) => SteadyAllocation.Over(Host, frames, _ => Test.Frames(1));
+    /// <summary>
+    /// The bytes allocated over <paramref name="frames"/> frames, every one counted, how many were, and
+    /// whether the crowd sent a walker out or took one in meanwhile.
+    /// </summary>
+    private (long Bytes, int Frames, bool CrowdMoved) AllocatedOver(int frames)
+    {
+        var roots = Host.RootObjects.Count;
+        var moved = false;
+        var (bytes, counted) = SteadyAllocation.Over(frames, _ =>
+        {
+            Test.Frames(1);
+            moved |= Host.RootObjects.Count != roots;
+            roots = Host.RootObjects.Count;
+        });
+        return (bytes, counted, moved);
+    }
 }

@@ -11,38 +11,34 @@ public sealed class LevelAllocationTests(ITestOutputHelper output) : GameTest
     private const int MaxFrames = 60 * 600;
 
     [Fact]
-    public void A_level_allocates_only_in_the_frames_where_something_happens_and_a_shot_a_few_hundred_bytes()
+    public void A_level_allocates_only_in_the_frames_where_something_happens_and_a_shot_a_few_hundred_bytes_counting_every_frame()
     {
         var outcomes = new List<string>();
         AutoPlayer.Attach(Host, 0, 2, outcomes.Add);
         LoadGameScene();
 
         // The first level runs every path once, and the runtime allocates as it loads and compiles them;
-        // the second level, in a freshly loaded scene, is the one measured, but for the frames in which the
-        // crowd sends a walker out or removes one.
+        // the second level, in a freshly loaded scene, is the one measured, every frame of it.
         var first = Round;
         RunUntil(() => !first.IsAlive && Host.Find("Player") is not null, 300);
         var level = new LevelCost();
-        var steady = new SteadyFrames(Host);
         var round = Round;
+        var ran = 0;
         var shell = Shell;
         // Until the level's outcome, its panel: what follows is the return to the lobby and the scene's reload.
         for (var frame = 0; frame < MaxFrames && !shell.WinPanel.ActiveInHierarchy && !shell.LosePanel.ActiveInHierarchy; frame++)
         {
             // A shot is fired in the frame whose release finds the shooting armed while the game is on.
             var armed = round.ShootingBool && round.GameIsOn;
-            steady.Before();
             var before = GC.GetAllocatedBytesForCurrentThread();
             Test.Frames(1);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (steady.After())
-            {
-                level.Add(allocated, shot: armed && !round.ShootingBool);
-            }
+            level.Add(GC.GetAllocatedBytesForCurrentThread() - before, shot: armed && !round.ShootingBool);
+            ran++;
         }
 
         output.WriteLine(level.ToString());
         Assert.True(shell.WinPanel.ActiveInHierarchy || shell.LosePanel.ActiveInHierarchy, level.ToString());
+        Assert.Equal(ran, level.Frames);
         Assert.True(level.Shots >= 3, level.ToString());
         Assert.InRange(level.MedianBytesPerShot, 0, 512);
         Assert.InRange(level.AllocatingFrames, 0, level.Frames / 20);
