@@ -216,4 +216,18 @@ public sealed class RecordedFolderTests : IDisposable
             Assert.Contains("Left out: " + Path.Combine(recorded.Folders, line), run.Output, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void A_report_written_among_the_data_folders_is_not_read_as_one_the_next_time()
+    {
+        recorded.Add("a").Attribution(Player(0, "Pelmo_a"), AdEvent(1, "interstitialAdShown", "Interstitial")).Game(LevelStart(1, 1));
+        var inside = Path.Combine(recorded.Folders, "report");
+
+        ReportRun.Of(inside, recorded.Folders);
+        var again = ReportRun.Of(inside, recorded.Folders);
+
+        Assert.Equal(0, again.ExitCode);
+        Assert.Empty(again.Rows("problems.csv"));
+        Assert.Equal(["1.3.0,1,1,0,0,,1,0,0"], again.Rows("overview.csv"));
+    }
 }
