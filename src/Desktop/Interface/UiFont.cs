@@ -68,7 +68,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         }
 
         taken = true;
-        var result = work.Result;
+        var result = work.GetAwaiter().GetResult();
         Raylib.UnloadImage(result.Atlas);
         Raylib.UnloadFontData(result.Glyphs, result.Count);
         Raylib.MemFree(result.Recs);

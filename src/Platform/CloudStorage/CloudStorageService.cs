@@ -42,6 +42,7 @@ public sealed class CloudStorageService
         get
         {
             var current = Host.Current;
+            current.MainThread.Assert();
             var instance = DefaultInstance.Value;
             if (instance is null || instance.host != current)
             {
@@ -63,6 +64,7 @@ public sealed class CloudStorageService
     public StorageReference ReferenceFromAddress(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
+        host.MainThread.Assert();
         var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : BucketOpener.Open(address, settings);
         return new StorageReference(this, bucket, "", problem);
     }
