@@ -77,6 +77,9 @@ public sealed class RectTransform : Component
         SizeDelta = new Vector2(-(left + right), -(bottom + top));
     }
 
+    /// <summary>The rectangle with this element's own animation applied, its parents' left aside (<see cref="UiMotion"/> takes them in too).</summary>
+    public UiRect Animate(UiRect laidOut) => UiMotion.None.Then(this, laidOut).Apply(laidOut);
+
     /// <summary>The rectangle inside <paramref name="parent"/>, before animation.</summary>
     public UiRect Layout(UiRect parent)
     {
