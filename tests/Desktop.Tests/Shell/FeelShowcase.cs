@@ -83,7 +83,7 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
             var play = Host.Find("PlayButton")!;
             if (View == FeelView.ClickWithinAFrame)
             {
-                display.MoveTo(ScreenCentreOf(play));
+                yield return Wait.Until(() => display.MoveTo(ScreenCentreOf(play)));
                 yield return null;
                 display.Click();
                 foreach (var step in Frames(10))
@@ -112,16 +112,16 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
 
                     break;
                 case FeelView.PausedBySpace:
-                    display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 3f));
+                    yield return Wait.Until(() => display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 3f)));
                     yield return null;
                     display.Tap(0x20);
                     break;
                 case FeelView.ReleaseAboveTheJoystick:
-                    display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 4f));
+                    yield return Wait.Until(() => display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 4f)));
                     yield return null;
                     display.Press();
                     yield return null;
-                    display.MoveTo(new Vector2((Host.Screen.Width / 2f) + 20, Host.Screen.Height / 4f));
+                    _ = display.MoveTo(new Vector2((Host.Screen.Width / 2f) + 20, Host.Screen.Height / 4f));
                     yield return null;
                     display.Release();
                     break;

@@ -18,19 +18,40 @@ internal sealed partial class DisplayInput : IDisposable
     private const int RevertToPointerRoot = 1;
     private const int PropertyNumber = 6;
 
-    private readonly IntPtr display = XOpenDisplay(IntPtr.Zero);
+    // The window attributes record on 64-bit Linux: its size, and where its map state lies.
+    private const int WindowAttributesSize = 136;
+    private const int MapStateOffset = 92;
+    private const int IsViewable = 2;
+
+    private readonly IntPtr display = Open();
 
     private nuint window;
 
+    /// <summary>A connection whose failed requests are let pass: the default handler would end the test process.</summary>
+    private static unsafe IntPtr Open()
+    {
+        XSetErrorHandler(&IgnoreError);
+        return XOpenDisplay(IntPtr.Zero);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
     /// <summary>
     /// Moves the pointer to a point of the window, in its pixels from the top left, coming in from outside
-    /// it, as a hand would; the window is raised first and takes the keyboard.
+    /// it, as a hand would; the window is raised first and takes the keyboard. False, doing nothing, while
+    /// the window does not show yet.
     /// </summary>
-    public void MoveTo(Vector2 windowPoint)
+    public bool MoveTo(Vector2 windowPoint)
     {
         if (window == 0)
         {
             window = FindWindow(XDefaultRootWindow(display), (uint)Environment.ProcessId);
+            if (window == 0)
+            {
+                return false;
+            }
+
             XRaiseWindow(display, window);
 
             // Without a window manager nothing gives the window the keyboard: it follows the pointer, which goes onto the window.
@@ -41,6 +62,7 @@ internal sealed partial class DisplayInput : IDisposable
         XSync(display, 0);
         XWarpPointer(display, 0, window, 0, 0, 0, 0, (int)windowPoint.X, (int)windowPoint.Y);
         XSync(display, 0);
+        return true;
     }
 
     /// <summary>A press and a release of the left button, sent at once.</summary>
@@ -82,20 +104,22 @@ internal sealed partial class DisplayInput : IDisposable
     }
 
     /// <summary>
-    /// The window below <paramref name="parent"/> that says it belongs to process <paramref name="pid"/>
-    /// and is more than a pixel large (the window library keeps a hidden one of its own too), or 0.
+    /// The newest window below <paramref name="parent"/> that says it belongs to process <paramref name="pid"/>,
+    /// shows, and is more than a pixel large (the window library keeps a hidden one of its own, and an earlier
+    /// test's window may linger), or 0.
     /// </summary>
     private nuint FindWindow(nuint parent, uint pid)
     {
         var atom = XInternAtom(display, "_NET_WM_PID", 1);
-        if (Pid(parent, atom) == pid && XGetGeometry(display, parent, out _, out _, out _, out var width, out var height, out _, out _) != 0 && width > 1 && height > 1)
+        nuint best = 0;
+        if (Pid(parent, atom) == pid && Shows(parent))
         {
-            return parent;
+            best = parent;
         }
 
         if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0)
         {
-            return 0;
+            return best;
         }
 
         try
@@ -103,17 +127,30 @@ internal sealed partial class DisplayInput : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var found = FindWindow((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size), pid);
-                if (found != 0)
-                {
-                    return found;
-                }
+                best = found > best ? found : best;
             }
 
-            return 0;
+            return best;
         }
         finally
         {
             XFree(children);
+        }
+    }
+
+    /// <summary>Mapped and viewable, and larger than a pixel.</summary>
+    private bool Shows(nuint window)
+    {
+        var attributes = Marshal.AllocHGlobal(WindowAttributesSize);
+        try
+        {
+            return XGetWindowAttributes(display, window, attributes) != 0 &&
+                Marshal.ReadInt32(attributes, 8) > 1 && Marshal.ReadInt32(attributes, 12) > 1 &&
+                Marshal.ReadInt32(attributes, MapStateOffset) == IsViewable;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(attributes);
         }
     }
 
@@ -133,6 +170,9 @@ internal sealed partial class DisplayInput : IDisposable
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport(X11)]
+    private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+
+    [LibraryImport(X11)]
     private static partial nuint XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
@@ -148,7 +188,7 @@ internal sealed partial class DisplayInput : IDisposable
     private static partial void XFree(IntPtr data);
 
     [LibraryImport(X11)]
-    private static partial int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    private static partial int XGetWindowAttributes(IntPtr display, nuint window, IntPtr attributes);
 
     [LibraryImport(X11)]
     private static partial void XRaiseWindow(IntPtr display, nuint window);
