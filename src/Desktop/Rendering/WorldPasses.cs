@@ -42,7 +42,7 @@ internal sealed class WorldPasses : IDisposable
     public DrawStats Stats { get; } = new();
 
     /// <summary>Sends the passes, the sky between the opaque and the translucent ones, then the particles.</summary>
-    /// <param name="lit">The shader the lit batches draw with; unlit batches always use the unlit one.</param>
+    /// <param name="lit">The shader every batch draws with, lit or unlit.</param>
     public void Draw(ShaderVariant lit, Sky sky, in Camera3D view, float far, int width, int height, IReadOnlyList<ParticleSystem> particleSystems)
     {
         Stats.Reset();
@@ -82,6 +82,8 @@ internal sealed class WorldPasses : IDisposable
 
     private void Submit(InstanceBatches batches, ShaderVariant lit)
     {
+        var shader = Shaders.Get(lit);
+        Rlgl.EnableShader(shader.Id);
         foreach (var batch in batches.All)
         {
             if (batch.Count == 0)
@@ -89,7 +91,7 @@ internal sealed class WorldPasses : IDisposable
                 continue;
             }
 
-            Rlgl.EnableShader(Shaders.Get(batch.Unlit ? ShaderVariant.Unlit : lit).Id);
+            shader.SetUnlit(batch.Unlit);
             batch.Draw();
             Stats.Count(batch.Count, batch.VertexCount);
         }

@@ -16,6 +16,7 @@ internal sealed class WorldShader : IDisposable
     private readonly int pointLights;
     private readonly int pointColors;
     private readonly int pointCount;
+    private readonly int unlit;
 
     public WorldShader(Shader shader)
     {
@@ -30,11 +31,12 @@ internal sealed class WorldShader : IDisposable
         pointLights = Raylib.GetShaderLocation(shader, "pointLights");
         pointColors = Raylib.GetShaderLocation(shader, "pointColors");
         pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
     }
 
     public uint Id => shader.Id;
 
-    /// <summary>Sets the scene's values; a program without a value's uniform (an unlit one) skips it.</summary>
+    /// <summary>Sets the scene's values; a program without a value's uniform skips it.</summary>
     public void Set(in SceneValues values, PointLights points)
     {
         Raylib.SetShaderValueMatrix(shader, viewProjection, values.ViewProjection);
@@ -53,6 +55,13 @@ internal sealed class WorldShader : IDisposable
                 Raylib.SetShaderValueV(shader, pointColors, points.Colors, ShaderUniformDataType.Vec3, points.Count);
             }
         }
+    }
+
+    /// <summary>Whether the batches drawn next are lit; the program is enabled.</summary>
+    public unsafe void SetUnlit(bool value)
+    {
+        var flag = value ? 1 : 0;
+        Rlgl.SetUniform(unlit, &flag, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

@@ -3,23 +3,24 @@ using Raylib_cs;
 
 namespace RedLight.Desktop.Rendering;
 
-/// <summary>Which world shader a draw uses; the renderer picks by what the scene holds this frame.</summary>
+/// <summary>Which world shader a frame draws with; the renderer picks by what the scene holds this frame.</summary>
 internal enum ShaderVariant
 {
-    /// <summary>Sun and ambient light worked out per vertex: one colour to interpolate, nothing per pixel.</summary>
+    /// <summary>
+    /// Sun and ambient light worked out per vertex: one colour to interpolate, nothing per pixel. A batch
+    /// marked unlit (signs, outline shells) is drawn at full brightness by the same program.
+    /// </summary>
     Lit,
 
     /// <summary>As <see cref="Lit"/>, plus the scene's point lights per pixel (a large floor has too few vertices to show a pool of light).</summary>
     LitWithPointLights,
-
-    /// <summary>Full brightness whatever the light: signs, outline shells.</summary>
-    Unlit,
 }
 
 /// <summary>
 /// The instancing shaders world meshes draw with, one program per <see cref="ShaderVariant"/>, each
-/// compiled the first time a frame needs it. Scene values (light, camera, fog) are set once per frame on
-/// every compiled program. Main thread, between opening and closing the window.
+/// compiled the first time a frame needs it: a scene without point lights compiles one program only, which
+/// keeps a cold start short on a software GL driver. Scene values (light, camera, fog) are set once per
+/// frame on every compiled program. Main thread, between opening and closing the window.
 /// </summary>
 internal sealed class WorldShaders : IDisposable
 {
@@ -38,6 +39,7 @@ internal sealed class WorldShaders : IDisposable
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform vec3 fogColor;
+        uniform int unlit;
         out vec4 color;
         #ifdef POINT_LIGHTS
         out vec3 baseColor;
@@ -53,18 +55,18 @@ internal sealed class WorldShaders : IDisposable
             float fogAmount = fogRange.y > fogRange.x && fogRange.x > 0.0
                 ? clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
                 : 0.0;
-        #ifdef UNLIT
-            vec3 rgb = instanceColor.rgb;
-        #else
             // Dividing by the squared axis scales turns the model matrix into its inverse transpose for normals.
             vec3 scale2 = vec3(dot(instanceTransform[0].xyz, instanceTransform[0].xyz),
                                dot(instanceTransform[1].xyz, instanceTransform[1].xyz),
                                dot(instanceTransform[2].xyz, instanceTransform[2].xyz));
             vec3 normal = normalize(mat3(instanceTransform) * (vertexNormal / max(scale2, vec3(1e-8))));
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
-            float sky = 0.5 + 0.5 * normal.y;
-            vec3 rgb = instanceColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * diffuse);
-        #endif
+            vec3 rgb = instanceColor.rgb;
+            if (unlit == 0)
+            {
+                float diffuse = max(dot(normal, -lightDirection), 0.0);
+                float sky = 0.5 + 0.5 * normal.y;
+                rgb *= ambient * (0.75 + 0.25 * sky) + lightColor * diffuse;
+            }
         #ifdef POINT_LIGHTS
             color = vec4(rgb, instanceColor.a);
             baseColor = instanceColor.rgb;
@@ -155,12 +157,7 @@ internal sealed class WorldShaders : IDisposable
 
     private static Shader Compile(ShaderVariant variant)
     {
-        var defines = variant switch
-        {
-            ShaderVariant.LitWithPointLights => "#define POINT_LIGHTS\n",
-            ShaderVariant.Unlit => "#define UNLIT\n",
-            _ => "",
-        };
+        var defines = variant == ShaderVariant.LitWithPointLights ? "#define POINT_LIGHTS\n" : "";
         var header = "#version 330\n" + defines;
         var shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (shader.Id == Rlgl.GetShaderIdDefault())
