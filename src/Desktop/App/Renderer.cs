@@ -56,17 +56,18 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Draws once, unseen, with every shader, pass and kind of text the frames use, so that the driver
-    /// compiles them now (while the host is still being made) and not in the first frame. Leaves nothing
-    /// behind: the first frame clears the screen.
+    /// Draws once, unseen, each kind of draw the first frame makes (the interface and the sky, which share
+    /// one kind, and the world's opaque and translucent parts), so that the driver prepares them now, while
+    /// the host is still being made. Leaves nothing behind: the first frame clears the screen.
     /// </summary>
     public void WarmUp(int width, int height)
     {
         var view = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
-        Raylib.BeginMode3D(view);
-        world.WarmUp(view, width, height);
-        Raylib.EndMode3D();
         painter.WarmUp(width, height);
+        SkyPainter.Draw(Sky.Default, view, width, height);
+        Raylib.BeginMode3D(view);
+        world.WarmUp(view);
+        Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -75,10 +76,12 @@ internal sealed class Renderer : IDisposable
         var host = this.host ?? throw new InvalidOperationException("The renderer draws a host's scene: attach it first.");
         var scene = host.Rendering;
         var camera = scene.MainCamera;
+        painter.BeginFrame();
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? Engine.Color.Black));
         if (camera is not null)
         {
             var view = View(camera);
+            SkyPainter.Draw(scene.Settings.Sky, view, width, height);
             Rlgl.SetClipPlanes(camera.Near, camera.Far);
             Raylib.BeginMode3D(view);
             world.Draw(scene, camera, view, width, height);
@@ -87,7 +90,6 @@ internal sealed class Renderer : IDisposable
 
         canvases.Draw(host.Ui, width, height, overlays: false);
         DrawOverlays(width, height);
-        painter.EndFrame();
     }
 
     public void Dispose()

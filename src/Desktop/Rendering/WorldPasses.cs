@@ -29,7 +29,7 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part.</summary>
     public InstanceBatches Shells { get; }
 
-    /// <summary>Drawn after the sky, far to near, blended and without depth writes.</summary>
+    /// <summary>Drawn after the opaque ones, far to near, blended and without depth writes.</summary>
     public InstanceBatches Translucent { get; }
 
     public WorldShaders Shaders { get; } = new();
@@ -41,9 +41,9 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>What the last <see cref="Draw"/> sent to the GPU.</summary>
     public DrawStats Stats { get; } = new();
 
-    /// <summary>Sends the passes, the sky between the opaque and the translucent ones, then the particles.</summary>
+    /// <summary>Sends the passes, then the particles.</summary>
     /// <param name="lit">The shader every batch draws with, lit or unlit.</param>
-    public void Draw(ShaderVariant lit, Sky sky, in Camera3D view, float far, int width, int height, IReadOnlyList<ParticleSystem> particleSystems)
+    public void Draw(ShaderVariant lit, in Camera3D view, IReadOnlyList<ParticleSystem> particleSystems)
     {
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
@@ -51,7 +51,6 @@ internal sealed class WorldPasses : IDisposable
         Rlgl.SetCullFace(CullFront);
         Submit(Shells, lit);
         Rlgl.SetCullFace(CullBack);
-        SkyPainter.Draw(sky, view, far, width, height);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Submit(Translucent, lit);
