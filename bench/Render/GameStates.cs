@@ -94,7 +94,7 @@ internal static class GameStates
             original.Add(group.Transform.GetChild(i).Position);
         }
 
-        var world = Array.IndexOf(BotGroupsBuilder.GroupNames, group.Name);
+        var world = BotGroupsBuilder.GroupNames.IndexOf(group.Name);
         var look = BotLooks.For(world, new WorldSkins());
         var shadow = Paint.Lit("Bot Shadow", "#000000");
         var depth = (original.Max(p => p.Z) - original.Min(p => p.Z)) + 1.5f;

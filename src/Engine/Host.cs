@@ -68,6 +68,9 @@ public sealed class Host : IDisposable
 
     public HostLog Log { get; }
 
+    /// <summary>The thread the host runs on; a thread it is handed to between frames adopts it.</summary>
+    public MainThread MainThread => Log.MainThread;
+
     public GameTime Time { get; }
 
     public InputState Input { get; }
@@ -121,7 +124,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        Log.AdoptCurrentThread();
+        MainThread.Adopt();
         Tape.BeginFrame(deltaSeconds);
         Time.Advance(deltaSeconds);
         Dispatcher.Drain();
@@ -159,8 +162,10 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// Ends the host: every object is destroyed, those that survive scene changes too, so that every
-    /// component's destruction step runs (the file log sink closes its file) before the store closes.
+    /// Ends the host on the thread that holds it: every object is destroyed, those that survive scene
+    /// changes too, so that every component's destruction step runs (the file log sink closes its file)
+    /// before the store closes. Then, unless a newer host has been made meanwhile, every process-wide value
+    /// returns to its start (<see cref="ProcessState.Reset"/>), so the next host starts as in a new process.
     /// </summary>
     public void Dispose()
     {
@@ -170,6 +175,7 @@ public sealed class Host : IDisposable
         }
 
         disposed = true;
+        MainThread.Adopt();
         Lifecycle.DestroyAll();
         Services.Dispose();
         Tape.Close();
@@ -177,7 +183,7 @@ public sealed class Host : IDisposable
         folderLock.Dispose();
         if (CurrentHost.Value == this)
         {
-            CurrentHost.Value = null;
+            ProcessState.Reset();
         }
     }
 

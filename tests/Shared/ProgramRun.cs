@@ -12,6 +12,8 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>Longer than any run the tests make: a run still going then has hung.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
+    private const string DesktopProgram = "RedLight.Desktop.dll";
+
     private static readonly Dictionary<string, string?> Unchanged = [];
 
     public static ProgramRun Start(params string[] args) => Start(Unchanged, args);
@@ -21,19 +23,26 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
 
     /// <summary>Runs with the test's environment changed by <paramref name="environment"/>: a null value removes the variable.</summary>
     public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Finish(Launch(ProgramStart.Plain, environment, args), Limit, args);
+        Finish(Launch(ProgramStart.Plain, DesktopProgram, environment, args), Limit, args);
+
+    /// <summary>Runs another program built beside the tests, such as "RedLight.Insights.dll", the same way.</summary>
+    public static ProgramRun StartProgram(string program, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(Launch(ProgramStart.Plain, program, environment, args), Limit, args);
 
     /// <summary>Runs the program to its end, failing with <see cref="TimeoutException"/> when it is still going after <paramref name="limit"/>.</summary>
     public static ProgramRun Start(ProgramStart how, TimeSpan limit, params string[] args) =>
-        Finish(Launch(how, Unchanged, args), limit, args);
+        Finish(Launch(how, DesktopProgram, Unchanged, args), limit, args);
 
     /// <summary>Starts the program and returns at once; the caller reads its output, waits for it or kills it.</summary>
-    public static Process Launch(ProgramStart how, params string[] args) => Launch(how, Unchanged, args);
+    public static Process Launch(ProgramStart how, params string[] args) => Launch(how, DesktopProgram, Unchanged, args);
 
     /// <summary>Starts the program with the test's environment changed by <paramref name="environment"/> (a null value removes the variable) and returns at once.</summary>
-    public static Process Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Process Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(how, DesktopProgram, environment, args);
+
+    private static Process Launch(ProgramStart how, string programFile, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "RedLight.Desktop.dll");
+        var program = Path.Combine(AppContext.BaseDirectory, programFile);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(how == ProgramStart.Unprivileged ? Unprivileged.Command(dotnet) : dotnet)
         {

@@ -29,7 +29,7 @@ public static class HostFactory
         var host = new Host(new HostOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = options.Seed ?? System.Random.Shared.Next(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             OpensUrls = !options.Headless && replay is null,

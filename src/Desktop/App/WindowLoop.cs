@@ -117,6 +117,7 @@ public static class WindowLoop
                 return FailedExitCode;
             }
 
+            host.MainThread.Adopt();
             Raylib.SetWindowTitle(host.Application.ProductName);
             renderer.Attach(host);
             using var sound = new SoundOutput(host, new RaylibAudioDevice(host.Log.Exception), options.Mute);

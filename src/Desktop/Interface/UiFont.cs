@@ -102,7 +102,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         }
 
         taken = true;
-        var result = work.Result;
+        var result = work.GetAwaiter().GetResult();
         Raylib.UnloadImage(result.Atlas);
         Raylib.UnloadFontData(result.Glyphs, result.Entries);
         Raylib.MemFree(result.Recs);

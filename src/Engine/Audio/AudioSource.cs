@@ -53,6 +53,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip from the start. Does nothing without a clip or while the source is disabled or inactive.</summary>
     public void Play()
     {
+        Host.MainThread.Assert();
         if (Clip is null || !IsActiveAndEnabled)
         {
             return;
@@ -67,6 +68,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        Host.MainThread.Assert();
         StartPending = false;
         if (!IsPlaying)
         {

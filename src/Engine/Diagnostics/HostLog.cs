@@ -13,9 +13,9 @@ public readonly record struct LogEntry(LogType Type, string Text, string StackTr
 
 /// <summary>
 /// The host's log: every message goes to the console (standard error, so standard output stays the
-/// program's own) and then to the listeners of <see cref="MessageReceived"/> on the main thread (the
-/// thread that made the host until it is first stepped, then the one that steps it); a message logged on
-/// another thread reaches them at the start of the next frame.
+/// program's own) and then to the listeners of <see cref="MessageReceived"/> on the <see cref="MainThread"/>
+/// (the thread that made the log until another takes it over); a message logged on another thread reaches
+/// them at the start of the next frame.
 /// A message logged while listeners are being told of another is written but not handed back to them,
 /// so a listener that logs cannot feed itself. A listener that throws is written up the same way and
 /// the other listeners are still told.
@@ -26,11 +26,15 @@ public sealed class HostLog
 
     private readonly List<LogEntry> history = [];
     private readonly Lock gate = new();
-    private int mainThread = Environment.CurrentManagedThreadId;
     private bool notifying;
+
+    public HostLog() => MainThread = new MainThread(this);
 
     /// <summary>Whether messages are written to the console.</summary>
     public bool Echo { get; set; } = true;
+
+    /// <summary>The thread whose frames the log's listeners are told on; for a host's log, the host's main thread.</summary>
+    public MainThread MainThread { get; }
 
     /// <summary>The most recent messages, oldest first, for diagnostics and tests. Read it on the main thread.</summary>
     public IReadOnlyList<LogEntry> History => history;
@@ -63,7 +67,7 @@ public sealed class HostLog
             return;
         }
 
-        if (Environment.CurrentManagedThreadId != Volatile.Read(ref mainThread) && Dispatcher is { } dispatcher)
+        if (!MainThread.IsCurrent && Dispatcher is { } dispatcher)
         {
             dispatcher.Post(() => Notify(type, text, stackTrace));
             return;
@@ -71,9 +75,6 @@ public sealed class HostLog
 
         Notify(type, text, stackTrace);
     }
-
-    /// <summary>From now on the calling thread is the main thread: the host calls it at the start of every frame.</summary>
-    internal void AdoptCurrentThread() => Volatile.Write(ref mainThread, Environment.CurrentManagedThreadId);
 
     public void ClearHistory()
     {

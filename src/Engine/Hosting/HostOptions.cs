@@ -6,7 +6,8 @@ public sealed record HostOptions
     /// <summary>Settings, logs and the other files that outlive a run.</summary>
     public required string DataDirectory { get; init; }
 
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The seed of every draw the host's random source makes; a fresh one each run unless given.</summary>
+    public int Seed { get; init; } = System.Random.Shared.Next();
 
     public int ScreenWidth { get; init; } = 540;
 

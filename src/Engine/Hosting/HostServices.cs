@@ -20,6 +20,7 @@ public sealed class HostServices : IDisposable
         where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
+        host.MainThread.Assert();
         if (services.TryGetValue(typeof(T), out var existing))
         {
             return (T)existing;

@@ -84,8 +84,9 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Runs <paramref name="routine"/> up to its first wait at once, then resumes it once per frame after
-    /// the frame callbacks. It ends when it finishes, throws, or when this component is destroyed; a
-    /// component that is already destroyed starts nothing.
+    /// the frame callbacks (what it may yield: <see cref="Wait"/>). It ends when it finishes, throws, is
+    /// stopped through the handle returned here, or when this component is destroyed; a component that is
+    /// already destroyed starts nothing. Main thread only.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 

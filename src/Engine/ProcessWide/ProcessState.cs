@@ -14,7 +14,7 @@ public static class ProcessState
     /// <summary>
     /// From here on, the calling flow (a test, and the threads and tasks it starts) reads every process-wide
     /// value as at program start and keeps its own writes, so flows that run side by side never see each
-    /// other's state. The program itself never calls it: it has one flow and its values are shared.
+    /// other's state. Every test fixture calls it first, and disposing the current host calls it last.
     /// </summary>
     public static void Reset() => Isolated.Value = new ProcessValues();
 

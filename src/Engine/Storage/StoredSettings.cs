@@ -57,11 +57,23 @@ public sealed class StoredSettings : IDisposable
     /// <summary>True from a write that could not reach the file until every change it kept is saved.</summary>
     public bool CannotSave { get; private set; }
 
-    public int GetInt(string key) => ints.GetValueOrDefault(key);
+    public int GetInt(string key)
+    {
+        log.MainThread.Assert();
+        return ints.GetValueOrDefault(key);
+    }
 
-    public string GetString(string key) => strings.GetValueOrDefault(key, "");
+    public string GetString(string key)
+    {
+        log.MainThread.Assert();
+        return strings.GetValueOrDefault(key, "");
+    }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        log.MainThread.Assert();
+        return ints.ContainsKey(key) || strings.ContainsKey(key);
+    }
 
     internal IEnumerable<KeyValuePair<string, int>> AllInts => ints;
 
@@ -70,6 +82,7 @@ public sealed class StoredSettings : IDisposable
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        log.MainThread.Assert();
         ints[key] = value;
         unsavedInts[key] = value;
         SaveUnlessHeldBack();
@@ -79,6 +92,7 @@ public sealed class StoredSettings : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        log.MainThread.Assert();
         strings[key] = value;
         unsavedStrings[key] = value;
         SaveUnlessHeldBack();
@@ -91,6 +105,7 @@ public sealed class StoredSettings : IDisposable
     /// </summary>
     public SettingsBatch Batch()
     {
+        log.MainThread.Assert();
         batchDepth++;
         return new SettingsBatch(this);
     }

@@ -9,10 +9,14 @@ public sealed class GameTime(TimeProvider clock)
     private readonly long startTimestamp = clock.GetTimestamp();
     private float timeScale = 1;
 
-    /// <summary>Scaled seconds since the host started.</summary>
-    public float Time { get; private set; }
+    // Summed in double: a float sum of frame steps loses whole frames within hours of play.
+    private double time;
+    private double unscaledTime;
 
-    public float UnscaledTime { get; private set; }
+    /// <summary>Scaled seconds since the host started.</summary>
+    public float Time => (float)time;
+
+    public float UnscaledTime => (float)unscaledTime;
 
     /// <summary>Scaled duration of the current frame: the unscaled one times <see cref="TimeScale"/>.</summary>
     public float DeltaTime { get; private set; }
@@ -46,8 +50,8 @@ public sealed class GameTime(TimeProvider clock)
         ArgumentOutOfRangeException.ThrowIfNegative(unscaledDelta);
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * timeScale;
-        Time += DeltaTime;
-        UnscaledTime += unscaledDelta;
+        time += DeltaTime;
+        unscaledTime += unscaledDelta;
         FrameCount++;
     }
 }

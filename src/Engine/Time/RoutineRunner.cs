@@ -4,8 +4,8 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// Resumes timed routines once per frame, in the order they were started, after the frame callbacks.
-/// A routine ends when its steps run out, when a step throws (the exception is logged), or when its
-/// owner is destroyed.
+/// A routine ends when its steps run out, when a step throws (the exception is logged), when it is
+/// stopped, or when its owner is destroyed.
 /// </summary>
 internal sealed class RoutineRunner(Host host)
 {
@@ -21,6 +21,7 @@ internal sealed class RoutineRunner(Host host)
     public Routine Start(Behaviour owner, IEnumerator steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
+        host.MainThread.Assert();
         var routine = new Routine(owner, steps);
         if (!owner.IsAlive)
         {
@@ -39,12 +40,18 @@ internal sealed class RoutineRunner(Host host)
 
     public void ResumeAll()
     {
-        var deltaTime = host.Time.DeltaTime;
+        var time = host.Time;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = routines[i];
-            if (routine.IsFinished || routine.SteppedFrame == host.Time.FrameCount)
+            if (routine.IsFinished)
+            {
+                anyFinished = true;
+                continue;
+            }
+
+            if (routine.SteppedFrame == time.FrameCount)
             {
                 continue;
             }
@@ -58,7 +65,7 @@ internal sealed class RoutineRunner(Host host)
             bool ready;
             try
             {
-                ready = IsReady(routine, deltaTime);
+                ready = IsReady(routine, time);
             }
             catch (Exception exception)
             {
@@ -80,43 +87,83 @@ internal sealed class RoutineRunner(Host host)
         }
     }
 
-    private static bool IsReady(Routine routine, float deltaTime)
+    private static bool IsReady(Routine routine, GameTime time)
     {
         switch (routine.Waiting)
         {
             case SecondsWait seconds:
-                routine.Elapsed += deltaTime;
+                routine.Elapsed += seconds.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
                 return routine.Elapsed >= seconds.Duration - WaitTolerance;
             case UntilWait until:
                 return until.Condition();
+            case Routine other:
+                return other.IsFinished;
             default:
                 return true;
         }
     }
 
+    /// <summary>
+    /// Runs the routine's steps up to its next wait. A yielded routine starts at once in its place, and
+    /// when it ends the routine that yielded it goes on at once, so nesting costs no frame.
+    /// </summary>
     private void Advance(Routine routine)
     {
-        bool more;
-        try
+        while (true)
         {
-            more = routine.Steps.MoveNext();
-        }
-        catch (Exception exception)
-        {
-            host.Log.Exception(exception);
-            more = false;
-        }
+            bool more;
+            try
+            {
+                more = routine.Steps.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                host.Log.Exception(exception);
+                End(routine);
+                return;
+            }
 
-        if (!more || !routine.Owner.IsAlive)
-        {
-            End(routine);
+            if (routine.IsFinished || !routine.Owner.IsAlive)
+            {
+                End(routine);
+                return;
+            }
+
+            if (!more)
+            {
+                if (routine.Return())
+                {
+                    continue;
+                }
+
+                End(routine);
+                return;
+            }
+
+            var step = routine.Steps.Current;
+            if (Nested(step) is { } inner)
+            {
+                routine.Enter(inner);
+                continue;
+            }
+
+            routine.Waiting = step;
+            routine.Elapsed = 0;
+            routine.SteppedFrame = host.Time.FrameCount;
             return;
         }
-
-        routine.Waiting = routine.Steps.Current;
-        routine.Elapsed = 0;
-        routine.SteppedFrame = host.Time.FrameCount;
     }
+
+    /// <summary>
+    /// The steps of a yielded routine. An iterator method declared to return IEnumerable gives an object
+    /// that is an IEnumerator too but yields nothing until asked for its enumerator, so that is asked first.
+    /// </summary>
+    private static IEnumerator? Nested(object? step) => step switch
+    {
+        IEnumerable steps and not string => steps.GetEnumerator(),
+        IEnumerator steps => steps,
+        _ => null,
+    };
 
     private void End(Routine routine)
     {

@@ -11,11 +11,12 @@ namespace RedLight.Game.Autoplay;
 /// its reward before closing it, unless it chose to close that video early (no reward then). Its waits
 /// run on unscaled time, since game time stands still under an ad. Main thread only.
 /// </summary>
-internal sealed class AdWatcher(Host host, RandomSource random)
+internal sealed class AdWatcher(Host host, AutoplayPointer pointer, RandomSource random)
 {
-    private const float ReactionSeconds = 0.4f;
     private const float EarliestEarlyClose = 1;
     private const float LatestEarlyClose = 3;
+
+    private static readonly Wait Reaction = Wait.UnscaledSeconds(0.4f);
 
     private readonly List<FullScreenAdView> views = [];
     private GameObject? network;
@@ -29,7 +30,7 @@ internal sealed class AdWatcher(Host host, RandomSource random)
     public bool AdIsUp => OpenView() is not null;
 
     /// <summary>Steps of a timed routine that see every full-screen ad now up through to its close; none when no ad is up.</summary>
-    public IEnumerable SeeThrough()
+    public IEnumerator SeeThrough()
     {
         while (OpenView() is { } view)
         {
@@ -42,26 +43,19 @@ internal sealed class AdWatcher(Host host, RandomSource random)
                 yield return null;
             }
 
-            foreach (var step in UnscaledSteps.Pause(host, ReactionSeconds))
-            {
-                yield return step;
-            }
-
-            if (!view.IsOpen || UnscaledSteps.ScreenCentreOf(host, view.CloseButton) is not { } close)
+            yield return Reaction;
+            if (!view.IsOpen || pointer.ScreenCentreOf(view.CloseButton) is not { } close)
             {
                 continue;
             }
 
             var watched = video?.RewardGranted == true;
-            host.Input.QueuePointerDown(close);
+            pointer.Down(close);
             yield return null;
-            host.Input.QueuePointerUp(close);
+            pointer.Up();
 
             // The game comes back under the ad with the banner, which moves its interface up.
-            foreach (var step in UnscaledSteps.Pause(host, ReactionSeconds))
-            {
-                yield return step;
-            }
+            yield return Reaction;
 
             Report?.Invoke(video is null ? "interstitial closed" : watched ? "rewarded video watched" : "rewarded video closed early");
         }

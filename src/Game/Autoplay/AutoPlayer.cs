@@ -38,6 +38,12 @@ public sealed class AutoPlayer : Behaviour
     private const int PressCheckFrames = 3;
     private const int VideoStartFrames = 5;
 
+    // Waits on unscaled time, kept: a wait holds no progress of its own.
+    private static readonly Wait LobbyDelay = Wait.UnscaledSeconds(LobbyDelaySeconds);
+    private static readonly Wait ShotPause = Wait.UnscaledSeconds(ShotPauseSeconds);
+    private static readonly Wait Retry = Wait.UnscaledSeconds(RetrySeconds);
+    private static readonly Wait PanelLook = Wait.UnscaledSeconds(PanelLookSeconds);
+
     private readonly TargetFinder finder = new();
     private readonly AutoplayScene scene = new();
 
@@ -89,7 +95,7 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Start()
     {
-        ads = new AdWatcher(Host, draws) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
+        ads = new AdWatcher(Host, pointer, draws) { EarlyCloses = EarlyCloses, Report = Host.Log.Log };
         StartRoutine(Play());
     }
 
@@ -105,10 +111,7 @@ public sealed class AutoPlayer : Behaviour
             {
                 if (scene.Canvas!.MissionLevelButton.ActiveInHierarchy && draws.Value < MissionChance)
                 {
-                    foreach (var step in PressAndWatch(scene.Canvas.MissionLevelButton))
-                    {
-                        yield return step;
-                    }
+                    yield return PressAndWatch(scene.Canvas.MissionLevelButton);
 
                     if (scene.Canvas is not { IsAlive: true } || Host.Scenes.IsLoadPending)
                     {
@@ -116,10 +119,7 @@ public sealed class AutoPlayer : Behaviour
                     }
                 }
 
-                foreach (var step in Press(scene.PlayButton!.GameObject))
-                {
-                    yield return step;
-                }
+                yield return Press(scene.PlayButton!.GameObject);
             }
 
             while (true)
@@ -127,10 +127,7 @@ public sealed class AutoPlayer : Behaviour
                 while (scene.Outcome is null)
                 {
                     yield return untilShootingOrOutcome;
-                    foreach (var step in ShootOnce())
-                    {
-                        yield return step;
-                    }
+                    yield return ShootOnce();
                 }
 
                 if (scene.Outcome == true || draws.Value >= ReviveChance)
@@ -138,10 +135,7 @@ public sealed class AutoPlayer : Behaviour
                     break;
                 }
 
-                foreach (var step in Revive())
-                {
-                    yield return step;
-                }
+                yield return Revive();
 
                 if (scene.Outcome is not null)
                 {
@@ -154,10 +148,7 @@ public sealed class AutoPlayer : Behaviour
             var won = scene.Outcome == true;
             if (won && draws.Value < ClaimChance)
             {
-                foreach (var step in Claim())
-                {
-                    yield return step;
-                }
+                yield return Claim();
 
                 if (!scene.Slider!.ClaimButton.ActiveSelf)
                 {
@@ -167,10 +158,7 @@ public sealed class AutoPlayer : Behaviour
 
             if (claimed is null)
             {
-                foreach (var step in Leave(won ? scene.Canvas!.WinPanel_NextLevelButton : scene.Canvas!.LosePanel_LobbyButton))
-                {
-                    yield return step;
-                }
+                yield return Leave(won ? scene.Canvas!.WinPanel_NextLevelButton : scene.Canvas!.LosePanel_LobbyButton);
             }
 
             yield return untilReload;
@@ -184,19 +172,13 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>Presses the revive button and watches its video; after a completed one the lose panel is gone.</summary>
-    private IEnumerable Revive()
+    private IEnumerator Revive()
     {
-        foreach (var step in Pause(PanelLookSeconds))
-        {
-            yield return step;
-        }
+        yield return PanelLook;
 
         if (scene.ReviveButton is not null)
         {
-            foreach (var step in PressAndWatch(scene.ReviveButton.GameObject))
-            {
-                yield return step;
-            }
+            yield return PressAndWatch(scene.ReviveButton.GameObject);
         }
     }
 
@@ -204,17 +186,11 @@ public sealed class AutoPlayer : Behaviour
     /// Sees the panel's interstitial through, waits for the needle to swing over a multiplier picked at
     /// random, then presses the claim button and watches its video.
     /// </summary>
-    private IEnumerable Claim()
+    private IEnumerator Claim()
     {
-        foreach (var step in Pause(PanelLookSeconds))
-        {
-            yield return step;
-        }
+        yield return PanelLook;
 
-        foreach (var step in ClearScreen())
-        {
-            yield return step;
-        }
+        yield return ClearScreen();
 
         var wanted = draws.Range(2, 6);
         var until = Host.Time.UnscaledTime + NeedleWaitSeconds;
@@ -223,37 +199,25 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        foreach (var step in PressAndWatch(scene.Slider.ClaimButton))
-        {
-            yield return step;
-        }
+        yield return PressAndWatch(scene.Slider.ClaimButton);
     }
 
     /// <summary>Waits for a panel's leave button to show (seeing through the ad that holds the game up meanwhile) and presses it.</summary>
-    private IEnumerable Leave(GameObject button)
+    private IEnumerator Leave(GameObject button)
     {
         while (!button.ActiveInHierarchy)
         {
             if (ads!.AdIsUp)
             {
-                foreach (var step in ads.SeeThrough())
-                {
-                    yield return step;
-                }
+                yield return ads.SeeThrough();
             }
 
             yield return null;
         }
 
-        foreach (var step in Pause(LobbyDelaySeconds))
-        {
-            yield return step;
-        }
+        yield return LobbyDelay;
 
-        foreach (var step in Press(button))
-        {
-            yield return step;
-        }
+        yield return Press(button);
     }
 
     /// <summary>
@@ -261,12 +225,9 @@ public sealed class AutoPlayer : Behaviour
     /// aim until the wanted kind of bot is under it, release to fire. Ends early, releasing, when the phase
     /// closes or the level ends; a press that does not reach the joystick is let go and tried again.
     /// </summary>
-    private IEnumerable ShootOnce()
+    private IEnumerator ShootOnce()
     {
-        foreach (var step in ClearScreen())
-        {
-            yield return step;
-        }
+        yield return ClearScreen();
 
         if (scene.Outcome is not null || pointer.ScreenCentreOf(scene.Round!.JoystickPanel) is not { } centre)
         {
@@ -291,10 +252,7 @@ public sealed class AutoPlayer : Behaviour
                 target = ChooseTarget(ref wantMover, out pointOnTarget);
                 if (target is null)
                 {
-                    foreach (var step in Pause(RetrySeconds))
-                    {
-                        yield return step;
-                    }
+                    yield return Retry;
 
                     continue;
                 }
@@ -304,10 +262,7 @@ public sealed class AutoPlayer : Behaviour
             {
                 // On the point, and still another bot is under the aim (a body that was falling): look again a little later.
                 target = null;
-                foreach (var step in Pause(RetrySeconds))
-                {
-                    yield return step;
-                }
+                yield return Retry;
 
                 continue;
             }
@@ -315,38 +270,26 @@ public sealed class AutoPlayer : Behaviour
             yield return null;
         }
 
-        foreach (var step in Release())
-        {
-            yield return step;
-        }
+        yield return Release();
     }
 
     /// <summary>Presses and releases a control, once nothing covers it.</summary>
-    private IEnumerable Press(GameObject control)
+    private IEnumerator Press(GameObject control)
     {
-        foreach (var step in ClearScreen())
-        {
-            yield return step;
-        }
+        yield return ClearScreen();
 
         if (pointer.ScreenCentreOf(control) is { } centre)
         {
             pointer.Down(centre);
             yield return null;
-            foreach (var step in Release())
-            {
-                yield return step;
-            }
+            yield return Release();
         }
     }
 
     /// <summary>Sees a full-screen ad through, and rates the game when the review dialog asks, five stars.</summary>
-    private IEnumerable ClearScreen()
+    private IEnumerator ClearScreen()
     {
-        foreach (var step in ads!.SeeThrough())
-        {
-            yield return step;
-        }
+        yield return ads!.SeeThrough();
 
         if (InAppReviewService.For(Host).Dialog is { IsAlive: true } review && pointer.ScreenCentreOf(review.Stars[^1].GameObject) is { } star)
         {
@@ -361,31 +304,23 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>Presses a control that asks for a rewarded video and watches a video it opened to its end.</summary>
-    private IEnumerable PressAndWatch(GameObject control)
+    private IEnumerator PressAndWatch(GameObject control)
     {
-        foreach (var step in Press(control))
-        {
-            yield return step;
-        }
+        yield return Press(control);
 
         for (var frame = 0; frame < VideoStartFrames; frame++)
         {
             yield return null;
         }
 
-        foreach (var step in ads!.SeeThrough())
-        {
-            yield return step;
-        }
+        yield return ads!.SeeThrough();
     }
 
-    private IEnumerable Release()
+    private IEnumerator Release()
     {
         pointer.Up();
-        return Pause(ShotPauseSeconds);
+        yield return ShotPause;
     }
-
-    private IEnumerable Pause(float seconds) => UnscaledSteps.Pause(Host, seconds);
 
     private bool IsUnderAim(bool wantMover) =>
         TargetFinder.BotUnderAim(Host, scene.Round!.Transform) is { WasKilled: false } bot && bot.MustDie == wantMover;

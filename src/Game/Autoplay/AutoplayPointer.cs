@@ -48,5 +48,7 @@ internal sealed class AutoplayPointer(Host host)
         return true;
     }
 
-    public Vector2? ScreenCentreOf(GameObject element) => UnscaledSteps.ScreenCentreOf(host, element);
+    /// <summary>The centre of an interface element in screen pixels from the top left, or null when it is not laid out.</summary>
+    public Vector2? ScreenCentreOf(GameObject element) =>
+        element.GetComponentInParent<Canvas>()?.ScreenCentreOf(element, host.Screen.Width, host.Screen.Height);
 }

@@ -18,7 +18,9 @@ public sealed class AmplitudeManager : Behaviour
     /// <summary>Whether the session and level events are sent at all; set in the scene.</summary>
     public bool _useCustomEvents;
 
+#pragma warning disable IDE1006 // The manager's own name for the client's handle.
     private ProductAnalyticsClient? _amplitude;
+#pragma warning restore IDE1006
 
     /// <summary>The installation's first launch, in UTC, from which the days since install count.</summary>
     private DateTime startTime;

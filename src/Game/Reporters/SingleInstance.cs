@@ -12,11 +12,24 @@ internal sealed class SingleInstance<T>
 {
     private readonly ProcessWide<T?> registered = new(null);
 
-    public T? Instance => registered.Value is { IsAlive: true } live ? live : null;
+    public T? Instance
+    {
+        get
+        {
+            if (registered.Value is not { IsAlive: true } live)
+            {
+                return null;
+            }
+
+            live.Host.MainThread.Assert();
+            return live;
+        }
+    }
 
     /// <summary>True when <paramref name="candidate"/> is now (or already was) the instance; false when another one is.</summary>
     public bool Claim(T candidate)
     {
+        candidate.Host.MainThread.Assert();
         var current = Instance;
         if (current is not null)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
@@ -16,10 +17,10 @@ public sealed record BotGroups(GameObject Root, GameObject[] Groups, BotParts[][
 public static class BotGroupsBuilder
 {
     /// <summary>Bots per group by world: the largest level takes 9 + 2 x 3 = 15 (worlds 0 to 3) or 3 x 5 = 15 (mission), the rest are spares.</summary>
-    public static readonly int[] GroupSizes = [24, 24, 24, 24, 20];
+    public static readonly ImmutableArray<int> GroupSizes = [24, 24, 24, 24, 20];
 
     /// <summary>Group names by world, as the shell knows them.</summary>
-    public static readonly string[] GroupNames = ["StickBots", "HuggyBots", "SirenBots", "SlenderBots", "AlienBots"];
+    public static readonly ImmutableArray<string> GroupNames = ["StickBots", "HuggyBots", "SirenBots", "SlenderBots", "AlienBots"];
 
     private const int Rows = 4;
 

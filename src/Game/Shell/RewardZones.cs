@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace RedLight.Game.Shell;
 
 /// <summary>One zone of the reward gauge on screen: needle readings from <see cref="From"/> up to <see cref="To"/>, in degrees either side of upright (counter-clockwise positive).</summary>
@@ -10,7 +12,7 @@ public readonly record struct RewardArc(int Multiplier, float From, float To);
 public static class RewardZones
 {
     /// <summary>The zones as the gauge draws them, from the right-hand end (needle turned clockwise) to the left.</summary>
-    public static readonly RewardArc[] Arcs =
+    public static readonly ImmutableArray<RewardArc> Arcs =
     [
         new(2, -25, -18.5f),
         new(3, -18.5f, -12.7f),

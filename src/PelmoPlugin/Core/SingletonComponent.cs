@@ -21,6 +21,7 @@ public abstract class SingletonComponent<T> : Behaviour
         get
         {
             var instance = Registered.Value;
+            (instance is { IsAlive: true } ? instance.Host : Host.Current).MainThread.Assert();
             if (instance is null || !instance.IsAlive)
             {
                 var created = new GameObject(typeof(T).Name).AddComponent<T>();

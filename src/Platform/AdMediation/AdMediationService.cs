@@ -19,6 +19,7 @@ public sealed class AdMediationService
     private static readonly ProcessWide<AdMediationService?> DefaultInstance = new(null);
 
     private readonly List<string> calls = [];
+    private readonly NetworkRoutines routines;
     private bool startRequested;
     private int creatives;
 
@@ -26,14 +27,13 @@ public sealed class AdMediationService
     {
         Host = host;
         Settings = settings;
-        Clock = new AdClock(host);
         Script = new AdNetworkScript(this);
         Outcomes = new AdOutcomes(host.Random, settings, Script);
         Initialized = new Notification<MediationConfiguration>(host.Log);
 
         Root = new GameObject(host, ObjectName);
         host.Scenes.MarkSurvivesSceneChange(Root);
-        Root.AddComponent<AdClockDriver>().Clock = Clock;
+        routines = Root.AddComponent<NetworkRoutines>();
         Overlay = AdOverlay.Build(Root.Transform);
         Banners = new BannerAds(this);
         Interstitials = new InterstitialAds(this);
@@ -96,8 +96,6 @@ public sealed class AdMediationService
 
     internal Host Host { get; }
 
-    internal AdClock Clock { get; }
-
     internal AdOutcomes Outcomes { get; }
 
     internal GameObject Root { get; }
@@ -156,12 +154,18 @@ public sealed class AdMediationService
 
         startRequested = true;
         var configuration = new MediationConfiguration(SdkKey, UserIdentifier);
-        Clock.After(Settings.StartupSeconds, () =>
+        After(Settings.StartupSeconds, () =>
         {
             IsInitialized = true;
             Initialized.Raise(configuration);
         });
     }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once this many seconds of unscaled time have passed, and never in the
+    /// frame that asked: the network's own timing, which a paused game does not hold up.
+    /// </summary>
+    internal void After(float seconds, Action action) => routines.StartRoutine(Wait.UnscaledSeconds(seconds).Then(action));
 
     /// <summary>The ad the next successful load brings; the made-up products take turns.</summary>
     internal AdCreative NextCreative()
@@ -173,6 +177,7 @@ public sealed class AdMediationService
 
     internal void Record(string operation, params ReadOnlySpan<string?> arguments)
     {
+        Host.MainThread.Assert();
         if (!RecordsCalls)
         {
             return;
@@ -186,4 +191,7 @@ public sealed class AdMediationService
 
         calls.Add(text.Append(')').ToString());
     }
+
+    /// <summary>Owns the network's timed routines, on its own object, so they end with it.</summary>
+    private sealed class NetworkRoutines : Behaviour;
 }

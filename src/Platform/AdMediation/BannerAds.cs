@@ -131,7 +131,7 @@ public sealed class BannerAds
         }
 
         var info = unit.Info();
-        network.Clock.After(0, () => (expanded ? Expanded : Collapsed).Raise(adUnitId, info));
+        network.After(0, () => (expanded ? Expanded : Collapsed).Raise(adUnitId, info));
     }
 
     private void Click()
@@ -142,10 +142,10 @@ public sealed class BannerAds
         }
 
         var info = unit.Info();
-        network.Clock.After(0, () => Clicked.Raise(unit.AdUnitId, info));
+        network.After(0, () => Clicked.Raise(unit.AdUnitId, info));
     }
 
-    private void ScheduleLoad(BannerUnit unit, float seconds) => network.Clock.After(seconds, () => Load(unit));
+    private void ScheduleLoad(BannerUnit unit, float seconds) => network.After(seconds, () => Load(unit));
 
     private void Load(BannerUnit unit)
     {
@@ -170,7 +170,7 @@ public sealed class BannerAds
         unit.Creative = network.NextCreative();
         Present();
         Loaded.Raise(unit.AdUnitId, unit.Info());
-        network.Clock.After(RefreshSeconds, () => Refresh(unit));
+        network.After(RefreshSeconds, () => Refresh(unit));
     }
 
     /// <summary>A hidden banner does not refresh; it looks again a refresh later.</summary>
@@ -182,7 +182,7 @@ public sealed class BannerAds
         }
         else
         {
-            network.Clock.After(RefreshSeconds, () => Refresh(unit));
+            network.After(RefreshSeconds, () => Refresh(unit));
         }
     }
 

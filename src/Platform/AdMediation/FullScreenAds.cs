@@ -61,7 +61,7 @@ public abstract class FullScreenAds
         }
 
         unit.Loading = true;
-        Network.Clock.After(Network.Outcomes.LoadSeconds(), () => Finish(adUnitId, unit));
+        Network.After(Network.Outcomes.LoadSeconds(), () => Finish(adUnitId, unit));
     }
 
     public bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Ready is not null;
@@ -98,7 +98,7 @@ public abstract class FullScreenAds
     /// <summary>Puts the ad's overlay on the screen.</summary>
     private protected abstract void Open(AdShow show);
 
-    private protected void Later(Action raise) => Network.Clock.After(0, raise);
+    private protected void Later(Action raise) => Network.After(0, raise);
 
     private protected void OnClicked(AdShow show) => Later(() => Clicked.Raise(show.AdUnitId, show.Info));
 

@@ -14,6 +14,8 @@ public abstract class HandlerList<THandler>
 
     private protected HandlerList(HostLog log) => this.log = log;
 
+    private protected MainThread MainThread => log.MainThread;
+
     /// <summary>How many handlers are subscribed, so a test can tell that a subscriber withdrew them all.</summary>
     public int Count => Handlers.Length;
 
@@ -22,12 +24,14 @@ public abstract class HandlerList<THandler>
     public void Subscribe(THandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        MainThread.Assert();
         Handlers = [.. Handlers, handler];
     }
 
     public void Unsubscribe(THandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        MainThread.Assert();
         var index = Array.LastIndexOf(Handlers, handler);
         if (index >= 0)
         {
@@ -48,6 +52,7 @@ public sealed class Notification<T> : HandlerList<Action<T>>
 
     internal void Raise(T value)
     {
+        MainThread.Assert();
         foreach (var handler in Handlers)
         {
             try
@@ -72,6 +77,7 @@ public sealed class Notification<T1, T2> : HandlerList<Action<T1, T2>>
 
     internal void Raise(T1 first, T2 second)
     {
+        MainThread.Assert();
         foreach (var handler in Handlers)
         {
             try
@@ -96,6 +102,7 @@ public sealed class Notification<T1, T2, T3> : HandlerList<Action<T1, T2, T3>>
 
     internal void Raise(T1 first, T2 second, T3 third)
     {
+        MainThread.Assert();
         foreach (var handler in Handlers)
         {
             try

@@ -42,6 +42,7 @@ public sealed class CloudStorageService
         get
         {
             var current = Host.Current;
+            current.MainThread.Assert();
             var instance = DefaultInstance.Value;
             if (instance is null || instance.host != current)
             {
@@ -63,7 +64,8 @@ public sealed class CloudStorageService
     public StorageReference ReferenceFromAddress(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : Open(address);
+        host.MainThread.Assert();
+        var (bucket, problem) = settings.Problem is { } settingsProblem ? (null, settingsProblem) : BucketOpener.Open(address, settings);
         return new StorageReference(this, bucket, "", problem);
     }
 
@@ -123,31 +125,6 @@ public sealed class CloudStorageService
         var objectPath = target.ObjectPath;
         var source = fileReference[FileReferencePrefix.Length..];
         _ = Task.Run(async () => Deliver(completion, await bucket.PutAsync(objectPath, source).ConfigureAwait(false)));
-    }
-
-    private (IBucket? Bucket, string? Problem) Open(string address)
-    {
-        if (address.StartsWith(S3Bucket.Scheme, StringComparison.OrdinalIgnoreCase))
-        {
-            return S3Bucket.Open(address, settings);
-        }
-
-        if (address.StartsWith(FileReferencePrefix, StringComparison.OrdinalIgnoreCase))
-        {
-            return Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile && !uri.IsUnc
-                ? (new FolderBucket(Path.GetFullPath(uri.LocalPath)), null)
-                : (null, "A file:// bucket address must name a local folder by its full path, as file:///path/to/folder.");
-        }
-
-        var scheme = address.IndexOf("://", StringComparison.Ordinal);
-        if (scheme >= 0)
-        {
-            return (null, $"A bucket address is a folder, a file:// or an s3:// address, not \"{address[..(scheme + 3)]}\".");
-        }
-
-        return address.Length == 0 || address.Contains('\0', StringComparison.Ordinal)
-            ? (null, "The bucket address is empty or holds a null character.")
-            : (new FolderBucket(Path.GetFullPath(address)), null);
     }
 
     private void Deliver(Action<UploadResult> completion, UploadResult result) => host.Dispatcher.Post(() => completion(result));

@@ -56,8 +56,20 @@ internal sealed class CloudStorageSettings
             return new CloudStorageSettings(null, null, null, null, problem);
         }
 
+        return FromValues(file, dataDirectory, environment);
+    }
+
+    /// <summary>What the usual variables say alone: for a tool that reads a bucket and has no data directory.</summary>
+    public static CloudStorageSettings FromEnvironment(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        return FromValues([], null, environment);
+    }
+
+    private static CloudStorageSettings FromValues(Dictionary<string, string> file, string? dataDirectory, Func<string, string?> environment)
+    {
         var bucket = file.GetValueOrDefault(BucketKey);
-        if (bucket is not null && !bucket.Contains("://", StringComparison.Ordinal))
+        if (bucket is not null && dataDirectory is not null && !bucket.Contains("://", StringComparison.Ordinal))
         {
             bucket = Path.GetFullPath(bucket, dataDirectory);
         }

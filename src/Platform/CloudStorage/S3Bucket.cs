@@ -20,6 +20,9 @@ internal sealed class S3Bucket : IBucket
     /// <summary>Short enough that both logs of a crash, one after the other, are done well before the crash path's own bound.</summary>
     public static readonly TimeSpan UploadTimeout = TimeSpan.FromSeconds(3);
 
+    /// <summary>How long one request of a listing or a download may go without an answer.</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>The region of stores that have none of their own; the usual tools take it too.</summary>
     private const string DefaultRegion = "us-east-1";
 
@@ -104,11 +107,81 @@ internal sealed class S3Bucket : IBucket
         catch (Exception exception)
         {
             // Whatever the client or the network throws is the upload's outcome: the crash path waits for it.
-            // A store that answered says why in its own words, which the client's exception leaves out.
-            var why = answer.Refusal is { } refusal ? "the store answered " + refusal : Messages(exception);
-            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {why}"));
+            return UploadResult.Failed(credentials.Redact($"{Describe(key)} failed: {Why(answer, exception)}"));
         }
     }
+
+    public async Task<BucketListing> ListAsync(string namePrefix, CancellationToken cancellation)
+    {
+        var names = new List<string>();
+        var answer = new StoreAnswer();
+        try
+        {
+            using var client = Client(answer, ReadTimeout);
+            var list = new ListObjectsArgs().WithBucket(name).WithPrefix(ObjectName.Join(prefix, namePrefix)).WithRecursive(true);
+            await foreach (var item in client.ListObjectsEnumAsync(list, cancellation).ConfigureAwait(false))
+            {
+                if (!item.IsDir && ObjectPath(item.Key) is { } objectPath)
+                {
+                    names.Add(objectPath);
+                }
+            }
+
+            names.Sort(StringComparer.Ordinal);
+            return new BucketListing(names, null);
+        }
+        catch (Exception exception)
+        {
+            // Whatever the client or the network throws ends the listing; the caller keeps what came before it.
+            names.Sort(StringComparer.Ordinal);
+            return new BucketListing(names, credentials.Redact($"The listing of s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Why(answer, exception)}"));
+        }
+    }
+
+    public async Task<string?> GetAsync(string objectPath, string localFile, CancellationToken cancellation)
+    {
+        var key = ObjectName.Join(prefix, objectPath);
+        var partial = localFile + ".part";
+        var answer = new StoreAnswer();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(localFile))!);
+            using var client = Client(answer, ReadTimeout);
+            await using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true))
+            {
+                var get = new GetObjectArgs().WithBucket(name).WithObject(key)
+                    .WithCallbackStream((body, token) => body.CopyToAsync(file, token));
+                await client.GetObjectAsync(get, cancellation).ConfigureAwait(false);
+            }
+
+            // A download cut short never stands as the object.
+            File.Move(partial, localFile, overwrite: true);
+            return null;
+        }
+        catch (Exception exception)
+        {
+            TryDelete(partial);
+            return credentials.Redact($"The download of \"{key}\" from s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)} failed: {Why(answer, exception)}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover part file; the failure itself is reported.
+        }
+    }
+
+    /// <summary>The name below this bucket's prefix, or null for a key outside it.</summary>
+    private string? ObjectPath(string key) =>
+        prefix.Length == 0 ? key
+        : key.StartsWith(prefix + "/", StringComparison.Ordinal) ? key[(prefix.Length + 1)..]
+        : null;
 
     private static bool IsBucketName(string name) =>
         name.Length is >= 3 and <= 63 &&
@@ -129,6 +202,10 @@ internal sealed class S3Bucket : IBucket
         return copy.ToArray();
     }
 
+    /// <summary>A store that answered says why in its own words, which the client's exception leaves out.</summary>
+    private static string Why(StoreAnswer answer, Exception exception) =>
+        answer.Refusal is { } refusal ? "the store answered " + refusal : Messages(exception);
+
     private static string Messages(Exception exception)
     {
         var text = new StringBuilder();
@@ -142,6 +219,15 @@ internal sealed class S3Bucket : IBucket
 
     private async Task SendAsync(string key, byte[] content, StoreAnswer answer, CancellationToken cancellation)
     {
+        using var client = Client(answer, null);
+        using var body = new MemoryStream(content, writable: false);
+        var put = new PutObjectArgs().WithBucket(name).WithObject(key).WithStreamData(body).WithObjectSize(content.Length);
+        await client.PutObjectAsync(put, cancellation).ConfigureAwait(false);
+    }
+
+    /// <param name="requestTimeout">How long one request may go unanswered; the client's own default when null.</param>
+    private IMinioClient Client(StoreAnswer answer, TimeSpan? requestTimeout)
+    {
         var builder = new MinioClient()
             .WithHttpClient(new HttpClient(answer), disposeHttpClient: true)
             .WithEndpoint(endpoint.Host, endpoint.Port)
@@ -153,10 +239,12 @@ internal sealed class S3Bucket : IBucket
             builder = builder.WithSessionToken(token);
         }
 
-        using var client = builder.Build();
-        using var body = new MemoryStream(content, writable: false);
-        var put = new PutObjectArgs().WithBucket(name).WithObject(key).WithStreamData(body).WithObjectSize(content.Length);
-        await client.PutObjectAsync(put, cancellation).ConfigureAwait(false);
+        if (requestTimeout is { } timeout)
+        {
+            builder = builder.WithTimeout((int)timeout.TotalMilliseconds);
+        }
+
+        return builder.Build();
     }
 
     private string Describe(string key) => $"The upload of \"{key}\" to s3://{name} at {endpoint.GetLeftPart(UriPartial.Authority)}";

@@ -49,6 +49,7 @@ public sealed class CallLog : IDisposable
     public ServiceCall Record(string call, JsonObject? arguments = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(call);
+        hostLog.MainThread.Assert();
         var line = new JsonObject
         {
             [ServiceCall.TimeField] = clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture),

@@ -42,7 +42,10 @@ public sealed class JsonLinesWriter : IDisposable
     public void Dispose()
     {
         queue.Writer.TryComplete();
-        if (!drain.Wait(DrainLimit))
+#pragma warning disable RS0030 // The one wait on a task: bounded, and only as the host closes, so that a normal quit loses no line.
+        var drained = drain.Wait(DrainLimit);
+#pragma warning restore RS0030
+        if (!drained)
         {
             log.Warning($"Gave up waiting for \"{Path}\" to be written; its last lines may be missing.");
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using RedLight.Engine;
 
 namespace RedLight.Platform.Review;
@@ -35,14 +34,16 @@ public sealed class InAppReviewService
 
     internal ReviewTask<ReviewInfo> Request()
     {
+        host.MainThread.Assert();
         var task = new ReviewTask<ReviewInfo>();
         var error = RequestError;
-        Runner().StartRoutine(CompleteAfter(host.Time.UnscaledTime + RequestDelay, () => task.Complete(new ReviewInfo(), error)));
+        Runner().StartRoutine(Wait.UnscaledSeconds(RequestDelay).Then(() => task.Complete(new ReviewInfo(), error)));
         return task;
     }
 
     internal ReviewTask<ReviewOutcome> Launch(ReviewInfo? info)
     {
+        host.MainThread.Assert();
         var task = new ReviewTask<ReviewOutcome>();
         if (info is null || info.Used || Dialog is { IsAlive: true })
         {
@@ -57,17 +58,6 @@ public sealed class InAppReviewService
             task.Complete(outcome, ReviewError.None);
         });
         return task;
-    }
-
-    private IEnumerator CompleteAfter(float unscaledTime, Action complete)
-    {
-        do
-        {
-            yield return null;
-        }
-        while (host.Time.UnscaledTime < unscaledTime);
-
-        complete();
     }
 
     /// <summary>The object whose routines time the requests; made again if something destroyed it.</summary>

@@ -20,6 +20,37 @@ public sealed class ProcessStateTests
     }
 
     [Fact]
+    public void Disposing_the_current_host_returns_every_value_to_its_start_so_the_next_host_starts_clean()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
+        ProcessState.Reset();
+        var first = new Host(new HostOptions { DataDirectory = folder, EchoLog = false });
+        Counter.Value = 42;
+
+        first.Dispose();
+
+        Assert.Equal(7, Counter.Value);
+        Assert.False(Host.HasCurrent);
+        using var second = new Host(new HostOptions { DataDirectory = folder, EchoLog = false });
+        Assert.Equal(7, Counter.Value);
+        Assert.Same(second, Host.Current);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Disposing_an_older_host_leaves_the_values_of_the_newer_one()
+    {
+        using var older = new TestHost();
+        using var newer = new TestHost();
+        Counter.Value = 42;
+
+        older.Dispose();
+
+        Assert.Equal(42, Counter.Value);
+        Assert.Same(newer.Host, Host.Current);
+    }
+
+    [Fact]
     public async Task Flows_that_reset_see_only_their_own_values_and_pass_them_to_the_work_they_start()
     {
         using var ready = new Barrier(2);

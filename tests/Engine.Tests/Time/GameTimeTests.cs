@@ -31,4 +31,19 @@ public sealed class GameTimeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => test.Host.Time.TimeScale = -1);
         Assert.Throws<ArgumentOutOfRangeException>(() => test.Host.Step(-0.1f));
     }
+
+    [Fact]
+    public void Hours_of_frames_add_up_to_their_time_to_within_a_frame()
+    {
+        var time = new GameTime(TimeProvider.System);
+        const int frames = 1_000_000;
+
+        for (var i = 0; i < frames; i++)
+        {
+            time.Advance(1f / 60f);
+        }
+
+        Assert.Equal(frames / 60.0, time.Time, 1f / 60f);
+        Assert.Equal(frames / 60.0, time.UnscaledTime, 1f / 60f);
+    }
 }

@@ -107,7 +107,8 @@ public sealed class SlenderExampleTests : IDisposable
     public void No_twitch_before_the_game_clock_passes_ten_seconds()
     {
         var mouth = showcase.body!;
-        while (test.Host.Time.Time + Step <= 10)
+        // The clock of the next frame, summed as the host sums it: Time + Step in float can round below it.
+        while ((test.Host.Time.FrameCount + 1) * (double)Step <= 10)
         {
             test.Frames(1);
             Assert.Equal(0, mouth.GetBlendShapeWeight(0));

@@ -101,4 +101,14 @@ public sealed class SingletonComponentTests : IDisposable
         Assert.Same(made, StartedFacade.Instance);
         Assert.Single(sdk.Host.RootObjects, o => o.Name == "StartedFacade");
     }
+
+    [Fact]
+    public void A_facade_reached_from_another_thread_fails_and_makes_nothing()
+    {
+        var failure = RedLight.Testing.OtherThread.Run(() => _ = StartedFacade.Instance);
+
+        Assert.IsType<InvalidOperationException>(failure);
+        Assert.DoesNotContain(sdk.Host.RootObjects, o => o.Name == nameof(StartedFacade));
+        Assert.Equal(1, StartedFacade.Instance.Inits);
+    }
 }

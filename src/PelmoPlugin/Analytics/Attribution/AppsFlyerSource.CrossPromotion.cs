@@ -25,7 +25,9 @@ public sealed partial class AppsFlyerSource
     }
 
     /// <summary>Opens the promoted game's store page with the platform's opener, which takes only web and store links.</summary>
+#pragma warning disable IDE1006 // The name the attribution service calls back by.
     public void onOpenStoreLinkGenerated(string storeLink) => Host.Application.OpenUrl(storeLink);
+#pragma warning restore IDE1006
 
     void IAttributionReceiver.OnStoreLinkGenerated(string storeLink) => onOpenStoreLinkGenerated(storeLink);
 
