@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using RedLight.Bench;
 using RedLight.Bench.Frame;
 using RedLight.Engine;
 
@@ -56,6 +57,28 @@ static double Median(IEnumerable<double> values)
 
 var culture = CultureInfo.InvariantCulture;
 
+// The objects each with a behaviour moving it, a box collider and a routine, in the host's scene.
+Host Walkers(Host host, int count)
+{
+    for (var i = 0; i < count; i++)
+    {
+        var body = new GameObject(host, "walker " + i.ToString(culture));
+        body.Transform.Position = PositionOf(i);
+        body.AddComponent<BoxCollider>();
+        body.AddComponent<Walker>().Velocity = VelocityOf(i);
+    }
+
+    return host;
+}
+
+// Half the distance between the quartiles, as a share of the median.
+static double Spread(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToList();
+    var median = Median(sorted);
+    return median <= 0 ? 0 : (sorted[sorted.Count * 3 / 4] - sorted[sorted.Count / 4]) / 2 / median;
+}
+
 // "--recording": the hosts record their runs for replay, as the program's do; "--no-recording": the
 // program's headless run does not (it records unless told not to).
 var records = args.Contains("--recording");
@@ -63,6 +86,7 @@ var programRecords = !args.Contains("--no-recording");
 string? RecordingIn(string folder) => records ? Path.Combine(folder, "Logs", "Replay.bin") : null;
 var dataDirectory = Path.Combine(Path.GetTempPath(), "redlight-bench-" + Environment.ProcessId.ToString(culture));
 var allocates = false;
+var recordingAllocates = false;
 Console.WriteLine("Frame benchmark: each object has a behaviour moving it, a box collider and a routine resumed every frame.");
 Console.WriteLine("by hand: the same updates, routines and collider scan as flat code; plain: the arithmetic alone.");
 Console.WriteLine(string.Create(culture, $"{Rounds} rounds, the three loops taking turns to go first; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
@@ -70,14 +94,7 @@ Console.WriteLine(string.Create(culture, $"{"objects",8} {"frames",7} {"host us/
 foreach (var count in sizes)
 {
     var frames = FramesFor(count);
-    using var host = new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = RecordingIn(dataDirectory) });
-    for (var i = 0; i < count; i++)
-    {
-        var body = new GameObject("walker " + i.ToString(culture));
-        body.Transform.Position = PositionOf(i);
-        body.AddComponent<BoxCollider>();
-        body.AddComponent<Walker>().Velocity = VelocityOf(i);
-    }
+    using var host = Walkers(new Host(new HostOptions { DataDirectory = dataDirectory, Seed = 1, EchoLog = false, RecordTo = RecordingIn(dataDirectory) }), count);
 
     var byHand = new HandWrittenLoop(count, PositionOf, VelocityOf);
     var plain = new PlainLoop(count, PositionOf, VelocityOf);
@@ -130,8 +147,74 @@ for (var run = 0; run < HeadlessRuns; run++)
 
 var speed = Median(speeds);
 Console.WriteLine(string.Create(culture, $"{speed:F0}x real time (runs {string.Join(", ", speeds.Select(s => s.ToString("F0", culture) + "x"))}); target {TargetSpeed:F0}x or more: {(speed >= TargetSpeed ? "met" : "not met")}. {MachineLoad()}."));
+
+// The same work recording and not: two hosts with their own process-wide values, taking turns with the plain loop.
+Console.WriteLine();
+Console.WriteLine("The run's recording for replay: the same work with the hosts recording their runs and without, side by side in one run;");
+Console.WriteLine("medians, and ± half the spread between the quartiles of the rounds' own figures.");
+const int RecordingObjects = 1_000;
+var recordingFrames = FramesFor(RecordingObjects);
+var recordingFolder = Path.Combine(dataDirectory, "recording");
+using (var hostOn = IsolatedRun.Start(() => Walkers(new Host(new HostOptions { DataDirectory = Path.Combine(recordingFolder, "on"), Seed = 1, EchoLog = false, RecordTo = Path.Combine(recordingFolder, "on", "Logs", "Replay.bin") }), RecordingObjects)))
+using (var hostOff = IsolatedRun.Start(() => Walkers(new Host(new HostOptions { DataDirectory = Path.Combine(recordingFolder, "off"), Seed = 1, EchoLog = false }), RecordingObjects)))
+{
+    var plain = new PlainLoop(RecordingObjects, PositionOf, VelocityOf);
+    var runs = new IsolatedRun[] { hostOn, hostOff };
+    var turns = new List<(double Microseconds, double Bytes)>[] { [], [], [] };
+    foreach (var run in runs)
+    {
+        run.Run(() => WarmUp(run.Host.Step));
+    }
+
+    WarmUp(plain.Step);
+    for (var round = 0; round < Rounds; round++)
+    {
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var which = (round + turn) % 3;
+            if (which == 2)
+            {
+                turns[2].Add(Slice(recordingFrames, plain.Step));
+            }
+            else
+            {
+                var run = runs[which];
+                run.Run(() => turns[which].Add(Slice(recordingFrames, run.Host.Step)));
+            }
+        }
+    }
+
+    var ratios = turns[..2].Select(side => side.Select((slice, round) => slice.Microseconds / turns[2][round].Microseconds).ToList()).ToList();
+    var (onRatio, offRatio) = (Median(ratios[0]), Median(ratios[1]));
+    var (onSpread, offSpread) = (Spread(ratios[0]), Spread(ratios[1]));
+    var hostWithin = Math.Abs((onRatio / offRatio) - 1) < Math.Max(onSpread, offSpread);
+    recordingAllocates |= turns[0].Max(slice => slice.Bytes) > 0;
+    Console.WriteLine(string.Create(culture, $"{"",-28} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread"));
+    Console.WriteLine(string.Create(culture,
+        $"{$"host/plain, {RecordingObjects} objects",-28} {onRatio,9:F2}x {onSpread,4:0%} {offRatio,6:F2}x {offSpread,4:0%} {(onRatio / offRatio) - 1,11:+0.0%;-0.0%}  {(hostWithin ? "yes" : "no")}"));
+    GC.KeepAlive(plain.Checksum());
+
+    var (speedOn, speedOff) = (new List<double>(), new List<double>());
+    for (var run = 0; run < HeadlessRuns; run++)
+    {
+        // Which goes first alternates, as above.
+        foreach (var recording in run % 2 == 0 ? new[] { true, false } : [false, true])
+        {
+            (recording ? speedOn : speedOff).Add(HeadlessSpeed.TimesRealTime(Path.Combine(recordingFolder, $"headless-{run}-{recording}"), HeadlessFrames, recording));
+        }
+    }
+
+    var speedWithin = Math.Abs((Median(speedOn) / Median(speedOff)) - 1) < Math.Max(Spread(speedOn), Spread(speedOff));
+    Console.WriteLine(string.Create(culture,
+        $"{"headless autoplay, x real time",-28} {Median(speedOn),9:F0}x {Spread(speedOn),4:0%} {Median(speedOff),6:F0}x {Spread(speedOff),4:0%} {(Median(speedOn) / Median(speedOff)) - 1,11:+0.0%;-0.0%}  {(speedWithin ? "yes" : "no")}"));
+    var (recordedLobby, recordedShooting) = GameLevel.Steady(Path.Combine(recordingFolder, "steady"), Path.Combine(recordingFolder, "steady", "Logs", "Replay.bin"));
+    recordingAllocates |= recordedLobby > 0 || recordedShooting > 0;
+    Console.WriteLine(string.Create(culture, $"recording, the game headless: lobby {recordedLobby:F1} B per steady frame; a level's shooting phase {recordedShooting:F1} B per steady frame"));
+    Console.WriteLine(string.Create(culture, $"The recording's figures within their spread: {(hostWithin && speedWithin ? "met" : "not met")}. {MachineLoad()}."));
+}
+
 Directory.Delete(dataDirectory, recursive: true);
-if (allocates || lobby > 0 || shooting > 0)
+if (allocates || lobby > 0 || shooting > 0 || recordingAllocates)
 {
     Console.WriteLine("A steady frame allocated; it must allocate nothing.");
     return 1;

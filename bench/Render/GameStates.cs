@@ -18,14 +18,21 @@ namespace RedLight.Bench.Render;
 /// </summary>
 internal static class GameStates
 {
-    /// <summary>Whether the game records its run for replay, as the program does by default.</summary>
-    public static bool Records { get; set; } = true;
-
     public const float Step = 1f / 60f;
     private const int MaxFrames = 60 * 600;
 
     /// <summary>Frames the lobby is given to settle: the banner comes after a second and the interface makes room for it.</summary>
     private const int SettleFrames = 150;
+
+    /// <summary>Whether the host being made records its run for replay, as the program does by default.</summary>
+    private static bool records = true;
+
+    /// <summary>Brings the game to <paramref name="scene"/>, recording its run for replay as the program does, or not.</summary>
+    public static Host Reach(BenchScene scene, string dataDirectory, int width, int height, bool recording)
+    {
+        records = recording;
+        return scene.Reach(dataDirectory, width, height);
+    }
 
     public static IReadOnlyList<BenchScene> Scenes { get; } =
     [
@@ -131,7 +138,7 @@ internal static class GameStates
 
     private static Host Start(string dataDirectory, int width, int height)
     {
-        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = width, WindowHeight = height, Record = Records };
+        var options = new DesktopOptions { DataDirectory = dataDirectory, Seed = 1, WindowWidth = width, WindowHeight = height, Record = records };
 
         // The SDK's start-up lines would come between the bench's own; the host's log stays quiet after.
         var (output, error) = (Console.Out, Console.Error);

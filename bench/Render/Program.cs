@@ -23,6 +23,7 @@ var culture = CultureInfo.InvariantCulture;
 var slice = 0.4;
 var rounds = 15;
 var scale = false;
+var records = true;
 // "render" is the bench's own name when bench/run passes its whole command line on.
 for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i++)
 {
@@ -34,7 +35,7 @@ for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i+
     else if (args[i] == "--no-recording")
     {
         // The game's run recording for replay, on as in the program unless this asks otherwise.
-        GameStates.Records = false;
+        records = false;
     }
     else if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[i + 1], culture, out var r) && r > 0)
     {
@@ -58,10 +59,8 @@ const double TargetFps = 300;
 const double TargetRatio = 0.9;
 const double CrowdBudget = 0.1;
 
-// A captured frame is taken every so many measured frames; it is drawn and presented, not timed.
-const int CaptureEvery = 4;
+// The bare program draws the last so many frames captured from the game.
 const int ClipFrames = 48;
-const double GiveUpSeconds = 300;
 
 NativeMemory.KeepFreedMemoryMapped();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -69,6 +68,7 @@ var data = Path.Combine(Path.GetTempPath(), "redlight-bench-render", Guid.NewGui
 var font = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", UiFont.FileName);
 var results = new List<(string Size, string Scene, Result Result)>();
 var crowdCost = 0.0;
+var recordingWithin = true;
 try
 {
     Console.WriteLine("Render bench: the game's frame (host step + our renderer) against a bare program drawing the same frames");
@@ -113,6 +113,21 @@ try
                 Console.WriteLine(string.Create(culture,
                     $"{name,-6} {crowd.With,9:0.0} {crowd.Without,12:0.0} {crowd.Cost,6:0.0%} {crowd.VerticesWith,14} {crowd.VerticesWithout,8}"));
             }
+
+            Console.WriteLine();
+            Console.WriteLine(string.Create(culture, $"The run's recording for replay: each scene's ratio to the bare program with the game recording its run and without, {crowdWidth}x{crowdHeight},"));
+            Console.WriteLine("the two runs and the bare program taking turns; medians, and ± half the spread of the rounds' own ratios between the quartiles.");
+            Console.WriteLine(string.Create(culture, $"{"scene",-11} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread"));
+            foreach (var scene in GameStates.Scenes.Where(scene => scene.Name is "lobby" or "shooting"))
+            {
+                var pair = MeasureRuns(scene, crowdWidth, crowdHeight, true, false);
+                var (on, off) = (pair[0], pair[1]);
+                var difference = (on.Ratio / off.Ratio) - 1;
+                var within = Math.Abs(difference) < Math.Max(on.RatioSpread, off.RatioSpread);
+                recordingWithin &= within;
+                Console.WriteLine(string.Create(culture,
+                    $"{scene.Name,-11} {on.Ratio,10:0.000} {on.RatioSpread,4:0%} {off.Ratio,7:0.000} {off.RatioSpread,4:0%} {difference,11:+0.0%;-0.0%}  {(within ? "yes" : "no")}"));
+            }
         }
     }
     finally
@@ -130,7 +145,7 @@ try
         var shooting = results.First(r => r.Size == "540x960" && r.Scene == "shooting").Result;
         var lowest = results.MinBy(r => r.Result.Ratio);
         Console.WriteLine(string.Create(culture, $"A played level's shooting phase at 540x960: {shooting.Ours:0} fps, bare {shooting.Bare:0} fps, ratio {shooting.Ratio:0.00}; target {TargetFps:0} fps or more ({Met(shooting.Ours >= TargetFps)}), {TargetRatio:0.0} or more ({Met(shooting.Ratio >= TargetRatio)})."));
-        Console.WriteLine(string.Create(culture, $"Lowest ratio: {lowest.Result.Ratio:0.00} ({lowest.Scene}, {lowest.Size}); target {TargetRatio:0.0} or more in every scene ({Met(lowest.Result.Ratio >= TargetRatio)}). The crowd under {CrowdBudget:0%} of the frame ({Met(crowdCost < CrowdBudget)}). {MachineLoad()}."));
+        Console.WriteLine(string.Create(culture, $"Lowest ratio: {lowest.Result.Ratio:0.00} ({lowest.Scene}, {lowest.Size}); target {TargetRatio:0.0} or more in every scene ({Met(lowest.Result.Ratio >= TargetRatio)}). The crowd under {CrowdBudget:0%} of the frame ({Met(crowdCost < CrowdBudget)}). The recording's ratios within their spread ({Met(recordingWithin)}). {MachineLoad()}."));
     }
 }
 finally
@@ -151,117 +166,90 @@ void Print(int width, int height, string scene, Result result)
         $"{size,-9} {scene,-11} {result.Ours,9:0.0} {result.OursSpread,4:0%} {result.Bare,9:0.0} {result.BareSpread,4:0%} {result.Ratio,6:0.00} {result.OursBytes,13:0.0} {result.BareBytes,13:0.0} {result.DrawCalls,6} {result.Instances,10} {result.Vertices,9}"));
 }
 
-Result Measure(BenchScene scene, int width, int height)
+Result Measure(BenchScene scene, int width, int height) => MeasureRuns(scene, width, height, records)[0];
+
+// Runs of the game (each recording itself for replay or not) and the bare program drawing the first run's
+// frames, in turns over the rounds; each run's figures against the bare program's of the same rounds.
+Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] recording)
 {
-    using var host = scene.Reach(Path.Combine(data, Guid.NewGuid().ToString("N")), width, height);
-    using var renderer = new Renderer(host);
-    var game = new GameLookup(host);
-    var capture = new FrameCapture(renderer);
     var clip = new BareFrame[ClipFrames];
-    var filled = 0;
-    var next = 0;
-    var counted = 0;
-    (int DrawCalls, int Instances, int Vertices) stats = default;
-    void Ours()
+    var games = new List<MeasuredGame>();
+    try
     {
-        host.Step(GameStates.Step);
-        Raylib.BeginDrawing();
-        renderer.Draw(width, height);
-        Raylib.EndDrawing();
-    }
-
-    // Measured frames until their time adds up to the slice: every few is captured for the bare program
-    // instead, and frames of the game that the scene does not count are stepped and drawn unmeasured.
-    (double Fps, double Bytes) OursSlice(double seconds)
-    {
-        var timed = 0L;
-        var frames = 0;
-        var bytes = 0L;
-        var wall = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < seconds)
+        for (var i = 0; i < recording.Length; i++)
         {
-            if (Stopwatch.GetElapsedTime(wall).TotalSeconds > GiveUpSeconds)
-            {
-                throw new InvalidOperationException($"The game did not come to its {scene.Name} for long enough.");
-            }
+            games.Add(new MeasuredGame(scene, Path.Combine(data, Guid.NewGuid().ToString("N")), width, height, recording[i], i == 0 ? clip : null));
+        }
 
-            if (!scene.Counts(game))
-            {
-                Ours();
-                continue;
-            }
+        foreach (var game in games)
+        {
+            game.Measure(1.0);
+        }
 
-            if (counted++ % CaptureEvery == 0)
-            {
-                capture.Capture(host, Ours, clip[next] ??= new BareFrame());
-                next = (next + 1) % clip.Length;
-                filled = Math.Min(filled + 1, clip.Length);
-                continue;
-            }
+        using var bare = new BareProgram(games[0].Meshes(), font, UiFont.BaseSize);
 
+        // The clip's frames over and over, as they were captured.
+        (double Fps, double Bytes) BareSlice(double seconds)
+        {
+            var frames = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            Ours();
-            timed += Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            var world = renderer.WorldStats;
-            stats = (world.DrawCalls, world.Instances, world.Vertices);
+            while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+            {
+                bare.Draw(clip[frames % games[0].Filled], width, height);
+                frames++;
+            }
+
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
         }
 
-        return (frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
+        BareSlice(0.5);
+        var ours = games.Select(_ => new List<(double Fps, double Bytes)>()).ToList();
+        var theirs = new List<(double Fps, double Bytes)>();
+        var turns = games.Count + 1;
+        for (var round = 0; round < rounds; round++)
+        {
+            // Which goes first turns round, so none always follows another's warm caches.
+            for (var turn = 0; turn < turns; turn++)
+            {
+                var which = (round + turn) % turns;
+                if (which == games.Count)
+                {
+                    theirs.Add(BareSlice(slice));
+                }
+                else
+                {
+                    ours[which].Add(games[which].Measure(slice));
+                }
+            }
+        }
+
+        var bareFps = theirs.Select(o => o.Fps).ToList();
+        return [.. games.Select((game, i) =>
+        {
+            var oursFps = ours[i].Select(o => o.Fps).ToList();
+            var ratios = oursFps.Select((fps, round) => fps / bareFps[round]).ToList();
+            return new Result(
+                Median(oursFps), Spread(oursFps), Median([.. bareFps]), Spread(bareFps), Spread(ratios),
+                Median(ours[i].Select(o => o.Bytes).ToList()), Median(theirs.Select(o => o.Bytes).ToList()),
+                game.Stats.DrawCalls, game.Stats.Instances, game.Stats.Vertices);
+        })];
     }
-
-    OursSlice(1.0);
-    using var bare = new BareProgram(capture.Meshes(), font, UiFont.BaseSize);
-
-    // The clip's frames over and over, as they were captured.
-    (double Fps, double Bytes) BareSlice(double seconds)
+    finally
     {
-        var frames = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        foreach (var game in games)
         {
-            bare.Draw(clip[frames % filled], width, height);
-            frames++;
-        }
-
-        var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
-    }
-
-    BareSlice(0.5);
-    var ours = new List<(double Fps, double Bytes)>();
-    var theirs = new List<(double Fps, double Bytes)>();
-    for (var round = 0; round < rounds; round++)
-    {
-        // Which goes first alternates, so neither always follows the other's warm caches.
-        if (round % 2 == 0)
-        {
-            ours.Add(OursSlice(slice));
-            theirs.Add(BareSlice(slice));
-        }
-        else
-        {
-            theirs.Add(BareSlice(slice));
-            ours.Add(OursSlice(slice));
+            game.Dispose();
         }
     }
-
-    var oursFps = ours.Select(o => o.Fps).ToList();
-    var bareFps = theirs.Select(o => o.Fps).ToList();
-    return new Result(
-        Median(oursFps), Spread(oursFps), Median(bareFps), Spread(bareFps),
-        Median(ours.Select(o => o.Bytes).ToList()), Median(theirs.Select(o => o.Bytes).ToList()),
-        stats.DrawCalls, stats.Instances, stats.Vertices);
 }
 
 // One host and renderer measured with the crowd and with it switched off, slice about, so that the
 // machine's load falls on both alike; the cost is the share of the frame rate that the crowd takes.
 CrowdResult MeasureCrowd(string name, Func<string, int, int, Host> reach, int width, int height)
 {
-    using var host = reach(Path.Combine(data, "crowd-" + name + width), width, height);
+    using var host = GameStates.Reach(new BenchScene(name, reach, _ => true), Path.Combine(data, "crowd-" + name + width), width, height, records);
     using var renderer = new Renderer(host);
     var crowd = new CrowdSwitch(host);
     void Frame()
@@ -352,7 +340,8 @@ static string Met(bool met) => met ? "met" : "not met";
 static string MachineLoad() =>
     File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";
 
-internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double OursBytes, double BareBytes, int DrawCalls, int Instances, int Vertices)
+/// <param name="RatioSpread">Half the distance between the quartiles of the rounds' own ratios, as a share of their median: how far the ratio moves from run to run.</param>
+internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double RatioSpread, double OursBytes, double BareBytes, int DrawCalls, int Instances, int Vertices)
 {
     public double Ratio => Ours / Bare;
 }

@@ -25,6 +25,7 @@ public sealed class Host : IDisposable
         options = TapeOptions(options);
         Options = options;
         Log = new HostLog { Echo = options.EchoLog };
+        Tape.MainThread = Log.MainThread;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -42,6 +43,8 @@ public sealed class Host : IDisposable
         Application = new Application(options, Log);
         Dispatcher = new MainThreadDispatcher(Log);
         Log.Dispatcher = Dispatcher;
+        Log.Tape = Tape;
+        Tape.Receive(HostLog.OutsideMessages, Log.Replayed);
         Random = new RandomSource(options.Seed);
         folderLock = DataFolderLock.Acquire(options.DataDirectory);
         try
@@ -56,6 +59,7 @@ public sealed class Host : IDisposable
 
         Services = new HostServices(this);
         StartTape(options);
+        Settings.Tape = Tape;
         CurrentHost.Value = this;
     }
 

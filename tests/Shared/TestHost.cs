@@ -12,15 +12,27 @@ public sealed class TestHost : IDisposable
     public const float Step = 1f / 60f;
 
     /// <param name="clock">The wall clock; the system's unless given.</param>
-    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null)
+    /// <param name="records">Whether the run is recorded for replay, to <see cref="RecordingPath"/>, as the program's are.</param>
+    public TestHost(int seed = 1, string? dataDirectory = null, SystemLocale? locale = null, TimeProvider? clock = null, bool records = false)
     {
         ProcessState.Reset();
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
-        Host = new Host(new HostOptions { DataDirectory = DataDirectory, Seed = seed, EchoLog = false, Locale = locale ?? SystemLocale.English, Clock = clock ?? WallClock.Provider });
+        RecordingPath = Path.Combine(DataDirectory, "Logs", "Replay.bin");
+        Host = new Host(new HostOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            EchoLog = false,
+            Locale = locale ?? SystemLocale.English,
+            Clock = clock ?? WallClock.Provider,
+            RecordTo = records ? RecordingPath : null,
+        });
     }
 
     public Host Host { get; }
+
+    public string RecordingPath { get; }
 
     public string DataDirectory { get; }
 

@@ -135,7 +135,7 @@ public static class WindowLoop
         var overlay = new PerformanceOverlay(stats, renderer.WorldStats);
         renderer.Overlays.Add(overlay);
         var input = new InputPump(host, sound, overlay.Toggle);
-        var controls = replay is null ? null : new ReplayControls(host, replay);
+        var controls = replay is null ? null : new ReplayControls(host, replay, holdAtEnd: options.Screenshot is null);
         if (controls is not null)
         {
             renderer.Overlays.Add(controls);
@@ -159,7 +159,8 @@ public static class WindowLoop
                 overlay.FrameRateCap = frameRate;
             }
 
-            var last = host.Application.QuitRequested;
+            // A replay's end stays on screen until the viewer closes it.
+            var last = host.Application.QuitRequested && controls?.Closed != false;
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (last && options.Screenshot is { } file)
@@ -176,8 +177,7 @@ public static class WindowLoop
 
             if (controls is not null)
             {
-                controls.Frame();
-                clock.Next();
+                controls.Frame(clock.Next());
             }
             else
             {

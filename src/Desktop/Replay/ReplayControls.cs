@@ -7,41 +7,90 @@ using RedLight.Engine;
 namespace RedLight.Desktop.Replay;
 
 /// <summary>
-/// The window's side of a replay: Space pauses and resumes, the right arrow steps one frame while paused,
+/// The window's side of a replay. It plays the recorded frames at the recorded speed, whatever the window's
+/// own frame rate: each drawn frame takes as many recorded frames as the real time since the last one
+/// holds. Space pauses and resumes, the right arrow steps one frame while paused (held, it steps on),
 /// Escape and closing the window end it; the game takes no input from the window. It draws the recorded
-/// pointer (a ring, filled while pressed) and a line saying which frame plays, and keeps the window at the
-/// recorded screen size.
+/// pointer (a ring with a dark edge, so it reads on any colour, filled while pressed) and a bar saying
+/// which frame plays and whether the replay is playing, paused or over. At the end the last frame stays
+/// on screen until Escape, unless the run was asked for a screenshot. The window keeps the recorded
+/// screen size.
 /// </summary>
-internal sealed class ReplayControls(Host host, ReplayDriver driver) : IOverlay
+internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAtEnd) : IOverlay
 {
+    /// <summary>The most recorded frames one drawn frame takes; a slower window plays the replay slower than recorded.</summary>
+    private const int MostFramesPerDraw = 8;
+
     private static readonly Raylib_cs.Color Ring = new(255, 214, 10, 255);
-    private static readonly Raylib_cs.Color Press = new(255, 214, 10, 140);
-    private static readonly Raylib_cs.Color Panel = new(10, 12, 24, 200);
+    private static readonly Raylib_cs.Color Edge = new(20, 16, 0, 255);
+    private static readonly Raylib_cs.Color Press = new(255, 214, 10, 150);
+    private static readonly Raylib_cs.Color Panel = new(10, 12, 24, 210);
     private static readonly Raylib_cs.Color Ink = new(235, 240, 255, 255);
+    private static readonly Raylib_cs.Color PausedInk = new(255, 214, 10, 255);
 
     private bool paused;
     private bool over;
+    private double due;
     private string status = "";
     private long statusFrame = -1;
-    private bool statusPaused;
+    private State statusState;
 
-    public void Frame()
+    private enum State
+    {
+        Playing,
+        Paused,
+        Over,
+    }
+
+    /// <summary>The viewer has closed the replay, or it is over and nobody is to look at its end.</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Once per drawn frame, with the real seconds since the last.</summary>
+    public void Frame(double seconds)
     {
         if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
-            host.Application.Quit(host.Application.QuitRequested ? host.Application.ExitCode : 0);
+            Closed = true;
+            if (!host.Application.QuitRequested)
+            {
+                host.Application.Quit(0);
+            }
+
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        // The queue of pressed keys keeps a tap that was let go before this frame looked.
+        var steps = Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            paused = !paused;
+            if (key == (int)KeyboardKey.Space && !over)
+            {
+                paused = !paused;
+            }
+            else if (key == (int)KeyboardKey.Right)
+            {
+                steps++;
+            }
         }
 
-        var step = paused && Raylib.IsKeyPressed(KeyboardKey.Right);
-        if (!over && (!paused || step))
+        if (paused)
         {
-            over = !driver.Advance();
+            due = 0;
+            for (; steps > 0; steps--)
+            {
+                Advance();
+            }
+        }
+        else
+        {
+            due += seconds;
+            for (var taken = 0; !over && due >= driver.NextStep && taken < MostFramesPerDraw; taken++)
+            {
+                due -= driver.NextStep;
+                Advance();
+            }
+
+            due = Math.Min(due, driver.NextStep);
         }
 
         if (host.Screen.Width != Raylib.GetScreenWidth() || host.Screen.Height != Raylib.GetScreenHeight())
@@ -55,26 +104,59 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver) : IOverlay
         var playback = driver.Playback;
         var scale = new Vector2(screenWidth / (float)host.Screen.Width, screenHeight / (float)host.Screen.Height);
         var at = playback.PointerPosition * scale;
-        var radius = MathF.Max(10, MathF.Min(screenWidth, screenHeight) / 40f);
+        var radius = MathF.Max(12, MathF.Min(screenWidth, screenHeight) / 30f);
         if (playback.PointerHeld)
         {
             Raylib.DrawCircleV(at, radius, Press);
         }
 
-        Raylib.DrawRing(at, radius - 3, radius, 0, 360, 32, Ring);
-        var size = MathF.Max(14, MathF.Min(screenWidth, screenHeight) / 34f);
-        Raylib.DrawRectangleRec(new Rectangle(0, screenHeight - (size * 1.8f), screenWidth, size * 1.8f), Panel);
-        Raylib.DrawTextEx(painter.Font, Status(playback), new Vector2(size * 0.5f, screenHeight - (size * 1.4f)), size, 0, Ink);
+        Raylib.DrawRing(at, radius - 6, radius + 2, 0, 360, 40, Edge);
+        Raylib.DrawRing(at, radius - 4, radius, 0, 360, 40, Ring);
+        Raylib.DrawCircleV(at, 2.5f, Edge);
+
+        var size = MathF.Max(14, MathF.Min(screenWidth, screenHeight) / 30f);
+        var state = over ? State.Over : paused ? State.Paused : State.Playing;
+        var outcome = over ? Outcome(playback) : null;
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, screenWidth, size * 1.8f), Panel);
+        Raylib.DrawTextEx(painter.Font, Status(playback, state), new Vector2(size * 0.5f, size * 0.4f), size, 0, state == State.Playing ? Ink : PausedInk);
+        if (outcome is not null)
+        {
+            // Over the banner, so the game's own interface at the top stays in sight.
+            Raylib.DrawRectangleRec(new Rectangle(0, screenHeight - (size * 1.8f), screenWidth, size * 1.8f), Panel);
+            Raylib.DrawTextEx(painter.Font, outcome, new Vector2(size * 0.5f, screenHeight - (size * 1.4f)), size, 0, Ink);
+        }
     }
 
-    private string Status(Playback playback)
+    /// <summary>What the replay came to, in a few words, once it is over.</summary>
+    private static string Outcome(Playback playback) =>
+        playback.Departure is not null ? "It departed from the recording."
+        : playback.FatalFrame is not null ? playback.FatalMatches ? "The recorded Fatal came again." : "Another Fatal came."
+        : playback.Recording.Problem is not null ? "The recording ends early."
+        : "Every recorded frame was played.";
+
+    private void Advance()
     {
-        if (playback.Played != statusFrame || paused != statusPaused)
+        if (!over && !driver.Advance())
+        {
+            over = true;
+            paused = false;
+            Closed = !holdAtEnd;
+        }
+    }
+
+    private string Status(Playback playback, State state)
+    {
+        if (playback.Played != statusFrame || state != statusState)
         {
             statusFrame = playback.Played;
-            statusPaused = paused;
-            var frames = string.Create(CultureInfo.InvariantCulture, $"REPLAY  frame {playback.Played} / {playback.Recording.FrameCount}");
-            status = paused ? frames + "   paused: Space plays, \u2192 steps" : frames + "   Space pauses";
+            statusState = state;
+            var frames = string.Create(CultureInfo.InvariantCulture, $"frame {playback.Played} / {playback.Recording.FrameCount}");
+            status = state switch
+            {
+                State.Paused => "REPLAY PAUSED   " + frames + "   Space plays, \u2192 steps",
+                State.Over => "REPLAY OVER   " + frames + "   Esc closes",
+                _ => "REPLAY   " + frames + "   Space pauses",
+            };
         }
 
         return status;

@@ -5,7 +5,8 @@ namespace RedLight.Desktop.Replay;
 /// <summary>
 /// Steps a replaying host one recorded frame at a time. When the frames run out it ends the run as the
 /// recording did; a copy sent after a Fatal ends before the run did, so the host then steps on with the
-/// last step and no input until it quits by itself, for at most <see cref="AfterSealSeconds"/>.
+/// last step and no input until it quits by itself, for at most <see cref="AfterSealSeconds"/>, unless the
+/// recording was full long before the Fatal.
 /// </summary>
 internal sealed class ReplayDriver(Host host)
 {
@@ -19,6 +20,9 @@ internal sealed class ReplayDriver(Host host)
     private float afterSeal;
 
     public Playback Playback => playback;
+
+    /// <summary>The step of the frame <see cref="Advance"/> steps next.</summary>
+    public float NextStep => playback.Exhausted ? lastStep : playback.NextStep;
 
     /// <summary>Steps the next frame; false once the replay is over (the host has been asked to quit).</summary>
     public bool Advance()
@@ -43,7 +47,7 @@ internal sealed class ReplayDriver(Host host)
         }
 
         var recording = playback.Recording;
-        if (recording.Seal is not null && afterSeal < AfterSealSeconds)
+        if (recording.Seal is not null && !recording.Full && afterSeal < AfterSealSeconds)
         {
             afterSeal += lastStep;
             host.Step(lastStep);

@@ -91,12 +91,14 @@ internal static class ReplayRun
 
         if (recording.Problem is { } problem)
         {
-            return $"the recording {problem}; its {played} frames were played as far as they go.";
+            return $"the recording is not whole: {problem}; its {played} frames were played as far as they go.";
         }
 
         if (recording.Full)
         {
-            return $"the recording was full; its {played} frames were played, and the run went on unrecorded.";
+            return recording.Seal is { FatalChecksum: not null } late
+                ? $"the recording was full ({Recording.MaxMebibytes} MiB) after its {played} frames, and the Fatal came later, in frame {late.Frame.ToString(CultureInfo.InvariantCulture)}: that cannot be replayed, as a replay plays every frame from the start of the run."
+                : $"the recording was full ({Recording.MaxMebibytes} MiB); its {played} frames were played, and the run went on unrecorded.";
         }
 
         if (recording.Seal is { } seal)

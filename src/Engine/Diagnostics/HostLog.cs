@@ -15,14 +15,20 @@ public readonly record struct LogEntry(LogType Type, string Text, string StackTr
 /// The host's log: every message goes to the console (standard error, so standard output stays the
 /// program's own) and then to the listeners of <see cref="MessageReceived"/> on the <see cref="MainThread"/>
 /// (the thread that made the log until another takes it over); a message logged on another thread reaches
-/// them at the start of the next frame.
+/// them at the start of the next frame, as an outside answer that the run's recording keeps
+/// (<see cref="OutsideMessages"/>): a replay hands on the recorded run's in their frames, and its own
+/// reach the console only.
 /// A message logged while listeners are being told of another is written but not handed back to them,
 /// so a listener that logs cannot feed itself. A listener that throws is written up the same way and
 /// the other listeners are still told.
 /// </summary>
 public sealed class HostLog
 {
+    /// <summary>The kind of the recorded answers that are messages logged on other threads.</summary>
+    public const string OutsideMessages = "log";
+
     private const int HistoryLimit = 10_000;
+    private const char StackTraceMark = '\0';
 
     private readonly List<LogEntry> history = [];
     private readonly Lock gate = new();
@@ -43,6 +49,9 @@ public sealed class HostLog
 
     /// <summary>Where messages from other threads wait for the main thread; set by the host.</summary>
     internal MainThreadDispatcher? Dispatcher { get; set; }
+
+    /// <summary>The run's recording, which keeps the messages from other threads; set by the host.</summary>
+    internal Tape? Tape { get; set; }
 
     public void Log(string text) => Write(LogType.Log, text, "");
 
@@ -69,7 +78,11 @@ public sealed class HostLog
 
         if (!MainThread.IsCurrent && Dispatcher is { } dispatcher)
         {
-            dispatcher.Post(() => Notify(type, text, stackTrace));
+            if (Tape is not { GivesAnswers: true })
+            {
+                dispatcher.Post(() => Arrived(type, text, stackTrace));
+            }
+
             return;
         }
 
@@ -82,6 +95,16 @@ public sealed class HostLog
         {
             history.Clear();
         }
+    }
+
+    /// <summary>A recorded run's message from another thread, handed on by its replay in the frame it came in.</summary>
+    internal void Replayed(int type, string recorded)
+    {
+        var mark = recorded.IndexOf(StackTraceMark, StringComparison.Ordinal);
+        Notify(
+            Enum.IsDefined((LogType)type) ? (LogType)type : LogType.Log,
+            mark < 0 ? recorded : recorded[..mark],
+            mark < 0 ? "" : recorded[(mark + 1)..]);
     }
 
     private static string Describe(Exception exception) => $"{exception.GetType().Name}: {exception.Message}";
@@ -110,6 +133,12 @@ public sealed class HostLog
 #pragma warning restore RS0030
             }
         }
+    }
+
+    private void Arrived(LogType type, string text, string stackTrace)
+    {
+        Tape?.NoteAnswer(OutsideMessages, 0, (int)type, stackTrace.Length == 0 ? text : text + StackTraceMark + stackTrace);
+        Notify(type, text, stackTrace);
     }
 
     private void Notify(LogType type, string text, string stackTrace)

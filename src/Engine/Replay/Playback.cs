@@ -14,6 +14,7 @@ public sealed class Playback(Host host, Recording recording)
     private readonly List<Waiting> waiting = [];
     private int next;
     private int scenesInFrame;
+    private int outcomesInFrame;
     private int clockIndex;
     private long lastUtc = recording.Header.StartUtcTicks;
     private long lastTimestamp;
@@ -35,6 +36,9 @@ public sealed class Playback(Host host, Recording recording)
     public int Played => next;
 
     public bool Exhausted => next >= recording.FrameCount;
+
+    /// <summary>The recorded step of the next frame to play; 0 once the frames have run out.</summary>
+    public float NextStep => Exhausted ? 0 : recording.Frames[next].Step;
 
     /// <summary>The first place where the replay did not do what the recording did, or null.</summary>
     public string? Departure { get; private set; }
@@ -89,6 +93,7 @@ public sealed class Playback(Host host, Recording recording)
     {
         next++;
         scenesInFrame = 0;
+        outcomesInFrame = 0;
         if (host.Application.QuitRequested && quitFrame == 0)
         {
             quitFrame = host.Time.FrameCount;
@@ -114,6 +119,20 @@ public sealed class Playback(Host host, Recording recording)
 
         waiting.Add(new Waiting(kind, id, deliver, live));
         return true;
+    }
+
+    /// <summary>The recorded outcome of the frame's next operation of <paramref name="kind"/>; null, and a departure, when the recording has none.</summary>
+    internal RecordedOutcome? TakeOutcome(string kind)
+    {
+        var outcomes = recording.Frames[next].Outcomes;
+        var index = outcomesInFrame++;
+        if (outcomes is null || index >= outcomes.Count || outcomes[index].Kind != kind)
+        {
+            Depart($"a {kind} was done at frame {next + 1}, where the recording has none");
+            return null;
+        }
+
+        return outcomes[index];
     }
 
     internal void SceneLoaded(string name, IReadOnlyList<KeyValuePair<string, Func<int>>> watched)
@@ -211,6 +230,12 @@ public sealed class Playback(Host host, Recording recording)
 
     private void Deliver(RecordedAnswer answer)
     {
+        if (host.Tape.TryReceive(answer.Kind, out var receiver))
+        {
+            host.Dispatcher.Post(() => receiver(answer.Code, answer.Text));
+            return;
+        }
+
         var at = waiting.FindIndex(request => request.Kind == answer.Kind && request.Id == answer.Id);
         if (at < 0)
         {

@@ -13,7 +13,7 @@ internal sealed class Recorder : IDisposable
     private readonly TapeBuffer frame = new(4096);
     private readonly Host host;
     private FileStream? file;
-    private uint checksum;
+    private byte check;
     private long written;
     private int stepBits = -1;
     private bool full;
@@ -122,6 +122,14 @@ internal sealed class Recorder : IDisposable
         frame.Text(text);
     }
 
+    public void Outcome(string kind, int code, string text)
+    {
+        frame.Byte(TapeFormat.Outcome);
+        frame.Text(kind);
+        frame.Signed(code);
+        frame.Text(text);
+    }
+
     public void SceneLoaded(string name, IReadOnlyList<KeyValuePair<string, Func<int>>> watched)
     {
         frame.Byte(TapeFormat.SceneLoad);
@@ -166,16 +174,19 @@ internal sealed class Recorder : IDisposable
     {
         try
         {
+            // A full recording holds no more frames; its copy still says in which frame the Fatal came.
             var tail = new TapeBuffer(frame.Length + 64);
-            tail.Append(frame.Span);
+            if (!full)
+            {
+                tail.Append(frame.Span);
+            }
+
             tail.Byte(TapeFormat.Sealed);
             tail.Signed(Frames + 1);
             tail.Byte(fatalMessage is null ? (byte)0 : (byte)1);
             tail.Unsigned(fatalMessage is null ? 0 : TapeChecksum.Update(0, System.Text.Encoding.UTF8.GetBytes(fatalMessage)));
-            var crc = TapeChecksum.Update(checksum, tail.Span);
             tail.Byte(TapeFormat.FrameEnd);
-            crc = TapeChecksum.Update(crc, [TapeFormat.FrameEnd]);
-            tail.Byte((byte)crc);
+            tail.Byte(TapeChecksum.Frame(check, tail.Span));
             using var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var copy = new FileStream(copyPath, FileMode.Create, FileAccess.Write, FileShare.Read);
             source.CopyTo(copy);
@@ -222,9 +233,8 @@ internal sealed class Recorder : IDisposable
     private void CloseFrame(TapeBuffer buffer)
     {
         buffer.Byte(TapeFormat.FrameEnd);
-        checksum = TapeChecksum.Update(checksum, buffer.Span);
-        buffer.Byte((byte)checksum);
-        checksum = TapeChecksum.Update(checksum, buffer.Span[^1..]);
+        check = TapeChecksum.Frame(check, buffer.Span);
+        buffer.Byte(check);
     }
 
     private void Write(ReadOnlySpan<byte> bytes)

@@ -12,9 +12,14 @@ internal sealed class RecordedFrame
     public List<RecordedAnswer>? Answers { get; set; }
 
     public List<SceneMark>? Scenes { get; set; }
+
+    public List<RecordedOutcome>? Outcomes { get; set; }
 }
 
 internal readonly record struct RecordedAnswer(string Kind, int Id, int Code, string Text);
+
+/// <summary>How an outside operation done on the spot went: code 0 for success, else failed for the reason in the text.</summary>
+internal readonly record struct RecordedOutcome(string Kind, int Code, string Text);
 
 internal readonly record struct ClockReading(byte Token, long Value);
 
@@ -39,6 +44,9 @@ public sealed class Recording
         Header = header;
     }
 
+    /// <summary>The most a recording grows to, in MiB; the rest of a longer run is not recorded.</summary>
+    public static int MaxMebibytes => TapeFormat.MaxBytes >> 20;
+
     public TapeHeader Header { get; }
 
     /// <summary>The file it was read from; empty for one read from bytes.</summary>
@@ -51,7 +59,7 @@ public sealed class Recording
 
     public RecordedSeal? Seal { get; private set; }
 
-    /// <summary>The recording stopped because it was full; the run went on unrecorded.</summary>
+    /// <summary>The recording stopped because it was full; the run went on unrecorded (a <see cref="Seal"/> may still say where a Fatal came).</summary>
     public bool Full { get; private set; }
 
     /// <summary>Why the frames stop before the run's end: cut short or damaged; null when they run to the end, a seal or a full mark.</summary>
@@ -117,7 +125,7 @@ public sealed class Recording
             var blockReader = new TapeReader(block);
             header = TapeHeader.Read(ref blockReader);
         }
-        catch (InvalidDataException)
+        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException)
         {
             refusal = "it is damaged or cut short before its first frame";
             return null;
@@ -138,35 +146,38 @@ public sealed class Recording
     private void ReadFrames(ReadOnlySpan<byte> bytes)
     {
         var reader = new TapeReader(bytes);
-        uint checksum = 0;
+        byte check = 0;
         var step = 0f;
         var stepBits = -1;
-        while (!reader.AtEnd && End is null && Seal is null && !Full)
+        while (!reader.AtEnd && End is null && Seal is null)
         {
             var start = reader.Position;
             var clockCount = ClockReadings.Count;
+            var wasFull = Full;
             try
             {
                 var frame = ReadFrame(ref reader, ref stepBits, ref step, out var played);
-                var crc = TapeChecksum.Update(checksum, bytes[start..reader.Position]);
-                var check = reader.Byte();
-                if (check != (byte)crc)
+                var expected = TapeChecksum.Frame(check, bytes[start..reader.Position]);
+                check = reader.Byte();
+                if (check != expected)
                 {
                     Stop(clockCount, $"it is damaged at frame {Frames.Count + 1}");
                     return;
                 }
 
-                checksum = TapeChecksum.Update(crc, [check]);
-                if (played)
+                if (played && !wasFull)
                 {
                     Frames.Add(frame);
                 }
             }
+            catch (EndOfStreamException)
+            {
+                Stop(clockCount, $"it was cut short after frame {Frames.Count} (the run was killed, or the file is incomplete)");
+                return;
+            }
             catch (InvalidDataException)
             {
-                Stop(clockCount, reader.AtEnd
-                    ? $"it was cut short after frame {Frames.Count} (the run was killed, or the file is incomplete)"
-                    : $"it is damaged at frame {Frames.Count + 1}");
+                Stop(clockCount, $"it is damaged at frame {Frames.Count + 1}");
                 return;
             }
         }
@@ -191,6 +202,7 @@ public sealed class Recording
         List<InputEvent>? inputs = null;
         List<RecordedAnswer>? answers = null;
         List<SceneMark>? scenes = null;
+        List<RecordedOutcome>? outcomes = null;
         played = true;
         while (true)
         {
@@ -198,7 +210,7 @@ public sealed class Recording
             switch (token)
             {
                 case TapeFormat.FrameEnd:
-                    return new RecordedFrame { Step = step, Inputs = inputs, Answers = answers, Scenes = scenes };
+                    return new RecordedFrame { Step = step, Inputs = inputs, Answers = answers, Scenes = scenes, Outcomes = outcomes };
                 case TapeFormat.Step:
                     stepBits ^= (int)(uint)reader.Unsigned();
                     step = BitConverter.Int32BitsToSingle(stepBits);
@@ -237,6 +249,9 @@ public sealed class Recording
                     break;
                 case TapeFormat.Answer:
                     (answers ??= []).Add(new RecordedAnswer(reader.Text(), reader.Int(int.MinValue, int.MaxValue), reader.Int(int.MinValue, int.MaxValue), reader.Text()));
+                    break;
+                case TapeFormat.Outcome:
+                    (outcomes ??= []).Add(new RecordedOutcome(reader.Text(), reader.Int(int.MinValue, int.MaxValue), reader.Text()));
                     break;
                 case TapeFormat.SceneLoad:
                     (scenes ??= []).Add(new SceneMark(reader.Text(), SettingsSnapshot.Read(ref reader), ReadWatched(ref reader)));

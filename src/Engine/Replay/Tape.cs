@@ -9,7 +9,8 @@ namespace RedLight.Engine;
 public sealed class Tape
 {
     private readonly List<KeyValuePair<string, Func<int>>> watched = [];
-    private int mainThread = Environment.CurrentManagedThreadId;
+    private readonly Dictionary<string, Action<int, string>> receivers = new(StringComparer.Ordinal);
+    private bool closed;
 
     /// <summary>The run is being written to <see cref="RecordingPath"/>.</summary>
     public bool Records => Recorder is not null;
@@ -27,8 +28,10 @@ public sealed class Tape
     /// <summary>What a replay has played and found, or null when the run is not a replay.</summary>
     public Playback? Playback { get; internal set; }
 
-    /// <summary>The thread that made the host until it is first stepped, then the one that steps it.</summary>
-    internal bool OnMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref mainThread);
+    /// <summary>The host's main thread; set as soon as the host's log is made, before the clock is first read.</summary>
+    internal MainThread? MainThread { get; set; }
+
+    internal bool OnMainThread => MainThread?.IsCurrent ?? true;
 
     /// <summary>
     /// A value outside the stored settings that a scene starts from (a class-level flag): it is written at
@@ -99,11 +102,55 @@ public sealed class Tape
         Recorder?.Answer(kind, id, code, text);
     }
 
-    internal void BeginFrame(float step)
+    /// <summary>
+    /// Where a replay hands the recorded answers of <paramref name="kind"/> that nobody asked for (messages
+    /// that came from other threads), in the frames they came in. While it does, <see cref="GivesAnswers"/>
+    /// is true and the replay's own such answers are to be left out.
+    /// </summary>
+    public void Receive(string kind, Action<int, string> deliver)
     {
-        Volatile.Write(ref mainThread, Environment.CurrentManagedThreadId);
-        Recorder?.BeginFrame(step);
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(deliver);
+        receivers[kind] = deliver;
     }
+
+    /// <summary>A replay is under way and its recording still has frames: the outside answers come from it.</summary>
+    public bool GivesAnswers => !closed && Playback is { Exhausted: false };
+
+    /// <summary>
+    /// An outside operation done on the spot, whose success (null) or failure (the reason) a replay must
+    /// give again: whether a write reached the disk, for example. Recording, <paramref name="live"/> runs and
+    /// its outcome is written; replaying, a recorded failure comes back without running it, and a recorded
+    /// success runs it and comes back as a success.
+    /// </summary>
+    public string? Outcome(string kind, Func<string?> live)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(live);
+        if (closed)
+        {
+            return live();
+        }
+
+        if (GivesAnswers && Playback!.TakeOutcome(kind) is { } recorded)
+        {
+            if (recorded.Code != 0)
+            {
+                return recorded.Text;
+            }
+
+            live();
+            return null;
+        }
+
+        var problem = live();
+        Recorder?.Outcome(kind, problem is null ? 0 : 1, problem ?? "");
+        return problem;
+    }
+
+    internal bool TryReceive(string kind, out Action<int, string> deliver) => receivers.TryGetValue(kind, out deliver!);
+
+    internal void BeginFrame(float step) => Recorder?.BeginFrame(step);
 
     internal void Input(in InputEvent input) => Recorder?.Input(input);
 
@@ -117,6 +164,7 @@ public sealed class Tape
 
     internal void Close()
     {
+        closed = true;
         Recorder?.Dispose();
         Playback?.Close();
     }

@@ -60,7 +60,10 @@ internal sealed class TapeBuffer(int capacity)
     }
 }
 
-/// <summary>Reads what <see cref="TapeBuffer"/> wrote; any read past the end or out of range fails with <see cref="InvalidDataException"/>.</summary>
+/// <summary>
+/// Reads what <see cref="TapeBuffer"/> wrote: a read past the end fails with <see cref="EndOfStreamException"/>
+/// (the bytes were cut short), a value out of range with <see cref="InvalidDataException"/> (they were damaged).
+/// </summary>
 internal ref struct TapeReader(ReadOnlySpan<byte> bytes)
 {
     private readonly ReadOnlySpan<byte> bytes = bytes;
@@ -71,7 +74,7 @@ internal ref struct TapeReader(ReadOnlySpan<byte> bytes)
 
     public readonly int Remaining => bytes.Length - Position;
 
-    public byte Byte() => Position < bytes.Length ? bytes[Position++] : throw Broken();
+    public byte Byte() => Position < bytes.Length ? bytes[Position++] : throw Cut();
 
     public ulong Unsigned()
     {
@@ -104,9 +107,14 @@ internal ref struct TapeReader(ReadOnlySpan<byte> bytes)
     public string Text()
     {
         var count = Unsigned();
-        if (count > TapeFormat.MaxText || (int)count > Remaining)
+        if (count > TapeFormat.MaxText)
         {
             throw Broken();
+        }
+
+        if ((int)count > Remaining)
+        {
+            throw Cut();
         }
 
         var text = Encoding.UTF8.GetString(bytes.Slice(Position, (int)count));
@@ -116,9 +124,14 @@ internal ref struct TapeReader(ReadOnlySpan<byte> bytes)
 
     public ReadOnlySpan<byte> Take(int count)
     {
-        if (count < 0 || count > Remaining)
+        if (count < 0)
         {
             throw Broken();
+        }
+
+        if (count > Remaining)
+        {
+            throw Cut();
         }
 
         var slice = bytes.Slice(Position, count);
@@ -126,5 +139,7 @@ internal ref struct TapeReader(ReadOnlySpan<byte> bytes)
         return slice;
     }
 
-    private static InvalidDataException Broken() => new("the data is cut or damaged");
+    private static InvalidDataException Broken() => new("the data is damaged");
+
+    private static EndOfStreamException Cut() => new("the data is cut short");
 }

@@ -2,14 +2,15 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// The bytes of a run's recording. A file starts with <see cref="Magic"/>, the format's number and the
-/// header block (its length, its bytes, their checksum); then come the frames, each a run of tokens
-/// closed by <see cref="FrameEnd"/> and one check byte: the low byte of the checksum of every frame byte
-/// so far. A frame is written whole in one write, so a killed run leaves whole frames and at most one
-/// broken tail, and a damaged byte is found at its frame or very soon after.
+/// header block (its length, its bytes, their CRC-32); then come the frames, each a run of tokens closed
+/// by <see cref="FrameEnd"/> and one check byte: a CRC-8 of the frame's bytes that starts from the frame
+/// before's check, so every frame so far stands behind it. A frame is written whole in one write, so a
+/// killed run leaves whole frames and at most one broken tail; a CRC-8 catches every change of up to
+/// eight bits in a row, so one damaged byte is found in its own frame unless it changed where the frame ends.
 /// </summary>
 internal static class TapeFormat
 {
-    public const int FormatNumber = 1;
+    public const int FormatNumber = 2;
 
     /// <summary>No recording grows past this: about five hours of play in a window at 300 frames a second.</summary>
     public const int MaxBytes = 32 << 20;
@@ -33,13 +34,25 @@ internal static class TapeFormat
     public const byte End = 12;
     public const byte Sealed = 13;
     public const byte Full = 14;
+    public const byte Outcome = 15;
     public const byte FrameEnd = 0xFF;
 }
 
-/// <summary>The checksum of the file's header and frames (CRC-32, the common polynomial).</summary>
+/// <summary>The checksums of the file: CRC-32 (the common polynomial) for the header and a Fatal's text, CRC-8 (polynomial 0x07) for the frames.</summary>
 internal static class TapeChecksum
 {
     private static readonly uint[] Table = MakeTable();
+    private static readonly byte[] FrameTable = MakeFrameTable();
+
+    public static byte Frame(byte check, ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes)
+        {
+            check = FrameTable[check ^ b];
+        }
+
+        return check;
+    }
 
     public static uint Update(uint crc, ReadOnlySpan<byte> bytes)
     {
@@ -61,6 +74,23 @@ internal static class TapeChecksum
             for (var k = 0; k < 8; k++)
             {
                 c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[i] = c;
+        }
+
+        return table;
+    }
+
+    private static byte[] MakeFrameTable()
+    {
+        var table = new byte[256];
+        for (var i = 0; i < 256; i++)
+        {
+            var c = (byte)i;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 0x80) != 0 ? (byte)((c << 1) ^ 0x07) : (byte)(c << 1);
             }
 
             table[i] = c;

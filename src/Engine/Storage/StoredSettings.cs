@@ -14,7 +14,9 @@ namespace RedLight.Engine;
 /// values stand as set, one warning says so, <see cref="CannotSave"/> reads true, and every change since
 /// is tried again, in one transaction, from <see cref="SaveKept"/> until it goes through. A change is
 /// therefore in the file whole or not at all, however it was kept. No attempt waits longer than
-/// <see cref="WriteWaitMilliseconds"/> for another program. Main thread only.
+/// <see cref="WriteWaitMilliseconds"/> for another program. Whether a write reached the file is an outside
+/// outcome that the run's recording keeps (<see cref="WriteOutcomes"/>), so a replay shows the same note
+/// and the same warnings. Main thread only.
 /// </summary>
 public sealed class StoredSettings : IDisposable
 {
@@ -26,6 +28,9 @@ public sealed class StoredSettings : IDisposable
     /// <summary>Seconds between the tries to save kept changes.</summary>
     public const double RetrySeconds = 1;
 
+    /// <summary>The kind of the recorded outcomes that tell whether a write reached the file.</summary>
+    public const string WriteOutcomes = "settings write";
+
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;
     private readonly Dictionary<string, int> unsavedInts = new(StringComparer.Ordinal);
@@ -34,6 +39,7 @@ public sealed class StoredSettings : IDisposable
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setInt;
     private readonly SqliteCommand setString;
+    private readonly Func<string?> write;
     private int batchDepth;
     private double now;
     private double retryAt;
@@ -49,6 +55,7 @@ public sealed class StoredSettings : IDisposable
         strings = rows.Strings;
         setInt = Prepare(SettingsSchema.IntsTable, SqliteType.Integer);
         setString = Prepare(SettingsSchema.StringsTable, SqliteType.Text);
+        write = Write;
         Wait(WriteWaitMilliseconds);
     }
 
@@ -56,6 +63,9 @@ public sealed class StoredSettings : IDisposable
 
     /// <summary>True from a write that could not reach the file until every change it kept is saved.</summary>
     public bool CannotSave { get; private set; }
+
+    /// <summary>The run's recording, through which every write's outcome passes; set by the host once the store holds its start.</summary>
+    internal Tape? Tape { get; set; }
 
     public int GetInt(string key)
     {
@@ -175,7 +185,7 @@ public sealed class StoredSettings : IDisposable
     /// <summary>Writes every unsaved change in one transaction; a failure keeps them all for the next try.</summary>
     private void Save()
     {
-        if (Write() is not { } problem)
+        if ((Tape is { } tape ? tape.Outcome(WriteOutcomes, write) : Write()) is not { } problem)
         {
             unsavedInts.Clear();
             unsavedStrings.Clear();

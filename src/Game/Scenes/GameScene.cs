@@ -1,5 +1,6 @@
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Sounds;
@@ -24,13 +25,19 @@ public static class GameScene
     /// <summary>Rate of the glide from the lobby view to the game view and of the soldier's turn.</summary>
     public const float CameraSpeed = 2.2f;
 
-    /// <summary>Registers the sounds, the effect templates and the scene; call once, before the scene is loaded.</summary>
+    /// <summary>
+    /// Registers the sounds, the effect templates and the scene, and has the run's recording keep the
+    /// class-level values each load starts from; call once, before the scene is loaded.
+    /// </summary>
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
         GameSounds.Register(host);
         EffectTemplates.Register(host);
         host.Scenes.Register(Name, static h => Build(h));
+        host.Tape.Watch(nameof(SharedGameState.MissionLevel), static () => SharedGameState.MissionLevel ? 1 : 0);
+        host.Tape.Watch(nameof(SharedGameState.CurrentSoldierMaterial), static () => SharedGameState.CurrentSoldierMaterial);
+        host.Tape.Watch(nameof(SharedGameState.CurrentStage), static () => SharedGameState.CurrentStage);
     }
 
     /// <summary>Builds the scene; the scene manager runs this inside a build scope, so nothing wakes before it is all wired.</summary>

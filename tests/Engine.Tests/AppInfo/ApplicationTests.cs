@@ -5,23 +5,24 @@ namespace RedLight.Engine.Tests.AppInfo;
 public sealed class ApplicationTests
 {
     [Fact]
-    public void Work_posted_from_other_threads_runs_on_the_main_thread_at_the_next_frame_in_posted_order()
+    public void Work_posted_from_other_threads_runs_on_the_main_thread_at_the_next_frame_in_posted_order_after_the_main_threads_own()
     {
         using var test = new TestHost();
-        var ran = new List<(int Order, int Thread)>();
-        var workers = Enumerable.Range(0, 3)
-            .Select(i => new Thread(() => test.Host.Dispatcher.Post(() => ran.Add((i, Environment.CurrentManagedThreadId)))))
-            .ToList();
+        var ran = new List<(string Order, int Thread)>();
+        void Post(string order) => test.Host.Dispatcher.Post(() => ran.Add((order, Environment.CurrentManagedThreadId)));
+        var workers = Enumerable.Range(0, 3).Select(i => new Thread(() => Post("worker " + i))).ToList();
         foreach (var worker in workers)
         {
             worker.Start();
             worker.Join();
+            Post("main " + workers.IndexOf(worker));
         }
 
         Assert.Empty(ran);
         test.Frames(1);
 
-        Assert.Equal([0, 1, 2], ran.Select(r => r.Order));
+        // Where a worker's post runs within its frame does not hang on when it came, so a replay can place it again.
+        Assert.Equal(["main 0", "main 1", "main 2", "worker 0", "worker 1", "worker 2"], ran.Select(r => r.Order));
         Assert.All(ran, r => Assert.Equal(Environment.CurrentManagedThreadId, r.Thread));
     }
 

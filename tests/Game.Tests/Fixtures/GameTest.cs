@@ -20,8 +20,14 @@ public abstract class GameTest : IDisposable
     private Vector2 pointer;
 
     protected GameTest()
+        : this(records: false)
     {
-        Test = new TestHost();
+    }
+
+    /// <param name="records">Whether the run is recorded for replay, as the program's are.</param>
+    protected GameTest(bool records)
+    {
+        Test = new TestHost(records: records);
         GameScene.Register(Host);
     }
 
@@ -175,6 +181,23 @@ public abstract class GameTest : IDisposable
     {
         Assert.True(TryVisiblePoint(part, out var point), $"no shot reaches {part.GameObject.Name} of {part.GetComponentInParent<BotScript>()?.Name}");
         return point;
+    }
+
+    /// <summary>
+    /// The bytes allocated over <paramref name="frames"/> frames, every one counted, how many were, and
+    /// whether the crowd sent a walker out or took one in meanwhile.
+    /// </summary>
+    protected (long Bytes, int Frames, bool CrowdMoved) AllocatedOver(int frames)
+    {
+        var roots = Host.RootObjects.Count;
+        var moved = false;
+        var (bytes, counted) = SteadyAllocation.Over(frames, _ =>
+        {
+            Test.Frames(1);
+            moved |= Host.RootObjects.Count != roots;
+            roots = Host.RootObjects.Count;
+        });
+        return (bytes, counted, moved);
     }
 
     /// <summary>Warnings, errors, asserts and exceptions the host has logged so far.</summary>

@@ -3,7 +3,6 @@ using RedLight.Game.Progress;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
 using RedLight.Game.Tests.Fixtures;
-using RedLight.Testing;
 
 namespace RedLight.Game.Tests.Scenes;
 
@@ -62,22 +61,5 @@ public sealed class GameSceneRunTests : GameTest
         RunUntil(() => player.CameraMovementBool);
         Test.Frames(30);
         Assert.Equal((0, 120, true), AllocatedOver(frames: 120));
-    }
-
-    /// <summary>
-    /// The bytes allocated over <paramref name="frames"/> frames, every one counted, how many were, and
-    /// whether the crowd sent a walker out or took one in meanwhile.
-    /// </summary>
-    private (long Bytes, int Frames, bool CrowdMoved) AllocatedOver(int frames)
-    {
-        var roots = Host.RootObjects.Count;
-        var moved = false;
-        var (bytes, counted) = SteadyAllocation.Over(frames, _ =>
-        {
-            Test.Frames(1);
-            moved |= Host.RootObjects.Count != roots;
-            roots = Host.RootObjects.Count;
-        });
-        return (bytes, counted, moved);
     }
 }

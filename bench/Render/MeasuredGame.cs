@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RedLight.Bench.BareRender;
+using Renderer = RedLight.Desktop.App.Renderer;
+
+namespace RedLight.Bench.Render;
+
+/// <summary>
+/// One run of the game as the render bench measures it: the host brought to a scene with our renderer
+/// over it, stepped and drawn in slices of measured frames. It records itself for replay or not, and
+/// keeps its process-wide values to itself, so runs of both kinds can take turns in one window. The run
+/// that captures fills the clip the bare program draws: every few counted frames is drawn with the
+/// renderer's recorders on instead of being measured.
+/// </summary>
+internal sealed class MeasuredGame : IDisposable
+{
+    private const float Step = GameStates.Step;
+    private const int CaptureEvery = 4;
+    private const double GiveUpSeconds = 300;
+
+    private readonly IsolatedRun run;
+    private readonly BenchScene scene;
+    private readonly int width;
+    private readonly int height;
+    private readonly BareFrame[]? clip;
+    private readonly Action frame;
+    private readonly Action slice;
+    private Renderer renderer = null!;
+    private GameLookup game = null!;
+    private FrameCapture capture = null!;
+    private double sliceSeconds;
+    private int counted;
+    private int next;
+
+    /// <param name="clip">Where this run's captured frames go, or null for a run that only is measured.</param>
+    public MeasuredGame(BenchScene scene, string dataDirectory, int width, int height, bool records, BareFrame[]? clip)
+    {
+        this.scene = scene;
+        this.width = width;
+        this.height = height;
+        this.clip = clip;
+        run = IsolatedRun.Start(() => GameStates.Reach(scene, dataDirectory, width, height, records));
+        run.Run(() =>
+        {
+            renderer = new Renderer(run.Host);
+            game = new GameLookup(run.Host);
+            capture = new FrameCapture(renderer);
+        });
+        frame = Frame;
+        slice = Slice;
+    }
+
+    /// <summary>Frames captured into the clip so far, up to its length.</summary>
+    public int Filled { get; private set; }
+
+    /// <summary>The latest slice: measured frames per second and bytes allocated per measured frame.</summary>
+    public (double Fps, double Bytes) Last { get; private set; }
+
+    public (int DrawCalls, int Instances, int Vertices) Stats { get; private set; }
+
+    public IReadOnlyList<BareMesh> Meshes() => capture.Meshes();
+
+    /// <summary>Measured frames until their time adds up to <paramref name="seconds"/>; frames of the game that the scene does not count are stepped and drawn unmeasured.</summary>
+    public (double Fps, double Bytes) Measure(double seconds)
+    {
+        sliceSeconds = seconds;
+        run.Run(slice);
+        return Last;
+    }
+
+    public void Dispose()
+    {
+        run.Run(() => renderer.Dispose());
+        run.Dispose();
+    }
+
+    private void Frame()
+    {
+        run.Host.Step(Step);
+        Raylib.BeginDrawing();
+        renderer.Draw(width, height);
+        Raylib.EndDrawing();
+    }
+
+    private void Slice()
+    {
+        var timed = 0L;
+        var frames = 0;
+        var bytes = 0L;
+        var wall = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < sliceSeconds)
+        {
+            if (Stopwatch.GetElapsedTime(wall).TotalSeconds > GiveUpSeconds)
+            {
+                throw new InvalidOperationException($"The game did not come to its {scene.Name} for long enough.");
+            }
+
+            if (!scene.Counts(game))
+            {
+                Frame();
+                continue;
+            }
+
+            if (clip is not null && counted++ % CaptureEvery == 0)
+            {
+                capture.Capture(run.Host, frame, clip[next] ??= new BareFrame());
+                next = (next + 1) % clip.Length;
+                Filled = Math.Min(Filled + 1, clip.Length);
+                continue;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            timed += Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            var world = renderer.WorldStats;
+            Stats = (world.DrawCalls, world.Instances, world.Vertices);
+        }
+
+        Last = (frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
+    }
+}

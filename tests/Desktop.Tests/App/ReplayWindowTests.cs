@@ -1,0 +1,57 @@
+using System.Numerics;
+using RedLight.Desktop.App;
+using RedLight.Desktop.Replay;
+using RedLight.Desktop.Tests.Support;
+using RedLight.Engine;
+using RedLight.Testing;
+
+namespace RedLight.Desktop.Tests.App;
+
+/// <summary>A recording played in the window: what the viewer sees of the recorded pointer and of the replay's state.</summary>
+public sealed class ReplayWindowTests : IDisposable
+{
+    private static readonly Engine.Color Ring = new(1, 214 / 255f, 10 / 255f);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_window_shows_the_recorded_pointer_where_it_last_was_and_a_bar_saying_the_replay_is_over()
+    {
+        var player = Path.Combine(folder, "player");
+        var run = ProgramRun.Start("--headless", "--autoplay", "--frames", "900", "--seed", "3", "--data-dir", player);
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + ": " + run.Error);
+        var recording = Recording.Read(Path.Combine(player, "Logs", "Replay.bin"), BuildIdentity.Current, out var refusal);
+        Assert.True(recording is not null, refusal);
+        var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, "replay-over.png");
+        var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "scratch"), Screenshot = shot, Mute = true };
+
+        Vector2 pointer;
+        using (var host = HostFactory.Create(options, new GameContent(), recording))
+        {
+            host.Log.Echo = false;
+            Assert.Equal(0, WindowLoop.Replay(host, options));
+            Assert.Equal(recording.FrameCount, host.Tape.Playback!.Played);
+            pointer = host.Tape.Playback.PointerPosition;
+        }
+
+        var image = ScreenImage.Load(shot);
+        Assert.True(pointer.X > 40 && pointer.Y > 80, $"the autoplayer's pointer was last at {pointer}, too near the edge to look at");
+        var ring = image.ShareNear(Around(pointer, 20), Ring, 16);
+        Assert.True(ring > 0.1f, $"only {ring:P0} of the place of the recorded pointer shows the ring's yellow");
+        foreach (var (name, y) in new[] { ("status", 4), ("outcome", image.Height - 5) })
+        {
+            var (r, g, b) = image[4, y];
+            Assert.True(Math.Max(r, Math.Max(g, b)) < 90, $"the {name} bar's dark panel is not there: the pixel at 4,{y} is {(r, g, b)}");
+        }
+    }
+
+    private static UiRect Around(Vector2 centre, float half) => new(centre.X - half, centre.Y - half, half * 2, half * 2);
+}
