@@ -7,14 +7,15 @@ using RedLight.Engine;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, every
-/// canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
+/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky (its
+/// edges smoothed when asked), every canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
 /// resources); main thread only. It may be made before the host exists (the window program makes the
 /// host meanwhile) and <see cref="Attach"/>ed to it later, but before the first frame it draws.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     private readonly WorldRenderer world = new();
+    private EdgeSmoothing? smoothing;
     private readonly UiPainter painter;
     private readonly CanvasPainter canvases;
     private Host? host;
@@ -47,6 +48,12 @@ internal sealed class Renderer : IDisposable
 
     public UiPainter Painter => painter;
 
+    /// <summary>
+    /// Whether the whole world's edges are smoothed by a pass over the screen. Off unless asked for: the
+    /// software renderer pays a millisecond or more for it, so by default only the outlines' rims are soft.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
+
     /// <summary>The host whose scene this renderer draws; its services' overlay canvases go under the overlays added later.</summary>
     public void Attach(Host scene)
     {
@@ -77,15 +84,28 @@ internal sealed class Renderer : IDisposable
         var scene = host.Rendering;
         var camera = scene.MainCamera;
         painter.BeginFrame();
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? Engine.Color.Black));
-        if (camera is not null)
+        if (camera is null)
         {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            if (SmoothEdges)
+            {
+                (smoothing ??= new EdgeSmoothing()).Begin(width, height, ColorConvert.ToRaylib(camera.Background));
+            }
+
+            // The sky clears what it is drawn on, the window or the smoothing's texture.
             var view = View(camera);
             SkyPainter.Draw(scene.Settings.Sky, view, width, height);
             Rlgl.SetClipPlanes(camera.Near, camera.Far);
             Raylib.BeginMode3D(view);
             world.Draw(scene, camera, view, width, height);
             Raylib.EndMode3D();
+            if (SmoothEdges)
+            {
+                smoothing!.End();
+            }
         }
 
         canvases.Draw(host.Ui, width, height, overlays: false);
@@ -95,6 +115,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         painter.Dispose();
+        smoothing?.Dispose();
         world.Dispose();
     }
 

@@ -26,10 +26,10 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>Drawn first, near to far, with depth writes.</summary>
     public InstanceBatches Opaque { get; }
 
-    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part.</summary>
+    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part, blended so that the rim fades out at its edge.</summary>
     public InstanceBatches Shells { get; }
 
-    /// <summary>Drawn after the opaque ones, far to near, blended and without depth writes.</summary>
+    /// <summary>Drawn after the opaque ones and the shells, far to near, blended and without depth writes.</summary>
     public InstanceBatches Translucent { get; }
 
     public WorldShaders Shaders { get; } = new();
@@ -49,7 +49,12 @@ internal sealed class WorldPasses : IDisposable
         Rlgl.DrawRenderBatchActive();
         Submit(Opaque, lit);
         Rlgl.SetCullFace(CullFront);
+        var shader = Shaders.Get(lit);
+        shader.SetRimFade(1);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Submit(Shells, lit);
+        Raylib.EndBlendMode();
+        shader.SetRimFade(0);
         Rlgl.SetCullFace(CullBack);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -83,8 +88,10 @@ internal sealed class WorldPasses : IDisposable
     {
         var shader = Shaders.Get(lit);
         Rlgl.EnableShader(shader.Id);
-        foreach (var batch in batches.All)
+        var all = batches.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var batch = all[i];
             if (batch.Count == 0)
             {
                 continue;

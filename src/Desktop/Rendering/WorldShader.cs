@@ -16,6 +16,7 @@ internal sealed class WorldShader : IDisposable
     private readonly int pointLights;
     private readonly int pointColors;
     private readonly int pointCount;
+    private readonly int rimFade;
     private readonly int unlit;
 
     public WorldShader(Shader shader)
@@ -31,6 +32,7 @@ internal sealed class WorldShader : IDisposable
         pointLights = Raylib.GetShaderLocation(shader, "pointLights");
         pointColors = Raylib.GetShaderLocation(shader, "pointColors");
         pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        rimFade = Raylib.GetShaderLocation(shader, "rimFade");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
     }
 
@@ -56,6 +58,9 @@ internal sealed class WorldShader : IDisposable
             }
         }
     }
+
+    /// <summary>1 fades the rims of the unlit parts this program draws next (outlines), 0 draws them whole.</summary>
+    public void SetRimFade(float fade) => Value(rimFade, fade, ShaderUniformDataType.Float);
 
     /// <summary>Whether the batches drawn next are lit; the program is enabled.</summary>
     public unsafe void SetUnlit(bool value)
