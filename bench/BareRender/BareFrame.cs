@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace RedLight.Bench.BareRender;
 
 /// <summary>A mesh the bare program uploads itself: positions, normals and triangle indices.</summary>
-public sealed record BareMesh(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
+public sealed record BareMesh(Vector3[] Positions, Vector3[] Normals, Raylib_cs.Color[] Colors, ushort[] Indices);
 
 /// <summary>How a batch is lit: the sun and ambient per vertex, those and point lights per pixel, or not at all.</summary>
 public enum BareLighting

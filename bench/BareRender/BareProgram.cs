@@ -14,7 +14,7 @@ public sealed unsafe class BareProgram : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly string[] Uniforms = ["lightDirection", "lightColor", "ambient", "cameraPosition", "fogRange", "fogColor", "pointCount", "pointLights", "pointColors"];
+    private static readonly string[] Uniforms = ["lightDirection", "lightColor", "ambient", "cameraPosition", "fogRange", "fogColor", "pointCount", "pointLights", "pointColors", "rimFade"];
 
     private readonly Mesh[] meshes;
     private readonly Shader[] shaders = new Shader[3];
@@ -70,7 +70,11 @@ public sealed unsafe class BareProgram : IDisposable
         SetLight(frame);
         Batches(frame.Opaque);
         Rlgl.SetCullFace(CullFront);
+        RimFade(1);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Batches(frame.Shells);
+        Raylib.EndBlendMode();
+        RimFade(0);
         Rlgl.SetCullFace(CullBack);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -104,6 +108,7 @@ public sealed unsafe class BareProgram : IDisposable
         var mesh = new Mesh(shape.Positions.Length, shape.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocColors();
         mesh.AllocIndices();
         for (var i = 0; i < shape.Positions.Length; i++)
         {
@@ -115,6 +120,11 @@ public sealed unsafe class BareProgram : IDisposable
             mesh.Normals[(i * 3) + 0] = n.X;
             mesh.Normals[(i * 3) + 1] = n.Y;
             mesh.Normals[(i * 3) + 2] = n.Z;
+            var c = shape.Colors[i];
+            mesh.Colors[(i * 4) + 0] = c.R;
+            mesh.Colors[(i * 4) + 1] = c.G;
+            mesh.Colors[(i * 4) + 2] = c.B;
+            mesh.Colors[(i * 4) + 3] = c.A;
         }
 
         for (var i = 0; i < shape.Indices.Length; i++)
@@ -156,6 +166,13 @@ public sealed unsafe class BareProgram : IDisposable
             Raylib.SetShaderValueV(pointShader, pointAt[7], lights, ShaderUniformDataType.Vec4, 4);
             Raylib.SetShaderValueV(pointShader, pointAt[8], colors, ShaderUniformDataType.Vec3, 4);
         }
+    }
+
+    /// <summary>Fades the rims of the outline shells drawn next, as our unlit shader does.</summary>
+    private void RimFade(float fade)
+    {
+        var unlit = (int)BareLighting.Unlit;
+        Raylib.SetShaderValue(shaders[unlit], locations[unlit][9], &fade, ShaderUniformDataType.Float);
     }
 
     private void Batches(List<BareBatch> batches)

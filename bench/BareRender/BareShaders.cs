@@ -10,6 +10,7 @@ internal static class BareShaders
     public const string Vertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 lightDirection;
@@ -18,6 +19,7 @@ internal static class BareShaders
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform vec3 fogColor;
+        uniform float rimFade;
         out vec4 shade;
         #ifdef POINT_LIGHTS
         out vec3 baseColor;
@@ -30,7 +32,7 @@ internal static class BareShaders
         void main()
         {
             mat4 model = instanceTransform;
-            vec4 color = vec4(unpack(model[0].w), mod(model[1].w, 256.0) / 255.0);
+            vec4 color = vec4(unpack(model[0].w), mod(model[1].w, 256.0) / 255.0) * vertexColor;
             vec4 instanceTint = vec4(unpack(model[2].w), floor(model[1].w / 256.0) / 255.0);
             model[0].w = 0.0;
             model[1].w = 0.0;
@@ -40,11 +42,12 @@ internal static class BareShaders
             float fogAmount = fogRange.y > fogRange.x && fogRange.x > 0.0
                 ? clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
                 : 0.0;
-        #ifdef UNLIT
-            vec3 rgb = color.rgb;
-        #else
             vec3 scale2 = vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz));
             vec3 normal = normalize(mat3(model) * (vertexNormal / max(scale2, vec3(1e-8))));
+        #ifdef UNLIT
+            vec3 rgb = color.rgb;
+            color.a *= mix(1.0, smoothstep(0.0, 0.3, abs(dot(normal, normalize(cameraPosition - world.xyz)))), rimFade);
+        #else
             float diffuse = max(dot(normal, -lightDirection), 0.0);
             float sky = 0.5 + 0.5 * normal.y;
             vec3 rgb = color.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * diffuse);

@@ -32,8 +32,8 @@ internal sealed class FrameCapture : IUiRecorder
         var meshes = new List<BareMesh>();
         foreach (var mesh in renderer.World.Passes.Meshes.All)
         {
-            var data = PrimitiveMeshes.Build(mesh.Key);
-            meshes.Add(new BareMesh([.. data.Positions], [.. data.Normals], [.. data.Indices]));
+            var data = mesh.Key is { } key ? PrimitiveMeshes.Build(key) : MeshData.From(mesh.Source!);
+            meshes.Add(new BareMesh([.. data.Positions], [.. data.Normals], [.. data.Colors], [.. data.Indices]));
         }
 
         return meshes;

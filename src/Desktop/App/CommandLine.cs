@@ -64,6 +64,7 @@ public static class CommandLine
         new("--ads", "SETTINGS", $"how the ad network behaves, over {AdNetworkSettings.FileName} in the data folder ({AdNetworkSettings.Keys})", static (o, v) =>
             new AdNetworkSettings().With(v, out var error) is null ? Invalid(error!) : Valid(o with { Ads = v })),
         new("--mute", null, "start with the sound off (M turns it on and off in the window)", static (o, _) => Valid(o with { Mute = true })),
+        new("--smooth-edges", null, "smooth every edge of the world with a pass over the screen (costs about a millisecond a frame)", static (o, _) => Valid(o with { SmoothEdges = true })),
         new("--fps", "N", $"frames per second to aim for instead of the game's own target (up to {MaxFrameRate}); 0 draws as fast as it can", static (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= MaxFrameRate
                 ? Valid(o with { FrameRate = fps })

@@ -56,6 +56,9 @@ public sealed record DesktopOptions
     /// <summary>The window starts with its sound off.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>The world's edges are smoothed by a pass over the whole screen, which costs the software renderer about a millisecond a frame.</summary>
+    public bool SmoothEdges { get; init; }
+
     /// <summary>Frames per second the window aims for instead of the game's own target; 0 draws as fast as it can.</summary>
     public int? FrameRate { get; init; }
 

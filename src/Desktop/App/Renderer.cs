@@ -7,14 +7,15 @@ using RedLight.Engine;
 namespace RedLight.Desktop.App;
 
 /// <summary>
-/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky, every
-/// canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
+/// Draws one frame from the host's scene graph, after the host has stepped: the world with its sky (its
+/// edges smoothed when asked), every canvas, then the overlays. Made after the window opens and disposed before it closes (it owns GPU
 /// resources); main thread only. It may be made before the host exists (the window program makes the
 /// host meanwhile) and <see cref="Attach"/>ed to it later, but before the first frame it draws.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     private readonly WorldRenderer world = new();
+    private EdgeSmoothing? smoothing;
     private readonly UiPainter painter;
     private readonly CanvasPainter canvases;
     private Host? host;
@@ -47,6 +48,12 @@ internal sealed class Renderer : IDisposable
 
     public UiPainter Painter => painter;
 
+    /// <summary>
+    /// Whether the whole world's edges are smoothed by a pass over the screen. Off unless asked for: the
+    /// software renderer pays a millisecond or more for it, so by default only the outlines' rims are soft.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
+
     /// <summary>The host whose scene this renderer draws; its services' overlay canvases go under the overlays added later.</summary>
     public void Attach(Host scene)
     {
@@ -75,14 +82,31 @@ internal sealed class Renderer : IDisposable
         var host = this.host ?? throw new InvalidOperationException("The renderer draws a host's scene: attach it first.");
         var scene = host.Rendering;
         var camera = scene.MainCamera;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? Engine.Color.Black));
-        if (camera is not null)
+        if (camera is null)
         {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(Engine.Color.Black));
+        }
+        else
+        {
+            var background = ColorConvert.ToRaylib(camera.Background);
+            if (SmoothEdges)
+            {
+                (smoothing ??= new EdgeSmoothing()).Begin(width, height, background);
+            }
+            else
+            {
+                Raylib.ClearBackground(background);
+            }
+
             var view = View(camera);
             Rlgl.SetClipPlanes(camera.Near, camera.Far);
             Raylib.BeginMode3D(view);
             world.Draw(scene, camera, view, width, height);
             Raylib.EndMode3D();
+            if (SmoothEdges)
+            {
+                smoothing!.End();
+            }
         }
 
         canvases.Draw(host.Ui, width, height, overlays: false);
@@ -93,6 +117,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         painter.Dispose();
+        smoothing?.Dispose();
         world.Dispose();
     }
 

@@ -8,11 +8,11 @@ namespace RedLight.Desktop.Rendering;
 /// </summary>
 internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 {
-    public GpuMesh Mesh { get; } = mesh;
-
     private readonly InstanceStream stream = new(mesh);
     private InstanceData[] instances = new InstanceData[16];
     private float[] order = new float[16];
+
+    public GpuMesh Mesh { get; } = mesh;
 
     public bool Unlit { get; } = unlit;
 
@@ -46,30 +46,18 @@ internal sealed class Batch(GpuMesh mesh, bool unlit) : IDisposable
 
 /// <summary>
 /// One frame's instances for one pass, a batch per mesh and lighting (lit or unlit) whatever their
-/// colours, so a pass is at most a few dozen draw calls, and those of empty batches are skipped.
+/// colours, so a pass is a draw call per mesh in use; empty batches are skipped. A mesh made in code
+/// gets its batches the first time it is drawn.
 /// </summary>
-internal sealed class InstanceBatches : IDisposable
+internal sealed class InstanceBatches(MeshLibrary meshes) : IDisposable
 {
-    private readonly MeshLibrary meshes;
-    private readonly Batch[] batches;
+    private readonly List<Batch> batches = [];
 
-    public InstanceBatches(MeshLibrary meshes)
-    {
-        this.meshes = meshes;
-        var all = meshes.All;
-        batches = new Batch[all.Length * 2];
-        foreach (var mesh in all)
-        {
-            batches[Index(mesh, false)] = new Batch(mesh, unlit: false);
-            batches[Index(mesh, true)] = new Batch(mesh, unlit: true);
-        }
-    }
-
-    public ReadOnlySpan<Batch> All => batches;
+    public IReadOnlyList<Batch> All => batches;
 
     /// <param name="order">The sort key: the view depth for near-to-far, its negative for far-to-near.</param>
-    public void Add(MeshKey mesh, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
-        batches[Index(meshes[mesh], unlit)].Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
+    public void Add(GpuMesh mesh, bool unlit, in Matrix4x4 world, Engine.Color color, Engine.Color tint, float order) =>
+        For(mesh, unlit).Add(world, ColorConvert.ToRaylib(color), ColorConvert.ToRaylib(tint), order);
 
     public void Sort()
     {
@@ -95,5 +83,13 @@ internal sealed class InstanceBatches : IDisposable
         }
     }
 
-    private static int Index(GpuMesh mesh, bool unlit) => (mesh.Index * 2) + (unlit ? 1 : 0);
+    private Batch For(GpuMesh mesh, bool unlit)
+    {
+        while (batches.Count < (mesh.Index + 1) * 2)
+        {
+            batches.Add(new Batch(meshes.All[batches.Count / 2], unlit: batches.Count % 2 == 1));
+        }
+
+        return batches[(mesh.Index * 2) + (unlit ? 1 : 0)];
+    }
 }

@@ -13,6 +13,7 @@ internal sealed class InstanceStream : IDisposable
     /// <summary>Attribute locations every world shader declares; see <see cref="WorldShaders"/>.</summary>
     public const int PositionLocation = 0;
     public const int NormalLocation = 2;
+    public const int VertexColorLocation = 3;
     public const int TransformLocation = 8;
     public const int ColorLocation = 12;
     public const int TintLocation = 13;
@@ -27,8 +28,9 @@ internal sealed class InstanceStream : IDisposable
         this.mesh = mesh;
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
-        PerVertex(mesh.Positions, PositionLocation);
-        PerVertex(mesh.Normals, NormalLocation);
+        PerVertex(mesh.Positions, PositionLocation, 3, Rlgl.FLOAT, false);
+        PerVertex(mesh.Normals, NormalLocation, 3, Rlgl.FLOAT, false);
+        PerVertex(mesh.Colors, VertexColorLocation, 4, Rlgl.UNSIGNED_BYTE, true);
         Rlgl.EnableVertexBufferElement(mesh.Indices);
         Grow(64);
         Rlgl.DisableVertexArray();
@@ -63,10 +65,10 @@ internal sealed class InstanceStream : IDisposable
         Rlgl.UnloadVertexBuffer(instances);
     }
 
-    private static void PerVertex(uint buffer, int location)
+    private static void PerVertex(uint buffer, int location, int components, int type, bool normalized)
     {
         Rlgl.EnableVertexBuffer(buffer);
-        Rlgl.SetVertexAttribute((uint)location, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 

@@ -9,12 +9,31 @@ internal sealed class MeshData
 
     public List<Vector3> Normals { get; } = [];
 
+    /// <summary>Multiplies the instance's colour; white where a mesh has no colours of its own.</summary>
+    public List<Raylib_cs.Color> Colors { get; } = [];
+
     public List<ushort> Indices { get; } = [];
+
+    /// <summary>A mesh made in code, as the GPU takes it.</summary>
+    public static MeshData From(Engine.Mesh mesh)
+    {
+        var data = new MeshData();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            data.Positions.Add(mesh.Positions[i]);
+            data.Normals.Add(mesh.Normals[i]);
+            data.Colors.Add(ColorConvert.ToRaylib(mesh.Colors[i]));
+        }
+
+        data.Indices.AddRange(mesh.Indices);
+        return data;
+    }
 
     public int Add(Vector3 position, Vector3 normal)
     {
         Positions.Add(position);
         Normals.Add(normal);
+        Colors.Add(Raylib_cs.Color.White);
         return Positions.Count - 1;
     }
 

@@ -52,12 +52,15 @@ internal struct ViewFrustum
     };
 
     /// <summary>The radius of a sphere round a unit primitive placed by this world matrix.</summary>
-    public static float Radius(in Matrix4x4 world, PrimitiveShape shape)
+    public static float Radius(in Matrix4x4 world, PrimitiveShape shape) => Radius(world, UnitRadius(shape));
+
+    /// <summary>The radius of a sphere round a mesh that reaches <paramref name="meshRadius"/> from its origin, placed by this world matrix.</summary>
+    public static float Radius(in Matrix4x4 world, float meshRadius)
     {
         var scale2 = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return MathF.Sqrt(scale2) * UnitRadius(shape);
+        return MathF.Sqrt(scale2) * meshRadius;
     }
 
     private static Plane Normal(Vector4 plane) => Plane.Normalize(new Plane(plane.X, plane.Y, plane.Z, plane.W));

@@ -26,7 +26,7 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>Drawn first, near to far, with depth writes.</summary>
     public InstanceBatches Opaque { get; }
 
-    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part.</summary>
+    /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part, blended so that the rim fades out at its edge.</summary>
     public InstanceBatches Shells { get; }
 
     /// <summary>Drawn after the sky, far to near, blended and without depth writes.</summary>
@@ -49,7 +49,12 @@ internal sealed class WorldPasses : IDisposable
         Rlgl.DrawRenderBatchActive();
         Submit(Opaque, lit);
         Rlgl.SetCullFace(CullFront);
+        var unlit = Shaders.Get(ShaderVariant.Unlit);
+        unlit.SetRimFade(1);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Submit(Shells, lit);
+        Raylib.EndBlendMode();
+        unlit.SetRimFade(0);
         Rlgl.SetCullFace(CullBack);
         SkyPainter.Draw(sky, view, far, width, height);
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -82,8 +87,10 @@ internal sealed class WorldPasses : IDisposable
 
     private void Submit(InstanceBatches batches, ShaderVariant lit)
     {
-        foreach (var batch in batches.All)
+        var all = batches.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var batch = all[i];
             if (batch.Count == 0)
             {
                 continue;

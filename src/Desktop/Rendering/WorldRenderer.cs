@@ -14,6 +14,9 @@ internal sealed class WorldRenderer : IDisposable
 {
     private const float FillLift = 0.004f;
 
+    /// <summary>A part outlined with a shell reaches at least this many outline widths from its middle.</summary>
+    private const float ShellLeastRadius = 1.5f;
+
     /// <summary>A round part less than this many pixels across is drawn with the far mesh: the slices it leaves out would not show.</summary>
     private const float FarPixels = 20;
 
@@ -53,7 +56,7 @@ internal sealed class WorldRenderer : IDisposable
         passes.Clear();
         var ahead = Matrix4x4.CreateTranslation(view.Target - view.Position) * Matrix4x4.CreateTranslation(view.Position);
         var shown = new Engine.Color(0.5f, 0.5f, 0.5f);
-        var box = new MeshKey(PrimitiveShape.Box, MeshDetail.Full);
+        var box = passes.Meshes[new MeshKey(PrimitiveShape.Box, MeshDetail.Full)];
         passes.Opaque.Add(box, unlit: false, ahead, shown, Engine.Color.Clear, 0);
         passes.Opaque.Add(box, unlit: true, ahead, shown, shown.WithAlpha(0.5f), 0);
         passes.Shells.Add(box, unlit: true, ahead, shown, Engine.Color.Clear, 0);
@@ -77,11 +80,23 @@ internal sealed class WorldRenderer : IDisposable
     internal static Matrix4x4 Grow(in Matrix4x4 world, PrimitiveShape shape, float margin)
     {
         var height = shape switch { PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 2f, PrimitiveShape.Plane => 0f, _ => 1f };
-        var x = Factor(new Vector3(world.M11, world.M12, world.M13).Length(), 1, margin);
-        var y = Factor(new Vector3(world.M21, world.M22, world.M23).Length(), height, margin);
-        var z = Factor(new Vector3(world.M31, world.M32, world.M33).Length(), 1, margin);
+        return Grow(world, new Vector3(1, height, 1), margin);
+    }
+
+    /// <summary>Grows a part's world matrix, its mesh <paramref name="size"/> across before its scale, so that it stands out by <paramref name="margin"/>.</summary>
+    internal static Matrix4x4 Grow(in Matrix4x4 world, Vector3 size, float margin)
+    {
+        var x = Factor(new Vector3(world.M11, world.M12, world.M13).Length(), size.X, margin);
+        var y = Factor(new Vector3(world.M21, world.M22, world.M23).Length(), size.Y, margin);
+        var z = Factor(new Vector3(world.M31, world.M32, world.M33).Length(), size.Z, margin);
         return Matrix4x4.CreateScale(x, y, z) * world;
     }
+
+    private static Matrix4x4 Grow(in Matrix4x4 world, MeshRenderer part, float margin) =>
+        part.Mesh is { } mesh ? Grow(world, mesh.Extent * 2, margin) : Grow(world, part.Shape, margin);
+
+    private static float Radius(in Matrix4x4 world, MeshRenderer part) =>
+        part.Mesh is { } mesh ? ViewFrustum.Radius(world, mesh.Radius) : ViewFrustum.Radius(world, part.Shape);
 
     private static float Factor(float axisScale, float unitExtent, float margin)
     {
@@ -110,11 +125,11 @@ internal sealed class WorldRenderer : IDisposable
             if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && material.Color.A > 0 && !drawnWithOutline.Contains(renderer))
             {
                 var world = renderer.WorldMatrix;
-                var radius = ViewFrustum.Radius(world, renderer.Shape);
+                var radius = Radius(world, renderer);
                 if (frustum.MaySee(world.Translation, radius))
                 {
                     var depth = Depth(world);
-                    AddPart(MeshFor(renderer.Shape, radius, depth), material, world, depth, Engine.Color.Clear);
+                    AddPart(MeshFor(renderer, radius, depth), material, world, depth, Engine.Color.Clear);
                 }
             }
         }
@@ -139,17 +154,19 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var world = renderer.WorldMatrix;
-            var radius = ViewFrustum.Radius(world, renderer.Shape);
+            var radius = Radius(world, renderer);
             if (!frustum.MaySee(world.Translation, radius + outline.Width))
             {
                 continue;
             }
 
             var depth = Depth(world);
-            var mesh = MeshFor(renderer.Shape, radius, depth);
-            if (edge.A > 0)
+            var mesh = MeshFor(renderer, radius, depth);
+
+            // A detail smaller than the outline's width (an eye, a badge) would only blot the outline round it.
+            if (edge.A > 0 && radius > outline.Width * ShellLeastRadius)
             {
-                passes.Shells.Add(mesh, unlit: true, Grow(world, renderer.Shape, outline.Width), edge, Engine.Color.Clear, depth);
+                passes.Shells.Add(mesh, unlit: true, Grow(world, renderer, outline.Width), edge, Engine.Color.Clear, depth);
             }
 
             if (material.Color.A > 0)
@@ -159,13 +176,13 @@ internal sealed class WorldRenderer : IDisposable
             else if (fill.A > 0)
             {
                 // Nothing to tint: the fill shows on its own over an invisible part.
-                passes.Translucent.Add(mesh, unlit: true, Grow(world, renderer.Shape, FillLift), fill, Engine.Color.Clear, -depth);
+                passes.Translucent.Add(mesh, unlit: true, Grow(world, renderer, FillLift), fill, Engine.Color.Clear, -depth);
             }
         }
     }
 
     /// <summary>A part in view, tinted by <paramref name="tint"/>: opaque near to far, translucent far to near.</summary>
-    private void AddPart(MeshKey shape, Engine.Material material, in Matrix4x4 world, float depth, Engine.Color tint)
+    private void AddPart(GpuMesh shape, Engine.Material material, in Matrix4x4 world, float depth, Engine.Color tint)
     {
         var color = material.Color;
         if (color.A < 1)
@@ -180,8 +197,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private float Depth(in Matrix4x4 world) => Vector3.Dot(world.Translation - eye, forward);
 
-    private MeshKey MeshFor(PrimitiveShape shape, float radius, float depth) =>
-        new(shape, depth > 0 && 2 * radius * pixelsPerUnit < FarPixels * depth ? MeshDetail.Far : MeshDetail.Full);
+    /// <summary>The part's mesh made in code, or its primitive at the detail its size on the screen calls for.</summary>
+    private GpuMesh MeshFor(MeshRenderer part, float radius, float depth) =>
+        part.Mesh is { } mesh
+            ? passes.Meshes[mesh]
+            : passes.Meshes[new MeshKey(part.Shape, depth > 0 && 2 * radius * pixelsPerUnit < FarPixels * depth ? MeshDetail.Far : MeshDetail.Full)];
 
     /// <summary>Sets this frame's light, camera and fog on the shaders; returns the variant lit parts draw with.</summary>
     private ShaderVariant SetLighting(RenderRegistry scene, Camera camera, in Matrix4x4 viewProjection)

@@ -16,6 +16,7 @@ internal sealed class WorldShader : IDisposable
     private readonly int pointLights;
     private readonly int pointColors;
     private readonly int pointCount;
+    private readonly int rimFade;
 
     public WorldShader(Shader shader)
     {
@@ -30,6 +31,7 @@ internal sealed class WorldShader : IDisposable
         pointLights = Raylib.GetShaderLocation(shader, "pointLights");
         pointColors = Raylib.GetShaderLocation(shader, "pointColors");
         pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        rimFade = Raylib.GetShaderLocation(shader, "rimFade");
     }
 
     public uint Id => shader.Id;
@@ -54,6 +56,9 @@ internal sealed class WorldShader : IDisposable
             }
         }
     }
+
+    /// <summary>1 fades the rims of what this program draws next (outlines), 0 draws them whole; a program without the fade skips it.</summary>
+    public void SetRimFade(float fade) => Value(rimFade, fade, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(shader);
 

@@ -28,6 +28,7 @@ internal sealed class WorldShaders : IDisposable
     private const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceTint;
@@ -38,6 +39,7 @@ internal sealed class WorldShaders : IDisposable
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform vec3 fogColor;
+        uniform float rimFade;
         out vec4 color;
         #ifdef POINT_LIGHTS
         out vec3 baseColor;
@@ -53,28 +55,32 @@ internal sealed class WorldShaders : IDisposable
             float fogAmount = fogRange.y > fogRange.x && fogRange.x > 0.0
                 ? clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
                 : 0.0;
-        #ifdef UNLIT
-            vec3 rgb = instanceColor.rgb;
-        #else
+            vec4 surface = instanceColor * vertexColor;
             // Dividing by the squared axis scales turns the model matrix into its inverse transpose for normals.
             vec3 scale2 = vec3(dot(instanceTransform[0].xyz, instanceTransform[0].xyz),
                                dot(instanceTransform[1].xyz, instanceTransform[1].xyz),
                                dot(instanceTransform[2].xyz, instanceTransform[2].xyz));
             vec3 normal = normalize(mat3(instanceTransform) * (vertexNormal / max(scale2, vec3(1e-8))));
+        #ifdef UNLIT
+            vec3 rgb = surface.rgb;
+            // An outline fades out where its surface turns edge-on to the eye, so its rim has no stair steps.
+            float facing = abs(dot(normal, normalize(cameraPosition - world.xyz)));
+            surface.a *= mix(1.0, smoothstep(0.0, 0.3, facing), rimFade);
+        #else
             float diffuse = max(dot(normal, -lightDirection), 0.0);
             float sky = 0.5 + 0.5 * normal.y;
-            vec3 rgb = instanceColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * diffuse);
+            vec3 rgb = surface.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * diffuse);
         #endif
         #ifdef POINT_LIGHTS
-            color = vec4(rgb, instanceColor.a);
-            baseColor = instanceColor.rgb;
+            color = vec4(rgb, surface.a);
+            baseColor = surface.rgb;
             tint = instanceTint;
             fog = fogAmount;
             worldPosition = world.xyz;
             worldNormal = normal;
         #else
             rgb = mix(rgb, instanceTint.rgb, instanceTint.a);
-            color = vec4(mix(rgb, fogColor, fogAmount), instanceColor.a);
+            color = vec4(mix(rgb, fogColor, fogAmount), surface.a);
         #endif
         }
         """;

@@ -20,8 +20,9 @@ public enum PrimitiveShape
 public readonly record struct BlendShape(Vector3 Scale, Vector3 Offset);
 
 /// <summary>
-/// Draws a unit primitive (1 across, scaled by the transform) with the first material of its list.
-/// A part of a skinned figure draws with its skin's material list instead, at <see cref="SkinSlot"/>.
+/// Draws a unit primitive (1 across, scaled by the transform), or a <see cref="Engine.Mesh"/> made in code
+/// in its place, with the first material of its list. A part of a skinned figure draws with its skin's
+/// material list instead, at <see cref="SkinSlot"/>.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -33,6 +34,9 @@ public sealed class MeshRenderer : Behaviour
     private float[] blendShapeWeights = [];
 
     public PrimitiveShape Shape { get; set; }
+
+    /// <summary>When set, drawn instead of <see cref="Shape"/>.</summary>
+    public Mesh? Mesh { get; set; }
 
     public Material?[] Materials { get; set; } = [];
 

@@ -25,14 +25,14 @@ public static class BotBuilder
     public const float MinRunDelay = 0.3f;
     public const float MaxRunDelay = 1.6f;
 
-    /// <param name="shadow">The material of the dark disc under the bot that keeps it on the ground.</param>
+    /// <param name="shadow">The material of the soft dark patch under the bot that keeps it on the ground.</param>
     public static BotParts Build(Transform parent, string name, BotLook look, Vector3 position, Material shadow)
     {
         var root = Primitive.Node(parent, name, position, Primitive.Yaw(180));
         var agent = root.AddComponent<NavAgent>();
         var figure = FigureBuilder.Build(root.Transform, "Model", look.Shape, look.Materials);
-        var width = MathF.Max(look.Shape.TorsoWidth, 0.3f) * 1.5f;
-        Primitive.Create(root.Transform, "Shadow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(width, 0.01f, width), shadow);
+        var width = MathF.Max(look.Shape.TorsoWidth, 0.3f) * 2.1f;
+        Primitive.Create(root.Transform, "Shadow", FigureMeshes.BlobShadow, new Vector3(0, 0.02f, 0), new Vector3(width, 1, width), shadow);
         figure.Parts.Head.GameObject.Name = BotScript.HeadColliderName;
 
         var animator = root.AddComponent<Animator>();

@@ -9,8 +9,9 @@ public sealed record BotLook(string Name, FigureShape Shape, Material?[] Materia
 
 /// <summary>
 /// The bot of each world of <see cref="WorldCatalogue"/>, by world index: 0 stick figures, 1 "Huggy",
-/// 2 "Siren", 3 "Slender", 4 the alien mission world. Each reads at a glance by its outline: thin, chunky,
-/// horned, tall, big-headed.
+/// 2 "Siren", 3 "Slender", 4 the alien mission world. Each reads at a glance by its outline: a slim
+/// tracksuit, a chunky long-armed grinner, a gaunt figure with two speaker horns for a head, a tall suit
+/// with a blank white face, a small body under a big-eyed head with antennae.
 /// </summary>
 public static class BotLooks
 {
@@ -29,16 +30,24 @@ public static class BotLooks
         new FigureShape
         {
             LegLength = 0.82f,
-            LegThickness = 0.1f,
+            LegThickness = 0.12f,
             TorsoHeight = 0.6f,
-            TorsoWidth = 0.26f,
-            TorsoDepth = 0.18f,
+            TorsoWidth = 0.3f,
+            TorsoDepth = 0.2f,
+            Torso = FigureMeshes.BeanTorso,
             HeadSize = 0.36f,
             ArmLength = 0.6f,
-            ArmThickness = 0.09f,
-            HandsAndFeet = false,
+            ArmThickness = 0.1f,
+            HandSize = 1.3f,
             Slots = new FigureSlots(Torso: 0, Head: 1, Arms: 0, Hands: 1, Legs: 0, Feet: 2),
-            Dress = d => Face(d, skins.Eyes, 0.42f),
+            Dress = d =>
+            {
+                var size = d.Shape.HeadSize;
+                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 17, 8, new Vector3(size * 0.15f, size * 0.2f, size * 0.08f), skins.Eyes);
+                FaceKit.Piece(d, "Smile", FigureMeshes.Eye, 0, -22, new Vector3(size * 0.3f, size * 0.07f, size * 0.05f), skins.Eyes);
+                var torso = d.Shape.TorsoHeight;
+                Primitive.Create(d.Hips, "Badge", FigureMeshes.Spot, new Vector3(0, torso * 0.66f, (d.Shape.TorsoDepth * 0.47f) + 0.005f), new Vector3(0.12f, 0.12f, 1), skins.StickShoes);
+            },
         },
         [skins.StickSuit, skins.StickSkin, skins.StickShoes]);
 
@@ -50,19 +59,21 @@ public static class BotLooks
             LegThickness = 0.17f,
             TorsoHeight = 0.66f,
             TorsoWidth = 0.46f,
-            TorsoDepth = 0.32f,
+            TorsoDepth = 0.34f,
+            Torso = FigureMeshes.BeanTorso,
             HeadSize = 0.46f,
+            HeadHeight = 1.05f,
             ArmLength = 0.82f,
             ArmThickness = 0.14f,
+            HandSize = 1.8f,
             Slots = new FigureSlots(Torso: 0, Head: 0, Arms: 0, Hands: 2, Legs: 0, Feet: 2),
             Dress = d =>
             {
                 var size = d.Shape.HeadSize;
-                Primitive.CreateSkinned(d.Head, "Grin", PrimitiveShape.Box, new Vector3(0, size * 0.34f, size * 0.44f), new Vector3(size * 0.7f, size * 0.16f, size * 0.12f), d.Skin, 1);
-                Primitive.Create(d.Head, "Eye L", PrimitiveShape.Sphere, new Vector3(size * 0.2f, size * 0.68f, size * 0.4f), new Vector3(size * 0.26f), skins.EyeWhites);
-                Primitive.Create(d.Head, "Eye R", PrimitiveShape.Sphere, new Vector3(-size * 0.2f, size * 0.68f, size * 0.4f), new Vector3(size * 0.26f), skins.EyeWhites);
-                Primitive.Create(d.Head, "Pupil L", PrimitiveShape.Sphere, new Vector3(size * 0.2f, size * 0.68f, size * 0.52f), new Vector3(size * 0.11f), skins.Eyes);
-                Primitive.Create(d.Head, "Pupil R", PrimitiveShape.Sphere, new Vector3(-size * 0.2f, size * 0.68f, size * 0.52f), new Vector3(size * 0.11f), skins.Eyes);
+                FaceKit.Piece(d, "Grin", FigureMeshes.Eye, 0, -18, new Vector3(size * 0.78f, size * 0.3f, size * 0.14f), skins.HuggyMouth);
+                FaceKit.Piece(d, "Teeth", CreatureMeshes.Teeth, 0, -18, new Vector3(size * 0.6f, size * 0.16f, size * 0.24f), skins.EyeWhites);
+                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 20, 22, new Vector3(size * 0.26f, size * 0.26f, size * 0.14f), skins.EyeWhites);
+                FaceKit.Pair(d, "Pupil", FigureMeshes.Eye, 20, 22, new Vector3(size * 0.11f, size * 0.11f, size * 0.2f), skins.Eyes);
             },
         },
         [skins.HuggySkins[0], skins.HuggyMouth, skins.HuggyHands]);
@@ -74,48 +85,61 @@ public static class BotLooks
             LegLength = 0.95f,
             LegThickness = 0.12f,
             TorsoHeight = 0.7f,
-            TorsoWidth = 0.34f,
+            TorsoWidth = 0.36f,
             TorsoDepth = 0.22f,
-            TorsoShape = PrimitiveShape.Box,
+            Torso = FigureMeshes.RibcageTorso,
             HeadSize = 0.3f,
-            HeadShape = PrimitiveShape.Box,
-            ArmLength = 0.78f,
+            HeadHeight = 0.8f,
+            ArmLength = 0.82f,
             ArmThickness = 0.1f,
+            HandSize = 1.6f,
             Slots = new FigureSlots(Torso: 0, Head: 0, Arms: 0, Hands: 0, Legs: 0, Feet: 0),
             Dress = d =>
             {
                 var size = d.Shape.HeadSize;
+                Primitive.CreateSkinned(d.Head, "Mast", CreatureMeshes.Stalk, new Vector3(0, size * 1.05f, -size * 0.05f), new Vector3(size * 0.22f, size * 0.9f, size * 0.22f), d.Skin, 0);
+                Primitive.CreateSkinned(d.Head, "Crossbar", CreatureMeshes.Stalk, new Vector3(0, size * 1.35f, -size * 0.05f), new Vector3(size * 0.2f, size * 1.5f, size * 0.2f), d.Skin, 0, Primitive.Roll(90));
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    var tilt = Primitive.Roll(side * -35);
-                    var foot = new Vector3(side * size * 0.5f, size * 1.25f, 0);
-                    Primitive.CreateSkinned(d.Head, "Speaker", PrimitiveShape.Cylinder, foot, new Vector3(size * 0.42f, size * 0.5f, size * 0.42f), d.Skin, 1, tilt);
-                    var top = foot + Vector3.Transform(new Vector3(0, size * 0.27f, 0), tilt);
-                    Primitive.CreateSkinned(d.Head, "Lamp", PrimitiveShape.Sphere, top, new Vector3(size * 0.34f, size * 0.16f, size * 0.34f), d.Skin, 2, tilt);
+                    var mouth = new Vector3(side * size * 0.62f, size * 1.35f, size * 0.12f);
+                    var turn = Primitive.Yaw(side * 12) * Primitive.Roll(side * -10);
+                    Primitive.CreateSkinned(d.Head, "Speaker", CreatureMeshes.Horn, mouth, new Vector3(size * 0.62f, size * 0.62f, size * 0.8f), d.Skin, 1, turn);
+                    Primitive.CreateSkinned(d.Head, "Lamp", FigureMeshes.Spot, mouth + Vector3.Transform(new Vector3(0, 0, size * 0.26f), turn), new Vector3(size * 0.42f, size * 0.42f, 1), d.Skin, 2, turn);
                 }
 
-                Primitive.CreateSkinned(d.Head, "Visor", PrimitiveShape.Box, new Vector3(0, size * 0.6f, size * 0.5f), new Vector3(size * 0.8f, size * 0.16f, size * 0.06f), d.Skin, 2);
+                FaceKit.Pair(d, "Visor", FigureMeshes.Eye, 22, 10, new Vector3(size * 0.2f, size * 0.13f, size * 0.1f), skins.SirenLamp, -12);
             },
         },
         [skins.SirenSkins[0], skins.SirenMetal, skins.SirenLamp]);
 
-    /// <summary>The "Slender" figure: tall and thin, a box of a torso; its list is body, suit and shoes.</summary>
+    /// <summary>The "Slender" figure: tall and thin in a suit, a long blank head; its list is body, suit and shoes.</summary>
     public static FigureShape SlenderShape { get; } = new()
     {
         LegLength = 1.12f,
-        LegThickness = 0.11f,
+        LegThickness = 0.12f,
         TorsoHeight = 0.78f,
-        TorsoWidth = 0.36f,
-        TorsoDepth = 0.2f,
-        TorsoShape = PrimitiveShape.Box,
-        HeadSize = 0.32f,
+        TorsoWidth = 0.38f,
+        TorsoDepth = 0.22f,
+        Torso = FigureMeshes.SuitTorso,
+        HeadSize = 0.3f,
+        HeadHeight = 1.3f,
+        Head = FigureMeshes.EggHead,
         ArmLength = 0.98f,
-        ArmThickness = 0.09f,
+        ArmThickness = 0.1f,
+        HandSize = 1.5f,
         Slots = new FigureSlots(Torso: 1, Head: 0, Arms: 1, Hands: 0, Legs: 1, Feet: 2),
     };
 
+    /// <summary>A white shirt and a red tie down the front of the jacket, drawn in their own colours over <paramref name="white"/>.</summary>
+    public static void ShirtFront(FigureDressing d, Material white)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var torso = d.Shape.TorsoHeight;
+        Primitive.Create(d.Hips, "Shirt", CreatureMeshes.ShirtAndTie, new Vector3(0, torso * 0.74f, (d.Shape.TorsoDepth * 0.46f) + 0.006f), new Vector3(d.Shape.TorsoWidth * 0.42f, torso * 0.5f, 1), white);
+    }
+
     private static BotLook Slender(WorldSkins skins) =>
-        new(WorldCatalogue.Slender.BotName, SlenderShape, [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
+        new(WorldCatalogue.Slender.BotName, SlenderShape with { Dress = d => ShirtFront(d, skins.EyeWhites) }, [skins.SlenderBody[0], skins.SlenderSuit[0], skins.SlenderShoes[0]]);
 
     private static BotLook Alien(WorldSkins skins) => new(
         WorldCatalogue.Alien.BotName,
@@ -125,34 +149,29 @@ public static class BotLooks
             LegThickness = 0.13f,
             TorsoHeight = 0.5f,
             TorsoWidth = 0.36f,
-            TorsoDepth = 0.26f,
+            TorsoDepth = 0.28f,
+            Torso = FigureMeshes.BeanTorso,
             HeadSize = 0.58f,
+            HeadHeight = 0.95f,
+            Head = FigureMeshes.EggHead,
             ArmLength = 0.58f,
             ArmThickness = 0.1f,
+            HandSize = 1.5f,
             Slots = new FigureSlots(Torso: 1, Head: 0, Arms: 0, Hands: 0, Legs: 1, Feet: 0),
             Dress = d =>
             {
                 var size = d.Shape.HeadSize;
-                Primitive.Create(d.Head, "Eye L", PrimitiveShape.Sphere, new Vector3(size * 0.2f, size * 0.52f, size * 0.4f), new Vector3(size * 0.3f, size * 0.18f, size * 0.16f), skins.Eyes, Primitive.Roll(-20));
-                Primitive.Create(d.Head, "Eye R", PrimitiveShape.Sphere, new Vector3(-size * 0.2f, size * 0.52f, size * 0.4f), new Vector3(size * 0.3f, size * 0.18f, size * 0.16f), skins.Eyes, Primitive.Roll(20));
+                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 24, -2, new Vector3(size * 0.34f, size * 0.2f, size * 0.12f), skins.Eyes, 24);
+                FaceKit.Pair(d, "Gleam", FigureMeshes.Eye, 19, 3, new Vector3(size * 0.07f, size * 0.06f, size * 0.2f), skins.EyeWhites);
+                FaceKit.Piece(d, "Mouth", FigureMeshes.Eye, 0, -34, new Vector3(size * 0.12f, size * 0.04f, size * 0.05f), skins.Eyes);
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    var tilt = Primitive.Roll(side * -18);
-                    var foot = new Vector3(side * size * 0.22f, size * 1.08f, 0);
-                    Primitive.CreateSkinned(d.Head, "Antenna", PrimitiveShape.Cylinder, foot, new Vector3(0.035f, size * 0.34f, 0.035f), d.Skin, 0, tilt);
-                    Primitive.Create(d.Head, "Tip", PrimitiveShape.Sphere, foot + Vector3.Transform(new Vector3(0, size * 0.19f, 0), tilt), new Vector3(0.09f), skins.AlienGlow);
+                    var tilt = Primitive.Roll(side * -20);
+                    var foot = new Vector3(side * size * 0.2f, size * 0.92f, -size * 0.04f);
+                    Primitive.CreateSkinned(d.Head, "Antenna", CreatureMeshes.Stalk, foot + Vector3.Transform(new Vector3(0, size * 0.17f, 0), tilt), new Vector3(0.035f, size * 0.38f, 0.035f), d.Skin, 0, tilt);
+                    Primitive.Create(d.Head, "Tip", FigureMeshes.Eye, foot + Vector3.Transform(new Vector3(0, size * 0.38f, 0), tilt), new Vector3(0.09f), skins.AlienGlow);
                 }
             },
         },
         [skins.AlienSkins[0], skins.AlienSuit]);
-
-    /// <summary>Two dark dots low on the front of a round head.</summary>
-    private static void Face(FigureDressing d, Material eyes, float height)
-    {
-        var size = d.Shape.HeadSize;
-        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            Primitive.Create(d.Head, "Eye", PrimitiveShape.Sphere, new Vector3(side * size * 0.18f, size * (0.1f + height), size * 0.45f), new Vector3(size * 0.17f), eyes);
-        }
-    }
 }

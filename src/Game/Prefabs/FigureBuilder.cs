@@ -6,7 +6,10 @@ namespace RedLight.Game.Prefabs;
 /// <summary>A figure built by <see cref="FigureBuilder"/>: its model node, material list and joints.</summary>
 public sealed record Figure(GameObject Model, SkinnedMesh Skin, FigureParts Parts, FigureShape Shape);
 
-/// <summary>Builds humanoid figures from primitives: a model node with the figure's material list, and the joints under it.</summary>
+/// <summary>
+/// Builds humanoid figures from rounded parts: a model node with the figure's material list, and the
+/// joints under it, each limb tapering from its joint to a hand or a foot.
+/// </summary>
 public static class FigureBuilder
 {
     public static Figure Build(Transform parent, string name, FigureShape shape, Material?[] materials)
@@ -17,13 +20,17 @@ public static class FigureBuilder
         var slots = shape.Slots;
 
         var hips = Primitive.Node(model.Transform, "Hips", new Vector3(0, shape.LegLength, 0)).Transform;
-        Primitive.CreateSkinned(hips, "Torso", shape.TorsoShape, new Vector3(0, shape.TorsoHeight / 2, 0), new Vector3(shape.TorsoWidth, shape.TorsoHeight, shape.TorsoDepth), skin, slots.Torso);
+        Primitive.CreateSkinned(hips, "Torso", shape.Torso, new Vector3(0, shape.TorsoHeight / 2, 0), new Vector3(shape.TorsoWidth, shape.TorsoHeight, shape.TorsoDepth), skin, slots.Torso);
 
         var head = Primitive.Node(hips, "Head", new Vector3(0, shape.TorsoHeight, 0)).Transform;
-        Primitive.CreateSkinned(head, "Skull", shape.HeadShape, new Vector3(0, shape.HeadSize / 2, 0), new Vector3(shape.HeadSize), skin, slots.Head);
+        var headHeight = shape.HeadSize * shape.HeadHeight;
+        if (slots.Head >= 0)
+        {
+            Primitive.CreateSkinned(head, "Skull", shape.Head, new Vector3(0, headHeight / 2, 0), new Vector3(shape.HeadSize, headHeight, shape.HeadSize), skin, slots.Head);
+        }
 
-        var shoulderX = (shape.TorsoWidth / 2) + (shape.ArmThickness * 0.35f);
-        var shoulderY = shape.TorsoHeight - (shape.ArmThickness * 0.6f);
+        var shoulderX = (shape.TorsoWidth * 0.45f) + (shape.ArmThickness * 0.4f);
+        var shoulderY = shape.TorsoHeight - (shape.ArmThickness * 0.75f);
         var leftArm = Limb(hips, "LeftArm", new Vector3(shoulderX, shoulderY, 0), shape.ArmLength, shape.ArmThickness, skin, slots.Arms);
         var rightArm = Limb(hips, "RightArm", new Vector3(-shoulderX, shoulderY, 0), shape.ArmLength, shape.ArmThickness, skin, slots.Arms);
 
@@ -33,20 +40,21 @@ public static class FigureBuilder
 
         if (shape.HandsAndFeet)
         {
-            foreach (var arm in (ReadOnlySpan<Transform>)[leftArm, rightArm])
+            foreach (var (arm, side) in (ReadOnlySpan<(Transform, float)>)[(leftArm, 1f), (rightArm, -1f)])
             {
-                var hand = shape.ArmThickness * 1.35f;
-                Primitive.CreateSkinned(arm, "Hand", PrimitiveShape.Sphere, new Vector3(0, -shape.ArmLength, 0), new Vector3(hand), skin, slots.Hands);
+                var hand = shape.ArmThickness * shape.HandSize;
+                Primitive.CreateSkinned(arm, "Hand", FigureMeshes.Hand, new Vector3(0, -shape.ArmLength - (hand * 0.2f), 0), new Vector3(hand * 0.8f, hand * 1.1f, hand), skin, slots.Hands, Primitive.Yaw(side * -20));
             }
 
             foreach (var leg in (ReadOnlySpan<Transform>)[leftLeg, rightLeg])
             {
-                var foot = shape.LegThickness * 1.15f;
-                Primitive.CreateSkinned(leg, "Foot", PrimitiveShape.Box, new Vector3(0, 0.05f - shape.LegLength, foot * 0.45f), new Vector3(foot, 0.1f, foot * 1.9f), skin, slots.Feet);
+                var foot = shape.LegThickness * 1.25f;
+                var height = MathF.Max(foot * 0.7f, 0.1f);
+                Primitive.CreateSkinned(leg, "Foot", shape.Feet, new Vector3(0, (height * 0.5f) - shape.LegLength - 0.02f, foot * 0.42f), new Vector3(foot, height, foot * 1.9f), skin, slots.Feet);
             }
         }
 
-        shape.Dress?.Invoke(new FigureDressing(head, hips, leftArm, rightArm, shape, skin));
+        shape.Dress?.Invoke(new FigureDressing(head, hips, leftArm, rightArm, leftLeg, rightLeg, shape, skin));
         var parts = new FigureParts(hips, head, leftArm, rightArm, leftLeg, rightLeg);
         return new Figure(model, skin, parts, shape);
     }
@@ -55,7 +63,7 @@ public static class FigureBuilder
     private static Transform Limb(Transform parent, string name, Vector3 joint, float length, float thickness, SkinnedMesh skin, int slot)
     {
         var limb = Primitive.Node(parent, name, joint).Transform;
-        Primitive.CreateSkinned(limb, name + " Mesh", PrimitiveShape.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length, thickness), skin, slot);
+        Primitive.CreateSkinned(limb, name + " Mesh", FigureMeshes.Limb, new Vector3(0, -length / 2, 0), new Vector3(thickness, length, thickness), skin, slot);
         return limb;
     }
 }

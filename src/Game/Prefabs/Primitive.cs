@@ -4,8 +4,9 @@ using RedLight.Engine;
 namespace RedLight.Game.Prefabs;
 
 /// <summary>
-/// Places the unit primitives that every piece of content is built from, each given by its size in its
-/// parent's units. Capsules and cylinders are two units tall as made, so their height is halved here.
+/// Places the unit primitives and the meshes made in code that every piece of content is built from, each
+/// given by its size in its parent's units. Capsules and cylinders are two units tall as made, so their
+/// height is halved here; a mesh is one unit across, so its size is its scale.
 /// </summary>
 public static class Primitive
 {
@@ -30,6 +31,27 @@ public static class Primitive
         return part;
     }
 
+    /// <summary>A mesh drawn with its own material.</summary>
+    public static GameObject Create(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
+    {
+        var part = Place(parent, name, position, size, rotation);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Materials = [material];
+        return part;
+    }
+
+    /// <summary>A mesh that takes its material from a figure's material list, so a skin change recolours it.</summary>
+    public static GameObject CreateSkinned(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, SkinnedMesh skin, int slot, Quaternion? rotation = null)
+    {
+        var part = Place(parent, name, position, size, rotation);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Skin = skin;
+        renderer.SkinSlot = slot;
+        return part;
+    }
+
     /// <summary>An empty node: a joint, a pivot or a container.</summary>
     public static GameObject Node(Transform parent, string name, Vector3 position, Quaternion? rotation = null) =>
         Place(parent, name, position, Vector3.One, rotation);
@@ -40,7 +62,7 @@ public static class Primitive
 
     public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
 
-    private static Vector3 ScaleFor(PrimitiveShape shape, Vector3 size) =>
+    internal static Vector3 ScaleFor(PrimitiveShape shape, Vector3 size) =>
         shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? size with { Y = size.Y / 2 } : size;
 
     private static GameObject Place(Transform parent, string name, Vector3 position, Vector3 scale, Quaternion? rotation)

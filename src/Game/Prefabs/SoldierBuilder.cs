@@ -7,8 +7,11 @@ namespace RedLight.Game.Prefabs;
 public sealed record Soldier(GameObject Root, Animator Animator, Figure Figure, GameObject MuzzleFlash);
 
 /// <summary>
-/// Builds the helmeted soldier. The model inside is turned so that the soldier faces straight down the field
-/// once its root has turned to its aiming yaw; before that it stands at ease, rifle down.
+/// Builds the helmeted soldier in uniform: the body material is the uniform (sleeves, trousers, the shirt
+/// under a vest and belt of its own darker shade, knee pads), with boots, gloves, a face under the helmet
+/// and goggles, and a rifle in the weapon material whose muzzle the flash bursts from. The model inside is
+/// turned so that the soldier faces straight down the field once its root has turned to its aiming yaw;
+/// before that it stands at ease, rifle down.
 /// </summary>
 public static class SoldierBuilder
 {
@@ -21,28 +24,31 @@ public static class SoldierBuilder
     private static readonly FigureShape Shape = new()
     {
         LegLength = 0.84f,
-        LegThickness = 0.17f,
+        LegThickness = 0.18f,
         TorsoHeight = 0.64f,
         TorsoWidth = 0.46f,
         TorsoDepth = 0.3f,
-        HeadSize = 0.36f,
+        HeadSize = 0.34f,
         ArmLength = 0.6f,
-        ArmThickness = 0.14f,
-        Slots = new FigureSlots(Torso: 0, Head: 0, Arms: 0, Hands: 1, Legs: 0, Feet: 1),
+        ArmThickness = 0.15f,
+        HandsAndFeet = false,
+        Slots = new FigureSlots(Torso: 0, Head: -1, Arms: 0, Hands: 1, Legs: 0, Feet: 1),
     };
 
     public static Soldier Build(Transform parent, Vector3 position, float yaw, WorldSkins skins)
     {
         var root = Primitive.Node(parent, "Soldier", position, Primitive.Yaw(yaw));
-        Primitive.Create(root.Transform, "Shadow", PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.9f, 0.01f, 0.9f), Paint.Lit("Soldier Shadow", "#3A3440"));
-        var figure = FigureBuilder.Build(root.Transform, "SoldierModel", Shape with { Dress = d => Helmet(d, skins) }, [skins.SoldierMaterials[0], skins.SoldierWeapon]);
+        Primitive.Create(root.Transform, "Shadow", FigureMeshes.BlobShadow, new Vector3(0, 0.01f, 0), new Vector3(1.2f, 1, 1.2f), skins.Shadow);
+        var figure = FigureBuilder.Build(root.Transform, "SoldierModel", Shape with { Dress = d => Kit(d, skins) }, [skins.SoldierMaterials[0], skins.SoldierWeapon]);
         figure.Model.Transform.LocalRotation = Primitive.Yaw(-AimYaw);
 
+        // The rifle lies along the arm from the hand, its top to the arm's front: raised, the barrel points ahead.
         var arm = figure.Parts.RightArm;
-        var length = Shape.ArmLength;
-        Primitive.CreateSkinned(arm, "Rifle", PrimitiveShape.Box, new Vector3(0, -length - 0.12f, 0.07f), new Vector3(0.08f, 0.62f, 0.13f), figure.Skin, 1);
-        Primitive.CreateSkinned(arm, "Magazine", PrimitiveShape.Box, new Vector3(0, -length + 0.02f, 0.17f), new Vector3(0.06f, 0.1f, 0.16f), figure.Skin, 1);
-        var flash = Primitive.Create(arm, "MuzzleFlash", PrimitiveShape.Sphere, new Vector3(0, -length - 0.5f, 0.07f), new Vector3(0.22f, 0.34f, 0.22f), Paint.Glow("Muzzle Flash", "#FFE45C"));
+        var grip = Primitive.Pitch(90);
+        var at = new Vector3(0, -Shape.ArmLength + 0.02f, -0.03f);
+        Primitive.CreateSkinned(arm, "Rifle", SoldierMeshes.Rifle, at, Vector3.One, figure.Skin, 1, grip);
+        var muzzle = at + Vector3.Transform(SoldierMeshes.Muzzle, grip);
+        var flash = Primitive.Create(arm, "MuzzleFlash", SoldierMeshes.Flash, muzzle, new Vector3(0.3f, 0.3f, 0.45f), skins.MuzzleFlash, grip);
         flash.SetActive(false);
 
         var animator = root.AddComponent<Animator>();
@@ -50,11 +56,29 @@ public static class SoldierBuilder
         return new Soldier(root, animator, figure, flash);
     }
 
-    /// <summary>A round helmet with a glowing visor across the eyes.</summary>
-    private static void Helmet(FigureDressing d, WorldSkins skins)
+    /// <summary>Everything the uniform is worn with: vest and belt, pads, boots and gloves, the face, helmet and goggles.</summary>
+    private static void Kit(FigureDressing d, WorldSkins skins)
     {
-        var size = d.Shape.HeadSize;
-        Primitive.Create(d.Head, "Helmet", PrimitiveShape.Sphere, new Vector3(0, size * 0.68f, -size * 0.04f), new Vector3(size * 1.12f, size * 0.8f, size * 1.12f), skins.SoldierHelmet);
-        Primitive.Create(d.Head, "Visor", PrimitiveShape.Box, new Vector3(0, size * 0.5f, size * 0.42f), new Vector3(size * 0.8f, size * 0.2f, size * 0.12f), skins.SoldierVisor);
+        var shape = d.Shape;
+        Primitive.CreateSkinned(d.Hips, "Gear", SoldierMeshes.Gear, new Vector3(0, shape.TorsoHeight / 2, 0), new Vector3(shape.TorsoWidth, shape.TorsoHeight, shape.TorsoDepth), d.Skin, 0);
+        foreach (var leg in (ReadOnlySpan<Transform>)[d.LeftLeg, d.RightLeg])
+        {
+            var thick = shape.LegThickness;
+            Primitive.CreateSkinned(leg, "Knee Pad", SoldierMeshes.Pad, new Vector3(0, -shape.LegLength * 0.52f, thick * 0.38f), new Vector3(thick * 0.8f, thick * 0.9f, thick * 0.45f), d.Skin, 0);
+            Primitive.Create(leg, "Boot", FigureMeshes.Boot, new Vector3(0, 0.13f - shape.LegLength, 0.05f), new Vector3(thick * 1.25f, 0.3f, thick * 1.9f), skins.SoldierBoots);
+        }
+
+        foreach (var (arm, side) in (ReadOnlySpan<(Transform, float)>)[(d.LeftArm, 1f), (d.RightArm, -1f)])
+        {
+            var hand = shape.ArmThickness * 1.4f;
+            Primitive.Create(arm, "Glove", FigureMeshes.Hand, new Vector3(0, -shape.ArmLength - (hand * 0.2f), 0), new Vector3(hand * 0.8f, hand * 1.1f, hand), skins.SoldierBoots, Primitive.Yaw(side * -20));
+        }
+
+        var size = shape.HeadSize;
+        Primitive.Create(d.Head, "Face", FigureMeshes.Head, new Vector3(0, size / 2, 0), new Vector3(size * 0.92f, size, size * 0.95f), skins.SoldierFace);
+        FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 16, -2, new Vector3(size * 0.1f, size * 0.12f, size * 0.06f), skins.Eyes);
+        FaceKit.Piece(d, "Mouth", FigureMeshes.Eye, 0, -30, new Vector3(size * 0.2f, size * 0.04f, size * 0.04f), skins.SoldierMouth);
+        Primitive.Create(d.Head, "Helmet", SoldierMeshes.Helmet, new Vector3(0, size * 0.5f, -size * 0.02f), new Vector3(size * 1.12f, size, size * 1.14f), skins.SoldierHelmet);
+        Primitive.Create(d.Head, "Visor", FigureMeshes.Eye, new Vector3(0, size * 0.74f, size * 0.5f), new Vector3(size * 0.72f, size * 0.16f, size * 0.16f), skins.SoldierVisor, Primitive.Pitch(-20));
     }
 }

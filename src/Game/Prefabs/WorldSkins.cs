@@ -52,7 +52,19 @@ public sealed class WorldSkins
         Paint.Lit("Soldier Sand", "#B8925A"),
     ];
 
-    public Material SoldierWeapon { get; } = Paint.Lit("Soldier Weapon", "#2B2E35");
+    /// <summary>Light enough that the rifle's darker parts show against its body.</summary>
+    public Material SoldierWeapon { get; } = Paint.Lit("Soldier Weapon", "#5A616C");
+
+    public Material SoldierBoots { get; } = Paint.Lit("Soldier Boots", "#2A2521");
+
+    public Material SoldierFace { get; } = Paint.Lit("Soldier Face", "#E8B590");
+
+    public Material SoldierMouth { get; } = Paint.Lit("Soldier Mouth", "#9A5646");
+
+    public Material MuzzleFlash { get; } = Paint.Glow("Muzzle Flash", "#FFE45C");
+
+    /// <summary>The soft dark patch under every figure.</summary>
+    public Material Shadow { get; } = new("Shadow", Color.Black.WithAlpha(0.42f));
 
     public Material SoldierHelmet { get; } = Paint.Lit("Soldier Helmet", "#2A2D33");
 

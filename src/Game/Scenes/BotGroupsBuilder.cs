@@ -27,8 +27,7 @@ public static class BotGroupsBuilder
     public static BotGroups Build(Host host, WorldSkins skins)
     {
         var root = new GameObject(host, "LevelBots");
-        var shadow = Paint.Lit("Bot Shadow", "#000000");
-        shadow.Color = shadow.Color.WithAlpha(0.28f);
+        var shadow = skins.Shadow;
         var groups = new GameObject[WorldCatalogue.All.Count];
         var bots = new BotParts[WorldCatalogue.All.Count][];
         for (var world = 0; world < WorldCatalogue.All.Count; world++)

@@ -123,22 +123,34 @@ public static class CrowdBuilder
         var house = Paint.Lit("Gate House", "#FF8FB3");
         var roof = Paint.Lit("Gate Roof", "#2EC4B6");
         var door = Paint.Lit("Gate Door", "#2B2F3A");
-        var gallery = Primitive.Node(root, "Gallery", new Vector3(GalleryX, 0, GalleryZ)).Transform;
+        var node = Primitive.Node(root, "Gallery", new Vector3(GalleryX, 0, GalleryZ)).Transform;
+        var gallery = new Scenery("Gallery Scenery");
         const float length = 2 * GateX;
-        Primitive.Create(gallery, "Walkway", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.05f, 0), new Vector3(length, 0.1f, DeckDepth), deck);
-        Primitive.Create(gallery, "Walkway Side", PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
+        gallery.Add(PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.05f, 0), new Vector3(length, 0.1f, DeckDepth), deck);
+        gallery.Add(PrimitiveShape.Box, new Vector3(0, DeckHeight - 0.3f, 0), new Vector3(length, 0.4f, DeckDepth + 0.1f), side);
         foreach (var edge in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Primitive.Create(gallery, "Rail", PrimitiveShape.Box, new Vector3(0, DeckHeight + 0.95f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length, 0.08f, 0.08f), rail);
+            gallery.Add(WorldMeshes.Railing, new Vector3(0, DeckHeight + 0.5f, edge * ((DeckDepth / 2) - 0.06f)), new Vector3(length - GateWidth, 0.95f, 0.1f), rail);
+        }
+
+        for (var i = -2; i <= 2; i++)
+        {
+            gallery.Add(WorldMeshes.Log, new Vector3(i * GateX * 0.4f, (DeckHeight - 0.5f) / 2, -DeckDepth * 0.38f), new Vector3(0.3f, DeckHeight - 0.5f, 0.3f), side);
         }
 
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var x = end * GateX;
             const float top = DeckHeight + GateHeight;
-            Primitive.Create(gallery, "Gate House", PrimitiveShape.Box, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
-            Primitive.Create(gallery, "Gate Roof", PrimitiveShape.Box, new Vector3(x, top + 0.12f, 0), new Vector3(GateWidth + 0.3f, 0.24f, DeckDepth + 0.7f), roof);
-            Primitive.Create(gallery, "Doorway", PrimitiveShape.Box, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.04f, 2.3f, DeckDepth - 0.6f), door);
+            gallery.Add(WorldMeshes.Block, new Vector3(x, top / 2, 0), new Vector3(GateWidth, top, DeckDepth + 0.4f), house);
+            gallery.Add(WorldMeshes.Roof, new Vector3(x, top + 0.11f, 0), new Vector3(GateWidth + 0.3f, 0.22f, DeckDepth + 0.7f), roof);
+            gallery.Add(WorldMeshes.RoundedBlock, new Vector3(x - (end * GateWidth / 2), DeckHeight + 1.15f, 0), new Vector3(0.06f, 2.3f, DeckDepth - 0.6f), door);
+            foreach (var y in (ReadOnlySpan<float>)[1.3f, DeckHeight + 1.9f])
+            {
+                gallery.Add(WorldMeshes.RoundedBlock, new Vector3(x, y, -(DeckDepth / 2) - 0.21f), new Vector3(0.7f, 0.8f, 0.05f), door);
+            }
         }
+
+        gallery.Place(node);
     }
 }

@@ -18,9 +18,11 @@ public static class FieldBuilder
     {
         var root = new GameObject(host, "Field");
         var ground = Ground(root.Transform);
-        Floor(root.Transform);
-        FinishLine(root.Transform);
-        Walls(root.Transform);
+        var scenery = new Scenery("Field Scenery");
+        Floor(scenery);
+        FinishLine(scenery);
+        Walls(scenery);
+        scenery.Place(root.Transform);
         var scanLine = ScanLine(root.Transform);
         var stop = StopVolume(root.Transform);
         return new Field(root, ground, scanLine, stop);
@@ -36,39 +38,38 @@ public static class FieldBuilder
         return ground;
     }
 
-    private static void Floor(Transform root)
+    private static void Floor(Scenery floor)
     {
         const float length = FieldLayout.FarEdgeZ - FieldLayout.NearEdgeZ;
         const float middle = (FieldLayout.FarEdgeZ + FieldLayout.NearEdgeZ) / 2;
         var sand = Paint.Lit("Field Sand", "#F2D9A2");
         var lane = Paint.Lit("Field Lane", "#EBCB88");
         var chalk = Paint.Lit("Field Chalk", "#FFFDF5");
-        var floor = Primitive.Node(root, "Floor", Vector3.Zero).Transform;
-        Primitive.Create(floor, "Sand", PrimitiveShape.Box, new Vector3(0, -0.05f, middle), new Vector3((FieldLayout.HalfWidth * 2) + 0.6f, 0.1f, length), sand);
+        floor.Add(PrimitiveShape.Box, new Vector3(0, -0.05f, middle), new Vector3((FieldLayout.HalfWidth * 2) + 0.6f, 0.1f, length), sand);
         const int lanes = 6;
         const float laneWidth = FieldLayout.HalfWidth * 2 / lanes;
         for (var i = 0; i < lanes; i += 2)
         {
             var x = -FieldLayout.HalfWidth + (laneWidth * (i + 0.5f));
-            Primitive.Create(floor, "Lane", PrimitiveShape.Box, new Vector3(x, 0.004f, middle), new Vector3(laneWidth, 0.01f, length), lane);
+            floor.Add(PrimitiveShape.Plane, new Vector3(x, 0.009f, middle), new Vector3(laneWidth, 1, length), lane);
         }
 
         for (var i = 0; i <= lanes; i++)
         {
             var x = -FieldLayout.HalfWidth + (laneWidth * i);
-            Primitive.Create(floor, "Lane Line", PrimitiveShape.Box, new Vector3(x, 0.012f, middle), new Vector3(0.06f, 0.01f, length), chalk);
+            floor.Add(PrimitiveShape.Plane, new Vector3(x, 0.017f, middle), new Vector3(0.06f, 1, length), chalk);
         }
 
-        Primitive.Create(floor, "Start Line", PrimitiveShape.Box, new Vector3(0, 0.014f, FieldLayout.StartLineZ), new Vector3(FieldLayout.HalfWidth * 2, 0.01f, 0.22f), chalk);
+        floor.Add(PrimitiveShape.Plane, new Vector3(0, 0.019f, FieldLayout.StartLineZ), new Vector3(FieldLayout.HalfWidth * 2, 1, 0.22f), chalk);
     }
 
     /// <summary>A red and white checkered band across the field, with a flag post at each end.</summary>
-    private static void FinishLine(Transform root)
+    private static void FinishLine(Scenery scenery)
     {
         var red = Paint.Lit("Finish Red", "#F0364A");
         var white = Paint.Lit("Finish White", "#FFFFFF");
         var pole = Paint.Lit("Finish Pole", "#3A3F4C");
-        var line = Primitive.Node(root, "FinishLine", new Vector3(0, 0, FieldLayout.FinishZ)).Transform;
+        var line = Matrix4x4.CreateTranslation(0, 0, FieldLayout.FinishZ);
         const int squares = 24;
         const float size = FieldLayout.HalfWidth * 2 / squares;
         for (var row = 0; row < 2; row++)
@@ -77,36 +78,35 @@ public static class FieldBuilder
             {
                 var x = -FieldLayout.HalfWidth + (size * (i + 0.5f));
                 var z = (row - 0.5f) * size;
-                Primitive.Create(line, "Square", PrimitiveShape.Box, new Vector3(x, 0.016f, z), new Vector3(size, 0.012f, size), (i + row) % 2 == 0 ? red : white);
+                scenery.Add(PrimitiveShape.Plane, new Vector3(x, 0.022f, z), new Vector3(size, 1, size), (i + row) % 2 == 0 ? red : white, frame: line);
             }
         }
 
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             var x = side * (FieldLayout.HalfWidth + 0.35f);
-            Primitive.Create(line, "Flag Pole", PrimitiveShape.Cylinder, new Vector3(x, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), pole);
-            Primitive.Create(line, "Flag", PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, 0), new Vector3(0.8f, 0.5f, 0.04f), red);
-            Primitive.Create(line, "Flag Stripe", PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, -0.025f), new Vector3(0.8f, 0.14f, 0.02f), white);
+            scenery.Add(PrimitiveShape.Cylinder, new Vector3(x, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), pole, frame: line);
+            scenery.Add(PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, 0), new Vector3(0.8f, 0.5f, 0.04f), red, frame: line);
+            scenery.Add(PrimitiveShape.Box, new Vector3(x - (side * 0.4f), 1.95f, -0.025f), new Vector3(0.8f, 0.14f, 0.02f), white, frame: line);
         }
     }
 
     /// <summary>Low pink walls with teal caps along both long sides.</summary>
-    private static void Walls(Transform root)
+    private static void Walls(Scenery walls)
     {
         var wall = Paint.Lit("Field Wall", "#FF8FB3");
         var cap = Paint.Lit("Field Wall Cap", "#2EC4B6");
         const float length = FieldLayout.FarEdgeZ - FieldLayout.NearEdgeZ;
         const float middle = (FieldLayout.FarEdgeZ + FieldLayout.NearEdgeZ) / 2;
-        var walls = Primitive.Node(root, "Walls", Vector3.Zero).Transform;
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             var x = side * (FieldLayout.HalfWidth + 0.55f);
-            Primitive.Create(walls, "Wall", PrimitiveShape.Box, new Vector3(x, 0.35f, middle), new Vector3(0.35f, 0.7f, length), wall);
-            Primitive.Create(walls, "Wall Cap", PrimitiveShape.Box, new Vector3(x, 0.74f, middle), new Vector3(0.45f, 0.08f, length), cap);
+            walls.Add(PrimitiveShape.Box, new Vector3(x, 0.35f, middle), new Vector3(0.35f, 0.7f, length), wall);
+            walls.Add(PrimitiveShape.Box, new Vector3(x, 0.74f, middle), new Vector3(0.45f, 0.08f, length), cap);
         }
 
-        Primitive.Create(walls, "Back Wall", PrimitiveShape.Box, new Vector3(0, 0.35f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.45f, 0.7f, 0.35f), wall);
-        Primitive.Create(walls, "Back Wall Cap", PrimitiveShape.Box, new Vector3(0, 0.74f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.55f, 0.08f, 0.45f), cap);
+        walls.Add(PrimitiveShape.Box, new Vector3(0, 0.35f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.45f, 0.7f, 0.35f), wall);
+        walls.Add(PrimitiveShape.Box, new Vector3(0, 0.74f, FieldLayout.FarEdgeZ + 0.2f), new Vector3((FieldLayout.HalfWidth * 2) + 1.55f, 0.08f, 0.45f), cap);
     }
 
     /// <summary>

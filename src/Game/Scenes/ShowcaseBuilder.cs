@@ -47,13 +47,12 @@ public static class ShowcaseBuilder
         return showcase;
     }
 
-    /// <summary>A red tie on the suit and the mouth, a dark slit low on the face.</summary>
+    /// <summary>A white shirt and a red tie on the suit, and the mouth, a dark slit low on the blank face.</summary>
     private static MeshRenderer Dress(FigureDressing d)
     {
         var size = d.Shape.HeadSize;
-        var torso = d.Shape.TorsoHeight;
-        Primitive.Create(d.Hips, "Tie", PrimitiveShape.Box, new Vector3(0, torso * 0.74f, (d.Shape.TorsoDepth / 2) + 0.008f), new Vector3(0.045f, torso * 0.4f, 0.01f), Paint.Lit("Showcase Tie", "#C81E32"));
-        var mouth = Primitive.Create(d.Head, "Mouth", PrimitiveShape.Sphere, new Vector3(0, size * 0.36f, size * 0.45f), new Vector3(size * 0.32f, size * 0.04f, size * 0.1f), Paint.Lit("Showcase Mouth", "#1A0C12")).GetComponent<MeshRenderer>()!;
+        BotLooks.ShirtFront(d, Paint.Lit("Showcase Shirt", "#FFFFFF"));
+        var mouth = FaceKit.Piece(d, "Mouth", FigureMeshes.Eye, 0, -28, new Vector3(size * 0.3f, size * 0.05f, size * 0.08f), Paint.Lit("Showcase Mouth", "#1A0C12")).GetComponent<MeshRenderer>()!;
         mouth.AddBlendShape(Gape);
         return mouth;
     }

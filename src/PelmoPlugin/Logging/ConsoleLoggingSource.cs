@@ -8,10 +8,13 @@ namespace PelmoPlugin.Logging.Scripts;
 /// </summary>
 public sealed class ConsoleLoggingSource : Behaviour, ILoggingSource
 {
+    /// <summary>Always true: nothing is left to do before the application closes.</summary>
     public bool IsCrashReady => true;
 
+    /// <summary>Writes "Console logging active".</summary>
     public void Init() => Host.Log.Log("Console logging active");
 
+    /// <summary>Writes the message as a host log message, warning, warning marked "ERROR: ", or error marked "FATAL ERROR: ".</summary>
     public void Log(LogSeverity severity, string message)
     {
         switch (severity)

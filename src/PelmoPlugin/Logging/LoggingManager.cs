@@ -12,6 +12,7 @@ namespace PelmoPlugin.Logging.Scripts;
 /// </summary>
 public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitializable
 {
+    /// <summary>The exit code after a Fatal message: -1, which the system reports as 255.</summary>
     public const int CRASH_EXIT_CODE = -1;
 
     /// <summary>The longest a crash waits for its sinks: an upload that never ends must not keep the application open.</summary>
@@ -20,6 +21,7 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
     private List<ILoggingSource> sourceList = [];
     private bool crashPending;
 
+    /// <summary>0: the scene constructor starts logging before every other module.</summary>
     public int Priority => 0;
 
     /// <summary>The sinks found by the latest <see cref="Init"/>, in hierarchy order.</summary>
@@ -104,8 +106,10 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         }
     }
 
+    /// <summary>Listens to the host log while enabled, so errors and exceptions become Fatal messages.</summary>
     protected override void OnEnable() => Host.Log.MessageReceived += OnLogMessageReceived;
 
+    /// <summary>Stops listening to the host log.</summary>
     protected override void OnDisable() => Host.Log.MessageReceived -= OnLogMessageReceived;
 
     /// <summary>Its crash routines end with it, so a crash still waiting ends the application at once.</summary>

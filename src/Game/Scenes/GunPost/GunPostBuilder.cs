@@ -28,7 +28,9 @@ public static class GunPostBuilder
     {
         var root = new GameObject(host, "GunPost");
         root.Transform.Position = FieldLayout.GunPostPosition;
-        Tower(root.Transform);
+        var tower = new Scenery("Watch Tower");
+        Tower(tower);
+        tower.Place(root.Transform);
         var soldier = SoldierBuilder.Build(root.Transform, new Vector3(0, 2.32f, 0.15f), SoldierBuilder.AimYaw + 170, skins);
 
         var pivotPosition = FieldLayout.GunPostPosition + PivotOffset;
@@ -56,8 +58,8 @@ public static class GunPostBuilder
         drag.MaxPosition = new Vector2(AimHalfWidth, (AimFarZ - FieldLayout.AimRestZ) * sin);
     }
 
-    /// <summary>A wooden watch tower: four legs, braces, a platform with a railing and a ladder.</summary>
-    private static void Tower(Transform root)
+    /// <summary>A wooden watch tower: four log legs, braces, a plank platform with a log railing and a ladder.</summary>
+    private static void Tower(Scenery root)
     {
         var wood = Paint.Lit("Tower Wood", "#B9794A");
         var dark = Paint.Lit("Tower Wood Dark", "#8C5632");
@@ -68,19 +70,26 @@ public static class GunPostBuilder
         {
             foreach (var z in (ReadOnlySpan<float>)[-half, half])
             {
-                Primitive.Create(root, "Leg", PrimitiveShape.Box, new Vector3(x, deck / 2, z), new Vector3(0.2f, deck, 0.2f), dark);
-                Primitive.Create(root, "Post", PrimitiveShape.Box, new Vector3(x, deck + 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), dark);
+                root.Add(WorldMeshes.Log, new Vector3(x, deck / 2, z), new Vector3(0.22f, deck, 0.22f), dark);
+                root.Add(WorldMeshes.Log, new Vector3(x, deck + 0.6f, z), new Vector3(0.14f, 1.2f, 0.14f), dark);
             }
 
-            Primitive.Create(root, "Brace", PrimitiveShape.Box, new Vector3(x, deck / 2, 0), new Vector3(0.1f, 0.1f, 2.5f), wood, Primitive.Pitch(40));
+            root.Add(WorldMeshes.Log, new Vector3(x, deck / 2, 0), new Vector3(0.1f, 2.5f, 0.1f), wood, Primitive.Pitch(130));
         }
 
-        Primitive.Create(root, "Deck", PrimitiveShape.Box, new Vector3(0, deck + 0.06f, 0), new Vector3(2.5f, 0.16f, 2.5f), wood);
-        Primitive.Create(root, "Rail Front", PrimitiveShape.Box, new Vector3(0, deck + 0.75f, half), new Vector3(2.2f, 0.1f, 0.1f), wood);
-        Primitive.Create(root, "Rail Left", PrimitiveShape.Box, new Vector3(half, deck + 0.75f, 0), new Vector3(0.1f, 0.1f, 2.2f), wood);
-        Primitive.Create(root, "Rail Right", PrimitiveShape.Box, new Vector3(-half, deck + 0.75f, 0), new Vector3(0.1f, 0.1f, 2.2f), wood);
-        Primitive.Create(root, "Banner", PrimitiveShape.Box, new Vector3(0, deck + 0.45f, half + 0.02f), new Vector3(2.1f, 0.45f, 0.04f), roof);
-        Primitive.Create(root, "Ladder Left", PrimitiveShape.Box, new Vector3(0.35f, deck / 2, -half - 0.35f), new Vector3(0.08f, deck + 0.2f, 0.08f), dark, Primitive.Pitch(-12));
-        Primitive.Create(root, "Ladder Right", PrimitiveShape.Box, new Vector3(-0.35f, deck / 2, -half - 0.35f), new Vector3(0.08f, deck + 0.2f, 0.08f), dark, Primitive.Pitch(-12));
+        root.Add(WorldMeshes.Planks, new Vector3(0, deck + 0.06f, 0), new Vector3(2.5f, 0.16f, 2.5f), wood);
+        var across = Primitive.Roll(90);
+        var along = Primitive.Pitch(90);
+        root.Add(WorldMeshes.Log, new Vector3(0, deck + 0.75f, half), new Vector3(0.1f, 2.2f, 0.1f), wood, across);
+        root.Add(WorldMeshes.Log, new Vector3(half, deck + 0.75f, 0), new Vector3(0.1f, 2.2f, 0.1f), wood, along);
+        root.Add(WorldMeshes.Log, new Vector3(-half, deck + 0.75f, 0), new Vector3(0.1f, 2.2f, 0.1f), wood, along);
+        root.Add(WorldMeshes.RoundedBlock, new Vector3(0, deck + 0.45f, half + 0.02f), new Vector3(2.1f, 0.45f, 0.06f), roof);
+        root.Add(WorldMeshes.Log, new Vector3(0.35f, deck / 2, -half - 0.35f), new Vector3(0.08f, deck + 0.2f, 0.08f), dark, Primitive.Pitch(-12));
+        root.Add(WorldMeshes.Log, new Vector3(-0.35f, deck / 2, -half - 0.35f), new Vector3(0.08f, deck + 0.2f, 0.08f), dark, Primitive.Pitch(-12));
+        for (var rung = 0; rung < 5; rung++)
+        {
+            var y = 0.35f + (rung * 0.42f);
+            root.Add(WorldMeshes.Log, new Vector3(0, y, -half - 0.35f - ((y - (deck / 2)) * MathF.Tan(12 * MathF.PI / 180))), new Vector3(0.06f, 0.7f, 0.06f), wood, across);
+        }
     }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using RedLight.Engine;
+
+namespace RedLight.Game.Prefabs;
+
+/// <summary>
+/// Puts the pieces of a face on a figure's head: each at a point of the head's surface given by its
+/// turn from the front and its height, facing out, sunk a little into the surface so it sits on it.
+/// </summary>
+public static class FaceKit
+{
+    /// <summary>A piece on the head's surface, <paramref name="size"/> across (its depth the thinnest).</summary>
+    /// <param name="across">Degrees from the front, positive to the figure's left.</param>
+    /// <param name="up">Degrees above the head's middle.</param>
+    public static GameObject Piece(FigureDressing d, string name, Mesh mesh, float across, float up, Vector3 size, Material material, float tilt = 0)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var (position, facing) = OnHead(d, across, up, size.Z * 0.3f);
+        return Primitive.Create(d.Head, name, mesh, position, size, material, facing * Primitive.Roll(tilt));
+    }
+
+    /// <summary>A piece on both sides of the face, mirrored, its tilt turned the other way on the right.</summary>
+    public static void Pair(FigureDressing d, string name, Mesh mesh, float across, float up, Vector3 size, Material material, float tilt = 0)
+    {
+        Piece(d, name + " L", mesh, across, up, size, material, tilt);
+        Piece(d, name + " R", mesh, -across, up, size, material, -tilt);
+    }
+
+    /// <summary>Where a point of the head's surface lies in the head joint's axes, and the turn that faces a piece out from it.</summary>
+    public static (Vector3 Position, Quaternion Facing) OnHead(FigureDressing d, float across, float up, float sink)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var width = d.Shape.HeadSize;
+        var height = width * d.Shape.HeadHeight;
+        var (sinA, cosA) = MathF.SinCos(across * MathF.PI / 180);
+        var (sinU, cosU) = MathF.SinCos(up * MathF.PI / 180);
+        var outward = new Vector3(sinA * cosU, sinU, cosA * cosU);
+        var radii = new Vector3(width / 2, height / 2, width / 2);
+        var surface = (outward * radii) - (outward * sink);
+        var normal = Vector3.Normalize(outward / radii);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(normal.X, normal.Z)) *
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Asin(Math.Clamp(normal.Y, -1, 1)));
+        return (surface + new Vector3(0, height / 2, 0), facing);
+    }
+}
