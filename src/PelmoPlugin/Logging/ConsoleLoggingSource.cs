@@ -4,7 +4,7 @@ namespace PelmoPlugin.Logging.Scripts;
 
 /// <summary>
 /// Writes to the host's log. Error goes out as a warning, so only Fatal messages reach the host's error
-/// type and come back through the facade's listener.
+/// type, and the facade's listener does not take those echoes back in.
 /// </summary>
 public sealed class ConsoleLoggingSource : Behaviour, ILoggingSource
 {

@@ -21,6 +21,9 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
     private List<ILoggingSource> sourceList = [];
     private bool crashPending;
 
+    /// <summary>How many messages are being handed to the sinks now; above 0 while a sink may call back in.</summary>
+    private int handingToSinks;
+
     /// <summary>0: the scene constructor starts logging before every other module.</summary>
     public int Priority => 0;
 
@@ -55,6 +58,7 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
     /// </summary>
     public void Log(LogSeverity severity, string message)
     {
+        handingToSinks++;
         try
         {
             foreach (var source in sourceList)
@@ -64,6 +68,7 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         }
         finally
         {
+            handingToSinks--;
             if (severity == LogSeverity.Fatal)
             {
                 crashPending = true;
@@ -97,10 +102,14 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         StartRoutine(CompleteWhenSent(pending, callback));
     }
 
-    /// <summary>The host's main-thread log notification; only errors and exceptions are taken in.</summary>
+    /// <summary>
+    /// The host's main-thread log notification; only errors and exceptions are taken in, and none that the
+    /// sinks write while they handle a message: the console sink echoes every Fatal as a host error, which
+    /// would otherwise come back as a second Fatal with a second crash and upload.
+    /// </summary>
     public void OnLogMessageReceived(string logString, string stackTrace, LogType type)
     {
-        if (type is LogType.Error or LogType.Exception)
+        if (handingToSinks == 0 && type is (LogType.Error or LogType.Exception))
         {
             Log(LogSeverity.Fatal, logString + "; stack trace: " + stackTrace);
         }
