@@ -16,7 +16,7 @@ public sealed unsafe class BareProgram : IDisposable
 
     private static readonly string[] Uniforms = ["lightDirection", "lightColor", "ambient", "cameraPosition", "fogRange", "fogColor", "pointCount", "pointLights", "pointColors", "rimFade"];
 
-    private readonly Mesh[] meshes;
+    private readonly List<Mesh> meshes = [];
     private readonly Shader[] shaders = new Shader[3];
     private readonly Material[] materials = new Material[3];
     private readonly int[][] locations = new int[3][];
@@ -26,11 +26,7 @@ public sealed unsafe class BareProgram : IDisposable
     public BareProgram(IReadOnlyList<BareMesh> shapes, string fontFile, int fontSize)
     {
         ArgumentNullException.ThrowIfNull(shapes);
-        meshes = new Mesh[shapes.Count];
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            meshes[i] = Upload(shapes[i]);
-        }
+        AddMeshes(shapes);
 
         foreach (var lighting in Enum.GetValues<BareLighting>())
         {
@@ -55,6 +51,19 @@ public sealed unsafe class BareProgram : IDisposable
         dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>How many meshes it has uploaded: the captured frames name meshes by their place.</summary>
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Uploads meshes that the game drew for the first time since: they go after the ones it has.</summary>
+    public void AddMeshes(IEnumerable<BareMesh> shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        foreach (var shape in shapes)
+        {
+            meshes.Add(Upload(shape));
+        }
     }
 
     public void Draw(BareFrame frame, int width, int height)

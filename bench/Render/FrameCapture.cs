@@ -27,10 +27,11 @@ internal sealed class FrameCapture : IUiRecorder
     }
 
     /// <summary>The meshes the bare program uploads for itself, at the places our batches name.</summary>
-    public IReadOnlyList<BareMesh> Meshes()
+    /// <param name="from">The place of the first mesh wanted: the bare program has those before it.</param>
+    public IReadOnlyList<BareMesh> Meshes(int from = 0)
     {
         var meshes = new List<BareMesh>();
-        foreach (var mesh in renderer.World.Passes.Meshes.All)
+        foreach (var mesh in renderer.World.Passes.Meshes.All.Skip(from))
         {
             var data = mesh.Key is { } key ? PrimitiveMeshes.Build(key) : MeshData.From(mesh.Source!);
             meshes.Add(new BareMesh([.. data.Positions], [.. data.Normals], [.. data.Colors], [.. data.Indices]));

@@ -216,6 +216,8 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
                 var which = (round + turn) % turns;
                 if (which == games.Count)
                 {
+                    // A mesh made in code is uploaded when the game first draws it, which may be after the bare program started.
+                    bare.AddMeshes(games[0].Meshes(bare.MeshCount));
                     theirs.Add(BareSlice(slice));
                 }
                 else
