@@ -31,15 +31,22 @@ public static class FaceKit
     /// widths, in its own colour multiplying the head's: dark marks stay dark whatever the skin, so a face
     /// costs no parts of its own.
     /// </summary>
-    public static Mesh Baked(string name, Mesh head, params ReadOnlySpan<FaceMark> marks)
+    public static Mesh Baked(string name, Mesh head, params FaceMark[] marks)
     {
         ArgumentNullException.ThrowIfNull(head);
+        var full = Merge(name, head, marks, far: false);
+        return head.Far is null ? full : full.WithFar(Merge(name, head.Far, marks, far: true));
+    }
+
+    private static Mesh Merge(string name, Mesh head, FaceMark[] marks, bool far)
+    {
         var builder = new MeshBuilder();
         builder.Append(head, Matrix4x4.Identity, Color.White);
         foreach (var mark in marks)
         {
             var (position, facing) = OnSurface(Vector3.One, mark.Across, mark.Up, mark.Size.Z * 0.3f);
-            builder.Append(mark.Mesh, MeshShapes.Place(position - new Vector3(0, 0.5f, 0), mark.Size, facing * Primitive.Roll(mark.Tilt)), mark.Tone);
+            var piece = far ? mark.Mesh.Far ?? mark.Mesh : mark.Mesh;
+            builder.Append(piece, MeshShapes.Place(position - new Vector3(0, 0.5f, 0), mark.Size, facing * Primitive.Roll(mark.Tilt)), mark.Tone);
         }
 
         return builder.Build(name);
