@@ -68,6 +68,19 @@ public static class FigureMeshes
     /// <summary>A soft dark patch on the ground, 1 across: fully dark in the middle, clear at the rim.</summary>
     public static Mesh BlobShadow { get; } = Both(far => MeshBuilder.Make("Blob Shadow", b => MeshShapes.Disc(b, far ? 6 : 10, far ? 1 : 2, Matrix4x4.Identity, Color.White, Color.White.WithAlpha(0))));
 
+    // Made after the head and the eye it is made of.
+    /// <summary>A round head with two dark dot eyes, for figures too small on the screen for more of a face.</summary>
+    public static Mesh DotEyedHead { get; } = Both(far => MeshBuilder.Make("Dot Eyed Head", b =>
+    {
+        b.Append(far ? Head.Far ?? Head : Head, Matrix4x4.Identity, Color.White);
+        var eye = far ? Eye.Far ?? Eye : Eye;
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.33f);
+            b.Append(eye, MeshShapes.Place(Vector3.Transform(new Vector3(0, 0.03f, 0.47f), turn), new Vector3(0.12f, 0.15f, 0.06f), turn), new Color(0.1f, 0.08f, 0.09f));
+        }
+    }));
+
     /// <summary>A turned body of its rows from the top down, with its far version of fewer slices.</summary>
     private static Mesh Torso(string name, float roundness, params (float Radius, float Y)[] rows) => Both(far =>
     {
