@@ -69,6 +69,11 @@ public sealed unsafe class BareProgram : IDisposable
     public void Draw(BareFrame frame, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(frame);
+
+        // Shapes with the library's own white pixel, as a program that sets nothing draws them.
+        var stock = Raylib.GetFontDefault();
+        var pixel = stock.Recs[95];
+        Raylib.SetShapesTexture(stock.Texture, new Rectangle(pixel.X + 2, pixel.Y + 2, 1, 1));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(frame.Background);
         var horizon = (int)(frame.Horizon * height);

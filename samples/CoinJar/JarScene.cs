@@ -27,8 +27,7 @@ public sealed class JarScene : Behaviour
         var canvas = new GameObject(host, "Canvas");
         canvas.AddComponent<Canvas>();
         var jar = canvas.AddComponent<JarScene>();
-        var coins = AddElement(canvas, "Coins", new Vector2(0, 400)).AddComponent<Text>();
-        coins.Value = "0 coins";
+        var coins = UiKit.Write(UiKit.Element(canvas.Transform, "Coins", UiKit.Centre, new Vector2(0, 400), new Vector2(800, 200)), "0 coins", 96, Color.White);
         jar.FillButton = AddButton(canvas, "Watch a video for a coin", new Vector2(0, 0), () => jar.Fill(coins));
         jar.TapButton = AddButton(canvas, "Tap", new Vector2(0, -300), jar.Tap);
     }
@@ -56,18 +55,11 @@ public sealed class JarScene : Behaviour
     private void Tap() =>
         AnalyticsManager.Instance.RecordDesignEvent(TapEvent, new Dictionary<string, string> { ["coins"] = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
-    private static GameObject AddElement(GameObject canvas, string name, Vector2 position)
-    {
-        var element = new GameObject(canvas.Host, name, canvas.Transform);
-        element.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, new Vector2(800, 200));
-        return element;
-    }
-
     private static Button AddButton(GameObject canvas, string caption, Vector2 position, Action onClick)
     {
-        var element = AddElement(canvas, caption, position);
-        element.AddComponent<Image>();
-        element.AddComponent<Text>().Value = caption;
+        var element = UiKit.Element(canvas.Transform, caption, UiKit.Centre, position, new Vector2(800, 200));
+        UiKit.Fill(element, Color.FromHex("#2563EB"));
+        UiKit.Write(element, caption, 56, Color.White);
         var button = element.AddComponent<Button>();
         button.OnClick = onClick;
         return button;

@@ -8,12 +8,9 @@ using RedLight.Engine;
 
 // CoinJar [DATA-DIR]: the sample game, played headless by its scripted player. It ends with the code of
 // the run: 255 (-1) after the Fatal it raises at the end of its path, 1 when the path got stuck.
-var dataDirectory = args.Length > 0
-    ? args[0]
-    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "CoinJar");
 using var host = new Host(new HostOptions
 {
-    DataDirectory = dataDirectory,
+    DataDirectory = args.Length > 0 ? args[0] : HostOptions.DefaultDataDirectory("CoinJar"),
     Identifier = "com.pelmo.coinjar",
     CompanyName = "Pelmo",
     ProductName = "CoinJar",

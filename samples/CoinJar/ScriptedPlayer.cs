@@ -36,39 +36,24 @@ public sealed class ScriptedPlayer : Behaviour
         deadline = Host.Time.UnscaledTime + PatienceSeconds;
 
         yield return Until(() => AdsManager.Rewarded?.IsLoaded == true, "a rewarded video to load");
-        foreach (var step in Click(jar.FillButton.GameObject))
-        {
-            yield return step;
-        }
+        yield return Click(jar.FillButton.GameObject);
 
         yield return Until(() => video.IsOpen, "the video to show");
-        foreach (var step in Click(video.CloseButton))
-        {
-            yield return step;
-        }
+        yield return Click(video.CloseButton);
 
         yield return Until(() => !video.IsOpen, "the video to close");
         Console.WriteLine("CoinJar: rewarded video closed early, " + jar.Coins + " coins in the jar");
 
         yield return Until(() => AdsManager.Rewarded?.IsLoaded == true, "the next rewarded video to load");
-        foreach (var step in Click(jar.FillButton.GameObject))
-        {
-            yield return step;
-        }
+        yield return Click(jar.FillButton.GameObject);
 
         yield return Until(() => video.RewardGranted, "the video's reward");
-        foreach (var step in Click(video.CloseButton))
-        {
-            yield return step;
-        }
+        yield return Click(video.CloseButton);
 
         yield return Until(() => !video.IsOpen, "the video to close");
         Console.WriteLine("CoinJar: rewarded video watched, " + jar.Coins + " coin in the jar");
 
-        foreach (var step in Click(jar.TapButton.GameObject))
-        {
-            yield return step;
-        }
+        yield return Click(jar.TapButton.GameObject);
 
         Console.WriteLine("CoinJar: tapped");
         Host.Input.QueueKeyDown(JarScene.CrashKey);
@@ -91,8 +76,8 @@ public sealed class ScriptedPlayer : Behaviour
         return false;
     });
 
-    /// <summary>A press on the element's middle and its release, a frame each.</summary>
-    private IEnumerable Click(GameObject element)
+    /// <summary>Steps that press the element's middle and release it, a frame each.</summary>
+    private IEnumerator Click(GameObject element)
     {
         var centre = element.GetComponentInParent<Canvas>()!.ScreenCentreOf(element, Host.Screen.Width, Host.Screen.Height)!.Value;
         Host.Input.QueuePointerDown(centre);

@@ -24,7 +24,7 @@ public static class HostFactory
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(content);
-        var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory();
+        var dataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(HostOptions.DefaultProductName);
         var records = options.Record && replay is null;
         var host = new Host(new HostOptions
         {

@@ -63,17 +63,18 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Draws once, unseen, with every shader, pass and kind of text the frames use, so that the driver
-    /// compiles them now (while the host is still being made) and not in the first frame. Leaves nothing
-    /// behind: the first frame clears the screen.
+    /// Draws once, unseen, each kind of draw the first frame makes (the interface and the sky, which share
+    /// one kind, and the world's opaque and translucent parts), so that the driver prepares them now, while
+    /// the host is still being made. Leaves nothing behind: the first frame clears the screen.
     /// </summary>
     public void WarmUp(int width, int height)
     {
         var view = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
-        Raylib.BeginMode3D(view);
-        world.WarmUp(view, width, height);
-        Raylib.EndMode3D();
         painter.WarmUp(width, height);
+        SkyPainter.Draw(Sky.Default, view, width, height);
+        Raylib.BeginMode3D(view);
+        world.WarmUp(view);
+        Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -82,23 +83,21 @@ internal sealed class Renderer : IDisposable
         var host = this.host ?? throw new InvalidOperationException("The renderer draws a host's scene: attach it first.");
         var scene = host.Rendering;
         var camera = scene.MainCamera;
+        painter.BeginFrame();
         if (camera is null)
         {
-            Raylib.ClearBackground(ColorConvert.ToRaylib(Engine.Color.Black));
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         else
         {
-            var background = ColorConvert.ToRaylib(camera.Background);
             if (SmoothEdges)
             {
-                (smoothing ??= new EdgeSmoothing()).Begin(width, height, background);
-            }
-            else
-            {
-                Raylib.ClearBackground(background);
+                (smoothing ??= new EdgeSmoothing()).Begin(width, height, ColorConvert.ToRaylib(camera.Background));
             }
 
+            // The sky clears what it is drawn on, the window or the smoothing's texture.
             var view = View(camera);
+            SkyPainter.Draw(scene.Settings.Sky, view, width, height);
             Rlgl.SetClipPlanes(camera.Near, camera.Far);
             Raylib.BeginMode3D(view);
             world.Draw(scene, camera, view, width, height);
@@ -111,7 +110,6 @@ internal sealed class Renderer : IDisposable
 
         canvases.Draw(host.Ui, width, height, overlays: false);
         DrawOverlays(width, height);
-        painter.EndFrame();
     }
 
     public void Dispose()

@@ -3,35 +3,81 @@ using Raylib_cs;
 namespace RedLight.Desktop.Interface;
 
 /// <summary>
-/// The interface font, rasterised once at a large size with mipmaps so that it stays crisp when drawn
-/// small. Shipped beside the program in Assets/Fonts. The glyphs are rasterised and packed on a worker
+/// The interface's one texture: the font's glyphs rasterised once at a large size, the same glyphs grown
+/// into their outlines, and a white patch that shapes are drawn with, in one atlas with mipmaps so that
+/// text stays crisp when drawn small. Everything the interface draws then samples one texture, so the
+/// library's batch draws the whole interface in one call, and the GL driver has one kind of draw to
+/// prepare at start. The font ships beside the program in Assets/Fonts; the atlas is made on a worker
 /// thread (<see cref="UiFontAtlas.StartLoading"/>, as early as the program can), so only the upload is
 /// left for the window's thread.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     public const int BaseSize = 96;
     public const string FileName = "DejaVuSans-Bold.ttf";
 
+    /// <summary>How far an outline stands out round a glyph, in pixels at the base size: 6 % of the text's size.</summary>
+    public const int OutlineRadius = 6;
+
+    private readonly UiFontAtlas.Rasterised atlas;
+
     /// <summary>Waits for the atlas if it is still being made, then uploads it; main thread, with the window open.</summary>
-    public UiFont(UiFontAtlas atlas)
+    public UiFont(UiFontAtlas source)
     {
-        Font = atlas.Upload();
+        ArgumentNullException.ThrowIfNull(source);
+        atlas = source.Take();
+        var texture = Raylib.LoadTextureFromImage(atlas.Atlas);
+        Raylib.UnloadImage(atlas.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var count = atlas.GlyphCount;
+        Font = Part(texture, 0, count);
+        Outline = Part(texture, count, count);
+
+        // A speck at the patch's middle: shapes then read one texel whatever their size, and no mipmap level
+        // a thin sliver of a shape may pick reaches what lies round the patch.
+        var patch = atlas.Recs[2 * count];
+        White = new Rectangle(patch.X + (patch.Width / 2) - 0.5f, patch.Y + (patch.Height / 2) - 0.5f, 1, 1);
     }
 
+    /// <summary>The glyphs as they fill a text.</summary>
     public Font Font { get; }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    /// <summary>The same glyphs grown by <see cref="OutlineRadius"/>, placed so that each lies centred under its glyph.</summary>
+    public Font Outline { get; }
+
+    /// <summary>The atlas, for shapes and anything else drawn with its white patch.</summary>
+    public Texture2D Texture => Font.Texture;
+
+    /// <summary>Where in the atlas the white patch is.</summary>
+    public Rectangle White { get; }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Font.Texture);
+        Raylib.UnloadFontData(atlas.Glyphs, atlas.Entries);
+        Raylib.MemFree(atlas.Recs);
+    }
+
+    private Font Part(Texture2D texture, int first, int count) => new()
+    {
+        BaseSize = BaseSize,
+        GlyphCount = count,
+        GlyphPadding = UiFontAtlas.GlyphPadding,
+        Texture = texture,
+        Recs = atlas.Recs + first,
+        Glyphs = atlas.Glyphs + first,
+    };
 }
 
 /// <summary>
-/// The interface font's glyphs rasterised and packed into one image with its mipmaps, made on a worker
-/// thread: the library's font rasterising and image functions touch no GPU state. Taken once by
-/// <see cref="UiFont"/>; whatever is not taken is freed on dispose.
+/// The interface atlas being made on a worker thread: the library's font rasterising and image functions
+/// touch no GPU state. Taken once by <see cref="UiFont"/>; whatever is not taken is freed on dispose.
 /// </summary>
 internal sealed unsafe class UiFontAtlas : IDisposable
 {
-    private const int GlyphPadding = 4;
+    public const int GlyphPadding = 4;
+
+    private const int PatchSize = 32;
 
     private readonly Task<Rasterised> work;
     private bool taken;
@@ -40,24 +86,12 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
     public static UiFontAtlas StartLoading() => new(Task.Run(Rasterise));
 
-    /// <summary>The font with its atlas on the GPU; the atlas image itself is freed.</summary>
-    public Font Upload()
+    public Rasterised Take()
     {
         ObjectDisposedException.ThrowIf(taken, this);
         var result = work.GetAwaiter().GetResult();
         taken = true;
-        var texture = Raylib.LoadTextureFromImage(result.Atlas);
-        Raylib.UnloadImage(result.Atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new Font
-        {
-            BaseSize = UiFont.BaseSize,
-            GlyphCount = result.Count,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = result.Recs,
-            Glyphs = result.Glyphs,
-        };
+        return result;
     }
 
     public void Dispose()
@@ -70,7 +104,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         taken = true;
         var result = work.GetAwaiter().GetResult();
         Raylib.UnloadImage(result.Atlas);
-        Raylib.UnloadFontData(result.Glyphs, result.Count);
+        Raylib.UnloadFontData(result.Glyphs, result.Entries);
         Raylib.MemFree(result.Recs);
     }
 
@@ -84,17 +118,85 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
         var data = File.ReadAllBytes(path);
         var codepoints = Codepoints();
-        GlyphInfo* glyphs;
+        var count = codepoints.Length;
+        GlyphInfo* loaded;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {
-            glyphs = Raylib.LoadFontData(file, data.Length, UiFont.BaseSize, wanted, codepoints.Length, FontType.Default);
+            loaded = Raylib.LoadFontData(file, data.Length, UiFont.BaseSize, wanted, count, FontType.Default);
         }
 
+        // The glyphs, then their outlines, then the white patch, in one array the library frees as one.
+        var entries = (2 * count) + 1;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(entries * sizeof(GlyphInfo)));
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i] = loaded[i];
+            glyphs[count + i] = Outlined(loaded[i]);
+        }
+
+        Raylib.MemFree(loaded);
+        glyphs[2 * count] = new GlyphInfo { Value = 0, Image = Gray(PatchSize, PatchSize, 255) };
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, UiFont.BaseSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, entries, UiFont.BaseSize, GlyphPadding, 0);
         Raylib.ImageMipmaps(&atlas);
-        return new Rasterised(atlas, glyphs, recs, codepoints.Length);
+        return new Rasterised(atlas, glyphs, recs, count, entries);
+    }
+
+    /// <summary>
+    /// The glyph grown by <see cref="UiFont.OutlineRadius"/>: each pixel takes the strongest coverage
+    /// within the radius in eight directions and at half the radius, as a stroke round the glyph would.
+    /// </summary>
+    private static GlyphInfo Outlined(GlyphInfo glyph)
+    {
+        const int r = UiFont.OutlineRadius;
+        var source = glyph.Image;
+        var width = source.Width + (2 * r);
+        var height = source.Height + (2 * r);
+        var image = Gray(width, height, 0);
+        var to = (byte*)image.Data;
+
+        // The space comes without a bitmap of its own kind: it has no ink to grow.
+        if (source.Format == PixelFormat.UncompressedGrayscale)
+        {
+            var from = (byte*)source.Data;
+            Span<(int X, int Y)> reach = stackalloc (int, int)[17];
+            reach[0] = (0, 0);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4);
+                reach[1 + k] = ((int)MathF.Round(cos * r), (int)MathF.Round(sin * r));
+                reach[9 + k] = ((int)MathF.Round(cos * r / 2), (int)MathF.Round(sin * r / 2));
+            }
+
+            for (var y = 0; y < source.Height; y++)
+            {
+                for (var x = 0; x < source.Width; x++)
+                {
+                    var value = from[(y * source.Width) + x];
+                    if (value == 0)
+                    {
+                        continue;
+                    }
+
+                    foreach (var (dx, dy) in reach)
+                    {
+                        var at = ((y + r + dy) * width) + x + r + dx;
+                        to[at] = Math.Max(to[at], value);
+                    }
+                }
+            }
+        }
+
+        return new GlyphInfo { Value = glyph.Value, OffsetX = glyph.OffsetX - r, OffsetY = glyph.OffsetY - r, AdvanceX = glyph.AdvanceX, Image = image };
+    }
+
+    private static Image Gray(int width, int height, byte value)
+    {
+        var size = Math.Max(width * height, 1);
+        var data = (byte*)Raylib.MemAlloc((uint)size);
+        new Span<byte>(data, size).Fill(value);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols interface texts use.</summary>
@@ -115,11 +217,13 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         return [.. list];
     }
 
-    private readonly struct Rasterised(Image atlas, GlyphInfo* glyphs, Rectangle* recs, int count)
+    /// <summary>The atlas image with its glyphs' places: <see cref="GlyphCount"/> glyphs, as many outlines, the white patch.</summary>
+    internal readonly struct Rasterised(Image atlas, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, int entries)
     {
         public readonly Image Atlas = atlas;
         public readonly GlyphInfo* Glyphs = glyphs;
         public readonly Rectangle* Recs = recs;
-        public readonly int Count = count;
+        public readonly int GlyphCount = glyphCount;
+        public readonly int Entries = entries;
     }
 }

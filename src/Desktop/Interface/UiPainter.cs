@@ -12,8 +12,6 @@ internal sealed partial class UiPainter : IDisposable
 {
     private readonly UiFont font;
     private readonly TextCache texts;
-    private readonly LabelCache labels;
-    private readonly List<Turn> turns = [];
     private float scale = 1;
     private int screenHeight;
 
@@ -21,7 +19,6 @@ internal sealed partial class UiPainter : IDisposable
     {
         font = new UiFont(atlas);
         texts = new TextCache(font.Font);
-        labels = new LabelCache(font.Font);
     }
 
     /// <summary>When set, told every shape and line of text as it is drawn (the render bench replays them).</summary>
@@ -40,14 +37,12 @@ internal sealed partial class UiPainter : IDisposable
     public void BeginTurn(Vector2 pivot, float degrees)
     {
         var turn = new Turn(new Vector2(pivot.X * scale, screenHeight - (pivot.Y * scale)), degrees);
-        turns.Add(turn);
         Recorder?.Record(new UiCall(UiCallKind.BeginTurn, new Rectangle(turn.At, 0, 0), new Vector4(-turn.Degrees, 0, 0, 0), default, default, null));
         Apply(turn);
     }
 
     public void EndTurn()
     {
-        turns.RemoveAt(turns.Count - 1);
         Recorder?.Record(new UiCall(UiCallKind.EndTurn, default, default, default, default, null));
         Rlgl.PopMatrix();
     }
@@ -69,6 +64,7 @@ internal sealed partial class UiPainter : IDisposable
     /// <summary>A shape, a plain text and an outlined one, as the interface draws them, for the renderer's warm-up before the first frame.</summary>
     public void WarmUp(int width, int height)
     {
+        BeginFrame();
         Begin(1, height);
         var place = new UiRect(0, 0, MathF.Min(width, 200), MathF.Min(height, 60));
         Shape(place, new Engine.Image { Shape = ImageShape.Rounded, CornerRadius = 16 }, Engine.Color.White, 1);
@@ -76,15 +72,22 @@ internal sealed partial class UiPainter : IDisposable
         Text(place, "0", 40, Engine.Color.White, TextAlign.Center, Engine.Color.Black, 1);
     }
 
-    /// <summary>Once per frame, after everything on the interface is drawn.</summary>
-    public void EndFrame() => labels.EndFrame();
+    /// <summary>
+    /// Points the library's shapes at the atlas's white patch, so that shapes and text share one texture;
+    /// once per frame, before the first thing is drawn, since whatever else draws in the window may have
+    /// pointed them elsewhere.
+    /// </summary>
+    public void BeginFrame() => Raylib.SetShapesTexture(font.Texture, font.White);
 
     /// <summary>The interface font, for drawing recorded text the same way.</summary>
     public Font Font => font.Font;
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        labels.Dispose();
+        // The library's own white pixel, as it starts with, so nothing draws with the atlas once it is gone.
+        var stock = Raylib.GetFontDefault();
+        var pixel = stock.Recs[95];
+        Raylib.SetShapesTexture(stock.Texture, new Rectangle(pixel.X + 2, pixel.Y + 2, 1, 1));
         font.Dispose();
     }
 }

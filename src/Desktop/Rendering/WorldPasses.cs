@@ -29,7 +29,7 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>Outline shells: grown parts with their front faces culled, so only a rim shows round each part, blended so that the rim fades out at its edge.</summary>
     public InstanceBatches Shells { get; }
 
-    /// <summary>Drawn after the sky, far to near, blended and without depth writes.</summary>
+    /// <summary>Drawn after the opaque ones and the shells, far to near, blended and without depth writes.</summary>
     public InstanceBatches Translucent { get; }
 
     public WorldShaders Shaders { get; } = new();
@@ -41,22 +41,21 @@ internal sealed class WorldPasses : IDisposable
     /// <summary>What the last <see cref="Draw"/> sent to the GPU.</summary>
     public DrawStats Stats { get; } = new();
 
-    /// <summary>Sends the passes, the sky between the opaque and the translucent ones, then the particles.</summary>
-    /// <param name="lit">The shader the lit batches draw with; unlit batches always use the unlit one.</param>
-    public void Draw(ShaderVariant lit, Sky sky, in Camera3D view, float far, int width, int height, IReadOnlyList<ParticleSystem> particleSystems)
+    /// <summary>Sends the passes, then the particles.</summary>
+    /// <param name="lit">The shader every batch draws with, lit or unlit.</param>
+    public void Draw(ShaderVariant lit, in Camera3D view, IReadOnlyList<ParticleSystem> particleSystems)
     {
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
         Submit(Opaque, lit);
         Rlgl.SetCullFace(CullFront);
-        var unlit = Shaders.Get(ShaderVariant.Unlit);
-        unlit.SetRimFade(1);
+        var shader = Shaders.Get(lit);
+        shader.SetRimFade(1);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Submit(Shells, lit);
         Raylib.EndBlendMode();
-        unlit.SetRimFade(0);
+        shader.SetRimFade(0);
         Rlgl.SetCullFace(CullBack);
-        SkyPainter.Draw(sky, view, far, width, height);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Submit(Translucent, lit);
@@ -87,6 +86,8 @@ internal sealed class WorldPasses : IDisposable
 
     private void Submit(InstanceBatches batches, ShaderVariant lit)
     {
+        var shader = Shaders.Get(lit);
+        Rlgl.EnableShader(shader.Id);
         var all = batches.All;
         for (var i = 0; i < all.Count; i++)
         {
@@ -96,7 +97,7 @@ internal sealed class WorldPasses : IDisposable
                 continue;
             }
 
-            Rlgl.EnableShader(Shaders.Get(batch.Unlit ? ShaderVariant.Unlit : lit).Id);
+            shader.SetUnlit(batch.Unlit);
             batch.Draw();
             Stats.Count(batch.Count, batch.VertexCount);
         }

@@ -47,11 +47,11 @@ internal sealed class WorldRenderer : IDisposable
         pixelsPerUnit = height / (2 * MathF.Tan(view.FovY * MathF.PI / 360f));
         Gather(scene);
         LitVariant = SetLighting(scene, camera, viewProjection);
-        passes.Draw(LitVariant, scene.Settings.Sky, view, camera.Far, width, height, scene.ParticleSystems);
+        passes.Draw(LitVariant, view, scene.ParticleSystems);
     }
 
-    /// <summary>One part of each kind a frame draws (lit, unlit, shell, translucent) in front of the view, and the sky.</summary>
-    public void WarmUp(in Camera3D view, int width, int height)
+    /// <summary>One part of each kind a frame draws (lit, unlit, shell, translucent) in front of the view.</summary>
+    public void WarmUp(in Camera3D view)
     {
         passes.Clear();
         var ahead = Matrix4x4.CreateTranslation(view.Target - view.Position) * Matrix4x4.CreateTranslation(view.Position);
@@ -70,7 +70,7 @@ internal sealed class WorldRenderer : IDisposable
             Ambient = Vector3.One,
             CameraPosition = view.Position,
         });
-        passes.Draw(ShaderVariant.Lit, Sky.Default, view, 100, width, height, []);
+        passes.Draw(ShaderVariant.Lit, view, []);
         passes.Clear();
     }
 

@@ -17,6 +17,7 @@ internal sealed class WorldShader : IDisposable
     private readonly int pointColors;
     private readonly int pointCount;
     private readonly int rimFade;
+    private readonly int unlit;
 
     public WorldShader(Shader shader)
     {
@@ -32,11 +33,12 @@ internal sealed class WorldShader : IDisposable
         pointColors = Raylib.GetShaderLocation(shader, "pointColors");
         pointCount = Raylib.GetShaderLocation(shader, "pointCount");
         rimFade = Raylib.GetShaderLocation(shader, "rimFade");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
     }
 
     public uint Id => shader.Id;
 
-    /// <summary>Sets the scene's values; a program without a value's uniform (an unlit one) skips it.</summary>
+    /// <summary>Sets the scene's values; a program without a value's uniform skips it.</summary>
     public void Set(in SceneValues values, PointLights points)
     {
         Raylib.SetShaderValueMatrix(shader, viewProjection, values.ViewProjection);
@@ -57,8 +59,15 @@ internal sealed class WorldShader : IDisposable
         }
     }
 
-    /// <summary>1 fades the rims of what this program draws next (outlines), 0 draws them whole; a program without the fade skips it.</summary>
+    /// <summary>1 fades the rims of the unlit parts this program draws next (outlines), 0 draws them whole.</summary>
     public void SetRimFade(float fade) => Value(rimFade, fade, ShaderUniformDataType.Float);
+
+    /// <summary>Whether the batches drawn next are lit; the program is enabled.</summary>
+    public unsafe void SetUnlit(bool value)
+    {
+        var flag = value ? 1 : 0;
+        Rlgl.SetUniform(unlit, &flag, (int)ShaderUniformDataType.Int, 1);
+    }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 

@@ -3,23 +3,24 @@ using Raylib_cs;
 
 namespace RedLight.Desktop.Rendering;
 
-/// <summary>Which world shader a draw uses; the renderer picks by what the scene holds this frame.</summary>
+/// <summary>Which world shader a frame draws with; the renderer picks by what the scene holds this frame.</summary>
 internal enum ShaderVariant
 {
-    /// <summary>Sun and ambient light worked out per vertex: one colour to interpolate, nothing per pixel.</summary>
+    /// <summary>
+    /// Sun and ambient light worked out per vertex: one colour to interpolate, nothing per pixel. A batch
+    /// marked unlit (signs, outline shells) is drawn at full brightness by the same program.
+    /// </summary>
     Lit,
 
     /// <summary>As <see cref="Lit"/>, plus the scene's point lights per pixel (a large floor has too few vertices to show a pool of light).</summary>
     LitWithPointLights,
-
-    /// <summary>Full brightness whatever the light: signs, outline shells.</summary>
-    Unlit,
 }
 
 /// <summary>
 /// The instancing shaders world meshes draw with, one program per <see cref="ShaderVariant"/>, each
-/// compiled the first time a frame needs it. Scene values (light, camera, fog) are set once per frame on
-/// every compiled program. Main thread, between opening and closing the window.
+/// compiled the first time a frame needs it: a scene without point lights compiles one program only, which
+/// keeps a cold start short on a software GL driver. Scene values (light, camera, fog) are set once per
+/// frame on every compiled program. Main thread, between opening and closing the window.
 /// </summary>
 internal sealed class WorldShaders : IDisposable
 {
@@ -40,6 +41,7 @@ internal sealed class WorldShaders : IDisposable
         uniform vec2 fogRange;
         uniform vec3 fogColor;
         uniform float rimFade;
+        uniform int unlit;
         out vec4 color;
         #ifdef POINT_LIGHTS
         out vec3 baseColor;
@@ -61,16 +63,19 @@ internal sealed class WorldShaders : IDisposable
                                dot(instanceTransform[1].xyz, instanceTransform[1].xyz),
                                dot(instanceTransform[2].xyz, instanceTransform[2].xyz));
             vec3 normal = normalize(mat3(instanceTransform) * (vertexNormal / max(scale2, vec3(1e-8))));
-        #ifdef UNLIT
             vec3 rgb = surface.rgb;
-            // An outline fades out where its surface turns edge-on to the eye, so its rim has no stair steps.
-            float facing = abs(dot(normal, normalize(cameraPosition - world.xyz)));
-            surface.a *= mix(1.0, smoothstep(0.0, 0.3, facing), rimFade);
-        #else
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
-            float sky = 0.5 + 0.5 * normal.y;
-            vec3 rgb = surface.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * diffuse);
-        #endif
+            if (unlit == 0)
+            {
+                float diffuse = max(dot(normal, -lightDirection), 0.0);
+                float sky = 0.5 + 0.5 * normal.y;
+                rgb *= ambient * (0.75 + 0.25 * sky) + lightColor * diffuse;
+            }
+            else
+            {
+                // An outline fades out where its surface turns edge-on to the eye, so its rim has no stair steps.
+                float facing = abs(dot(normal, normalize(cameraPosition - world.xyz)));
+                surface.a *= mix(1.0, smoothstep(0.0, 0.3, facing), rimFade);
+            }
         #ifdef POINT_LIGHTS
             color = vec4(rgb, surface.a);
             baseColor = surface.rgb;
@@ -161,12 +166,7 @@ internal sealed class WorldShaders : IDisposable
 
     private static Shader Compile(ShaderVariant variant)
     {
-        var defines = variant switch
-        {
-            ShaderVariant.LitWithPointLights => "#define POINT_LIGHTS\n",
-            ShaderVariant.Unlit => "#define UNLIT\n",
-            _ => "",
-        };
+        var defines = variant == ShaderVariant.LitWithPointLights ? "#define POINT_LIGHTS\n" : "";
         var header = "#version 330\n" + defines;
         var shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (shader.Id == Rlgl.GetShaderIdDefault())

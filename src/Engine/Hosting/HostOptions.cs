@@ -57,15 +57,16 @@ public sealed record HostOptions
     /// </summary>
     public Recording? Replay { get; init; }
 
-    /// <summary>The platform's per-user data folder for this program.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The platform's per-user data folder of the program named <paramref name="productName"/>.</summary>
+    public static string DefaultDataDirectory(string productName)
     {
+        ArgumentException.ThrowIfNullOrEmpty(productName);
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root))
         {
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
 
-        return Path.Combine(root, "RedLight");
+        return Path.Combine(root, productName);
     }
 }

@@ -21,6 +21,7 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private Vector3 worldScale = Vector3.One;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -117,7 +118,20 @@ public sealed class Transform
     }
 
     /// <summary>Scale in world axes, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever this transform's place in the world may have changed (its own or a parent's
+    /// position, rotation or scale, or its parent), so that what is worked out from it can be kept until then.
+    /// </summary>
+    internal int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
 
@@ -246,6 +260,7 @@ public sealed class Transform
         }
 
         dirty = true;
+        Version++;
         foreach (var child in children)
         {
             child.MarkDirty();
@@ -264,11 +279,13 @@ public sealed class Transform
         {
             localToWorld = local;
             worldRotation = localRotation;
+            worldScale = localScale;
         }
         else
         {
             localToWorld = local * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            worldScale = Parent.LossyScale * localScale;
         }
 
         dirty = false;

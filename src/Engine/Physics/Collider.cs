@@ -51,6 +51,45 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
     public static Bounds FromCenter(Vector3 center, Vector3 halfExtents) => new(center - halfExtents, center + halfExtents);
+
+    /// <summary>
+    /// False only when a ray from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// surely misses the box within <paramref name="reach"/>: the cheap test before a shape's own.
+    /// </summary>
+    public bool MayBeHit(Vector3 origin, Vector3 direction, float reach)
+    {
+        var enter = 0f;
+        var exit = reach;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = Axis(origin, axis);
+            var d = Axis(direction, axis);
+            var low = Axis(Min, axis);
+            var high = Axis(Max, axis);
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < low || o > high)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (low - o) / d;
+            var t2 = (high - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 }
 
 public struct RaycastHit

@@ -47,6 +47,11 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            if (!collider.WorldBounds().MayBeHit(origin, unit, best))
+            {
+                continue;
+            }
+
             if (collider.Raycast(origin, unit, out var distance, out var normal) && distance <= best)
             {
                 best = distance;

@@ -108,6 +108,8 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    private CoreCache core;
+
     public float Radius { get; set; } = 0.5f;
 
     public override bool Raycast(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
@@ -130,10 +132,18 @@ public sealed class SphereCollider : Collider
 
     internal override bool TryGetCore(out Vector3 a, out Vector3 b, out float radius)
     {
-        a = b = Transform.TransformPoint(Center);
-        radius = Radius * ShapeMath.MaxAbs(Transform.LossyScale);
+        if (!core.IsFor(Transform.Version, Center, Radius, 0, CapsuleAxis.Y))
+        {
+            var center = Transform.TransformPoint(Center);
+            core = new CoreCache(Transform.Version, Center, Radius, 0, CapsuleAxis.Y, center, center, Radius * ShapeMath.MaxAbs(Transform.LossyScale));
+        }
+
+        a = core.A;
+        b = core.B;
+        radius = core.WorldRadius;
         return true;
     }
+
 }
 
 public enum CapsuleAxis
@@ -146,6 +156,8 @@ public enum CapsuleAxis
 /// <summary>A capsule along one local axis; <see cref="Height"/> includes both end caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
+    private CoreCache core;
+
     public float Radius { get; set; } = 0.5f;
 
     public float Height { get; set; } = 2f;
@@ -172,6 +184,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool TryGetCore(out Vector3 a, out Vector3 b, out float radius)
     {
+        if (!core.IsFor(Transform.Version, Center, Radius, Height, Direction))
+        {
+            core = WorkOutCore();
+        }
+
+        a = core.A;
+        b = core.B;
+        radius = core.WorldRadius;
+        return true;
+    }
+
+    private CoreCache WorkOutCore()
+    {
         var scale = Transform.LossyScale;
         var axis = Direction switch { CapsuleAxis.X => Vector3.UnitX, CapsuleAxis.Z => Vector3.UnitZ, _ => Vector3.UnitY };
         var axisScale = MathF.Abs(Vector3.Dot(scale, axis));
@@ -181,12 +206,23 @@ public sealed class CapsuleCollider : Collider
             CapsuleAxis.Z => MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             _ => MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)),
         };
-        radius = Radius * crossScale;
+        var radius = Radius * crossScale;
         var halfSegment = MathF.Max(0, (Height * axisScale * 0.5f) - radius);
         var center = Transform.TransformPoint(Center);
         var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
-        a = center - (worldAxis * halfSegment);
-        b = center + (worldAxis * halfSegment);
-        return true;
+        return new CoreCache(Transform.Version, Center, Radius, Height, Direction, center - (worldAxis * halfSegment), center + (worldAxis * halfSegment), radius);
     }
+}
+
+/// <summary>
+/// A round shape's core in world space as last worked out, with what it was worked out from: the
+/// transform's version and the shape's own settings. Rays and contacts ask for it many times a frame.
+/// </summary>
+internal readonly record struct CoreCache(int Version, Vector3 Center, float Radius, float Height, CapsuleAxis Direction, Vector3 A, Vector3 B, float WorldRadius)
+{
+    /// <summary>False for the empty cache a shape starts with, whose version no transform has yet.</summary>
+    private readonly bool filled = true;
+
+    public bool IsFor(int version, Vector3 center, float radius, float height, CapsuleAxis direction) =>
+        filled && Version == version && Center == center && Radius == radius && Height == height && Direction == direction;
 }

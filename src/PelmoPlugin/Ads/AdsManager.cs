@@ -23,6 +23,7 @@ public sealed class AdsManager : SingletonComponent<AdsManager>, IInitializable
     private AdsSetup setup = new();
     private bool initialized;
 
+    /// <summary>Makes the facade with its banner start-up handler made once.</summary>
     public AdsManager() => setupBanner = SetupBanner;
 
     /// <summary>
@@ -48,6 +49,7 @@ public sealed class AdsManager : SingletonComponent<AdsManager>, IInitializable
         set => setup = value;
     }
 
+    /// <summary>30: the scene constructor starts ads after logging and analytics.</summary>
     public int Priority => 30;
 
     /// <summary>

@@ -9,8 +9,10 @@ public sealed class BannerPlacement : AdPlacement
     /// <summary>Bound to interface controls as well.</summary>
     public void Show() => AdsManager.Banner?.Show(Placement);
 
+    /// <summary>Shows the banner.</summary>
     protected override void Request() => Show();
 
+    /// <summary>Hides the banner again, unless the banner was shown only on request.</summary>
     protected override void OnDisable()
     {
         if (ShowOnEnable)

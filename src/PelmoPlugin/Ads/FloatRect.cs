@@ -9,6 +9,7 @@ namespace PelmoPlugin.Ads.Scripts;
 /// </summary>
 public record struct FloatRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The left edge; setting it keeps the right edge.</summary>
     public float XMin
     {
         readonly get => X;
@@ -20,6 +21,7 @@ public record struct FloatRect(float X, float Y, float Width, float Height)
         }
     }
 
+    /// <summary>The bottom edge; setting it keeps the top edge.</summary>
     public float YMin
     {
         readonly get => Y;
@@ -31,12 +33,14 @@ public record struct FloatRect(float X, float Y, float Width, float Height)
         }
     }
 
+    /// <summary>The right edge; setting it changes the width.</summary>
     public float XMax
     {
         readonly get => X + Width;
         set => Width = value - X;
     }
 
+    /// <summary>The top edge; setting it changes the height.</summary>
     public float YMax
     {
         readonly get => Y + Height;

@@ -8,6 +8,7 @@ public interface IBannerSource
     /// <summary>The source can load banners: the ad SDK has started.</summary>
     SdkEvent OnInitialized { get; }
 
+    /// <summary>A banner finished loading and can be shown.</summary>
     SdkEvent OnLoaded { get; }
 
     /// <summary>A show request was accepted; the banner is now logically shown.</summary>
@@ -16,6 +17,7 @@ public interface IBannerSource
     /// <summary>A hide request was carried out; the banner is now logically hidden.</summary>
     SdkEvent OnHidden { get; }
 
+    /// <summary>The player tapped the banner.</summary>
     SdkEvent OnClicked { get; }
 
     /// <summary>A banner failed to load.</summary>
@@ -27,11 +29,13 @@ public interface IBannerSource
     /// <summary>The source's Init ran and the ad SDK has started.</summary>
     bool IsInitialized { get; }
 
+    /// <summary>A loaded banner is there to show.</summary>
     bool IsLoaded { get; }
 
     /// <summary>The banner is logically shown, whether or not it is drawn at the moment.</summary>
     bool IsShown { get; }
 
+    /// <summary>The name the ads setup chooses sources by (its regular SDK name), and the attribution source reports.</summary>
     string SdkName { get; }
 
     /// <summary>The part of the screen the banner leaves free, in screen fractions.</summary>
@@ -43,8 +47,10 @@ public interface IBannerSource
     /// <summary>Creates and loads the banner at <paramref name="location"/>.</summary>
     void Load(BannerLocation location);
 
+    /// <summary>Shows the banner at <paramref name="placement"/>; a placement the check refuses shows nothing.</summary>
     void Show(string placement);
 
+    /// <summary>Hides the banner; it stays loaded for the next show.</summary>
     void Hide();
 
     /// <summary>Suppresses the banner (false) or lifts the suppression (true) without losing the requested state.</summary>

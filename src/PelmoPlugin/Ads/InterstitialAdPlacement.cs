@@ -6,5 +6,6 @@ public sealed class InterstitialAdPlacement : AdPlacement
     /// <summary>Bound to interface controls as well.</summary>
     public void Check() => AdsManager.Interstitial?.Show(Placement);
 
+    /// <summary>Asks for the interstitial.</summary>
     protected override void Request() => Check();
 }

@@ -12,8 +12,13 @@ public sealed class RewardedVideoPlacement : Behaviour
     private readonly Action<RewardedVideoResult> resultHandler;
     private string placement = "";
 
+    /// <summary>Makes the component with its result handler made once, so a request allocates nothing.</summary>
     public RewardedVideoPlacement() => resultHandler = OnResult;
 
+    /// <summary>
+    /// The placement name sent with the request; with placement checks on, it must be one of the setup's rewarded
+    /// placements.
+    /// </summary>
     public string Placement
     {
         get => placement;

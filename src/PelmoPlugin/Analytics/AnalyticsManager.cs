@@ -21,6 +21,7 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
     private List<AnalyticsSourceType>? allTypes;
     private readonly HashSet<AnalyticsSourceType> reportedMissing = [];
 
+    /// <summary>10: the scene constructor starts analytics after logging and before ads.</summary>
     public int Priority => 10;
 
     /// <summary>Configuration, set on the module's object before the start; the start fills an empty one with every source's type.</summary>
@@ -99,6 +100,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>
+    /// Records that the player saw a cross-promotion creative of another app, at the sources of <see
+    /// cref="CrossPromoImpressionTargets"/>.
+    /// </summary>
     public void RecordCrossPromoImpression(string appId, string creativeId)
     {
         foreach (var type in Configured(crossPromoImpressionTargets))
@@ -107,6 +112,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>
+    /// Attributes a tap on a cross-promotion creative and opens the promoted app's store page, through the
+    /// sources of <see cref="CrossPromoAttributionTargets"/>.
+    /// </summary>
     public void AttributeAndOpenStore(string appId, string creativeId)
     {
         foreach (var type in Configured(crossPromoAttributionTargets))
@@ -115,6 +124,7 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>Records a purchase at the sources of <see cref="PurchaseEventTargets"/>.</summary>
     public void RecordPurchase(string currency, int amount, string itemType, string itemId, string cartType)
     {
         foreach (var type in Configured(purchaseEventTargets))
@@ -123,6 +133,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>
+    /// Records a banner shown (<paramref name="success"/>) or failed at the sources of <see
+    /// cref="AdsEventTargets"/>.
+    /// </summary>
     public void RecordBannerEvent(bool success, string placement)
     {
         foreach (var type in Configured(adsEventTargets))
@@ -131,6 +145,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>
+    /// Records an interstitial shown (<paramref name="success"/>) or failed at the sources of <see
+    /// cref="AdsEventTargets"/>.
+    /// </summary>
     public void RecordInterstitialAdEvent(bool success, string placement)
     {
         foreach (var type in Configured(adsEventTargets))
@@ -139,6 +157,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>, IIn
         }
     }
 
+    /// <summary>
+    /// Records a rewarded video rewarded (<paramref name="success"/>) or failed at the sources of <see
+    /// cref="AdsEventTargets"/>.
+    /// </summary>
     public void RecordRewardedVideoEvent(bool success, string placement)
     {
         foreach (var type in Configured(adsEventTargets))

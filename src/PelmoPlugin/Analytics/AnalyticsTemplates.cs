@@ -9,11 +9,16 @@ namespace PelmoPlugin.Analytics.Base.Scripts;
 /// </summary>
 public static class AnalyticsTemplates
 {
+    /// <summary>The path the scene constructor loads for the group "analytics".</summary>
     public const string ANALYTICS_TEMPLATE = "Prefabs/Analytics";
+    /// <summary>The name of the analytics facade's object.</summary>
     public const string OBJECT_NAME = "Analytics";
+    /// <summary>The path the scene constructor loads for the child "appsflyer".</summary>
     public const string APPSFLYER_TEMPLATE = "Prefabs/Appsflyer";
+    /// <summary>The name of the attribution source's object under the facade's.</summary>
     public const string APPSFLYER_OBJECT_NAME = "Appsflyer";
 
+    /// <summary>Registers both templates; the source's copy reads the "AppsFlyerAnalyticsSetup" asset when it is built.</summary>
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);

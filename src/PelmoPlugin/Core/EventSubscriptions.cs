@@ -8,6 +8,7 @@ public sealed class EventSubscriptions
 {
     private readonly List<Action> undo = [];
 
+    /// <summary>Subscribes <paramref name="handler"/> to <paramref name="sdkEvent"/> until <see cref="Clear"/>.</summary>
     public void Add(SdkEvent sdkEvent, Action handler)
     {
         ArgumentNullException.ThrowIfNull(sdkEvent);
@@ -15,6 +16,7 @@ public sealed class EventSubscriptions
         undo.Add(() => sdkEvent.Unsubscribe(handler));
     }
 
+    /// <summary>Subscribes <paramref name="handler"/> to <paramref name="sdkEvent"/> until <see cref="Clear"/>.</summary>
     public void Add<T>(SdkEvent<T> sdkEvent, Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(sdkEvent);
@@ -22,6 +24,7 @@ public sealed class EventSubscriptions
         undo.Add(() => sdkEvent.Unsubscribe(handler));
     }
 
+    /// <summary>Unsubscribes every handler added since the last clear, each from its own event.</summary>
     public void Clear()
     {
         foreach (var unsubscribe in undo)

@@ -9,5 +9,9 @@ public sealed class LogSender : Behaviour
     /// <summary>Handlers chosen in the scene; raised in order, once for each send that completes.</summary>
     public SdkEvent OnSendingComplete { get; } = new();
 
+    /// <summary>
+    /// Sends the logs of every sink of the logging facade; <see cref="OnSendingComplete"/> follows once all have
+    /// reported.
+    /// </summary>
     public void Send() => LoggingManager.Instance.SendLogs(OnSendingComplete.Raise);
 }

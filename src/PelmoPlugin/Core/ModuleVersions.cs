@@ -11,8 +11,14 @@ namespace PelmoPlugin.Scripts;
 /// </summary>
 public static class ModuleVersions
 {
+    /// <summary>The SDK's own version; nothing in the running game reads it.</summary>
     public const string PluginVersion = "1.4.1";
+    /// <summary>
+    /// Where the configuration sits among the game's resources in the SDK's own layout; nothing reads it, since
+    /// the resource is found by its name alone.
+    /// </summary>
     public const string VERSION_CONFIG_PATH = "PelmoPlugin/Launcher/Resources";
+    /// <summary>The text resource's name among the game's resources: "moduleConfig.txt".</summary>
     public const string VERSION_CONFIG_NAME = "moduleConfig";
 
     private const string ABSENT_VERSION = "0.0.0";

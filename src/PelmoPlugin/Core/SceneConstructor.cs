@@ -23,6 +23,7 @@ public sealed class SceneConstructor : Behaviour
         set => container = value;
     }
 
+    /// <summary>Builds the configured modules and starts every module in the container, in ascending priority.</summary>
     protected override void Awake()
     {
         Host.Scenes.MarkSurvivesSceneChange(GameObject);

@@ -10,10 +10,13 @@ public sealed class SdkEvent
 {
     private Action? handlers;
 
+    /// <summary>Appends <paramref name="handler"/>; the same handler may be subscribed more than once.</summary>
     public void Subscribe(Action handler) => HandlerList.Swap(ref handlers, handler, Delegate.Combine);
 
+    /// <summary>Removes the most recently added equal handler; one never subscribed is ignored.</summary>
     public void Unsubscribe(Action handler) => HandlerList.Swap(ref handlers, handler, Delegate.Remove);
 
+    /// <summary>Calls the handlers in subscription order; with none, does nothing.</summary>
     public void Raise() => Volatile.Read(ref handlers)?.Invoke();
 }
 
@@ -22,10 +25,13 @@ public sealed class SdkEvent<T>
 {
     private Action<T>? handlers;
 
+    /// <summary>Appends <paramref name="handler"/>; the same handler may be subscribed more than once.</summary>
     public void Subscribe(Action<T> handler) => HandlerList.Swap(ref handlers, handler, Delegate.Combine);
 
+    /// <summary>Removes the most recently added equal handler; one never subscribed is ignored.</summary>
     public void Unsubscribe(Action<T> handler) => HandlerList.Swap(ref handlers, handler, Delegate.Remove);
 
+    /// <summary>Calls the handlers in subscription order with <paramref name="payload"/>; with none, does nothing.</summary>
     public void Raise(T payload) => Volatile.Read(ref handlers)?.Invoke(payload);
 }
 

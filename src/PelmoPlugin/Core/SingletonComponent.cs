@@ -37,6 +37,7 @@ public abstract class SingletonComponent<T> : Behaviour
         }
     }
 
+    /// <summary>Registers this component as the instance, destroying the earlier instance's object with its children first.</summary>
     protected override void Awake()
     {
         var instance = Registered.Value;

@@ -9,6 +9,10 @@ namespace PelmoPlugin.Scripts;
 /// </summary>
 public sealed class VersionComparator : IComparer<string?>
 {
+    /// <summary>
+    /// Negative, zero or positive as <paramref name="x"/> is below, equal to or above <paramref name="y"/>; an
+    /// absent version is below any other. Never fails.
+    /// </summary>
     public int Compare(string? x, string? y)
     {
         if (x is null)

@@ -11,8 +11,10 @@ public sealed class ScheduledFault : Behaviour
 {
     private bool fired;
 
+    /// <summary>Seconds of game time after which the fault is thrown.</summary>
     public float FaultTime { get; set; }
 
+    /// <summary>Throws on the first frame at or past <see cref="FaultTime"/>, and never again.</summary>
     protected override void Update()
     {
         if (fired || Host.Time.Time < FaultTime)

@@ -9,6 +9,7 @@ namespace PelmoPlugin.Launcher.Scripts;
 /// </summary>
 public readonly struct ModuleData
 {
+    /// <summary>Keeps both as given, unchecked.</summary>
     public ModuleData(string? version, OrderedDictionary<string, string>? requirements)
     {
         Version = version;
@@ -22,8 +23,10 @@ public readonly struct ModuleData
         (Version, Requirements) = ModuleDataReader.Read(rawInput, Host.Current.Log);
     }
 
+    /// <summary>The module's dotted version text, exactly as written; absent after a failed read.</summary>
     public string? Version { get; }
 
+    /// <summary>Module name to the version of it this module needs, in the order written; absent after a failed read.</summary>
     public OrderedDictionary<string, string>? Requirements { get; }
 
     /// <summary>
@@ -58,6 +61,7 @@ public readonly struct ModuleData
         return pieces;
     }
 
+    /// <summary>The module data in the printed form of the configuration, which the text constructor reads back.</summary>
     public override string ToString()
     {
         var newLine = Environment.NewLine;

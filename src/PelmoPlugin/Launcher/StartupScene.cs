@@ -9,6 +9,7 @@ namespace PelmoPlugin.Launcher.Scripts;
 /// </summary>
 public static class StartupScene
 {
+    /// <summary>The start-up scene's name: the scene the program loads first.</summary>
     public const string SCENE_NAME = "StartScene";
 
     /// <param name="gameObjects">Builds the game's objects of the scene, after the constructor's.</param>

@@ -9,6 +9,7 @@ public interface ILoggingSource
     /// <summary>Called once, by the facade's own start.</summary>
     void Init();
 
+    /// <summary>Takes one message; a failure here reaches the facade's caller.</summary>
     void Log(LogSeverity severity, string message);
 
     /// <summary>Uploads what the sink holds; <paramref name="callback"/>, when given, is called exactly once when done, whatever the outcome.</summary>

@@ -13,8 +13,11 @@ namespace PelmoPlugin.Logging.Scripts;
 /// </summary>
 public class LocalFileLoggingSource : Behaviour, ILoggingSource
 {
+    /// <summary>The folder of the data directory that holds the log files.</summary>
     public const string LOGS_FOLDER = "Logs";
+    /// <summary>How a local file is named to the cloud storage's upload.</summary>
     public const string FILE_PREFIX = "file://";
+    /// <summary>The size of the log writer's buffer.</summary>
     public const int BUFFER_SIZE = 1024;
 
     /// <summary>The invariant culture's general date and time, the form of every entry and upload name.</summary>
@@ -53,8 +56,10 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     /// <summary>Turns true when the first upload started by a Fatal message has finished, and stays so.</summary>
     public bool IsCrashReady { get; private set; }
 
+    /// <summary>This run's log file; empty before <see cref="Init"/>.</summary>
     public string CurrentLogPath => currentLogPath;
 
+    /// <summary>The previous run's log file; empty before <see cref="Init"/>.</summary>
     public string PreviousLogPath => previousLogPath;
 
     /// <summary>Whether entries are still written; false before <see cref="Init"/> and after a write failure.</summary>
@@ -171,6 +176,7 @@ public class LocalFileLoggingSource : Behaviour, ILoggingSource
     /// <summary>Opens the current log for appending; tests put a failing stream here.</summary>
     internal virtual Stream OpenLogFile(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
 
+    /// <summary>Closes the writer.</summary>
     protected override void OnDestroy() => DropWriter();
 
     private static string Timestamp() => WallClock.Now.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture);

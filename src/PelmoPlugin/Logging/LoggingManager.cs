@@ -12,6 +12,7 @@ namespace PelmoPlugin.Logging.Scripts;
 /// </summary>
 public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitializable
 {
+    /// <summary>The exit code after a Fatal message: -1, which the system reports as 255.</summary>
     public const int CRASH_EXIT_CODE = -1;
 
     /// <summary>The longest a crash waits for its sinks: an upload that never ends must not keep the application open.</summary>
@@ -20,6 +21,10 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
     private List<ILoggingSource> sourceList = [];
     private bool crashPending;
 
+    /// <summary>How many messages are being handed to the sinks now; above 0 while a sink may call back in.</summary>
+    private int handingToSinks;
+
+    /// <summary>0: the scene constructor starts logging before every other module.</summary>
     public int Priority => 0;
 
     /// <summary>The sinks found by the latest <see cref="Init"/>, in hierarchy order.</summary>
@@ -53,6 +58,7 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
     /// </summary>
     public void Log(LogSeverity severity, string message)
     {
+        handingToSinks++;
         try
         {
             foreach (var source in sourceList)
@@ -62,6 +68,7 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         }
         finally
         {
+            handingToSinks--;
             if (severity == LogSeverity.Fatal)
             {
                 crashPending = true;
@@ -95,17 +102,23 @@ public sealed class LoggingManager : SingletonComponent<LoggingManager>, IInitia
         StartRoutine(CompleteWhenSent(pending, callback));
     }
 
-    /// <summary>The host's main-thread log notification; only errors and exceptions are taken in.</summary>
+    /// <summary>
+    /// The host's main-thread log notification; only errors and exceptions are taken in, and none that the
+    /// sinks write while they handle a message: the console sink echoes every Fatal as a host error, which
+    /// would otherwise come back as a second Fatal with a second crash and upload.
+    /// </summary>
     public void OnLogMessageReceived(string logString, string stackTrace, LogType type)
     {
-        if (type is LogType.Error or LogType.Exception)
+        if (handingToSinks == 0 && type is (LogType.Error or LogType.Exception))
         {
             Log(LogSeverity.Fatal, logString + "; stack trace: " + stackTrace);
         }
     }
 
+    /// <summary>Listens to the host log while enabled, so errors and exceptions become Fatal messages.</summary>
     protected override void OnEnable() => Host.Log.MessageReceived += OnLogMessageReceived;
 
+    /// <summary>Stops listening to the host log.</summary>
     protected override void OnDisable() => Host.Log.MessageReceived -= OnLogMessageReceived;
 
     /// <summary>Its crash routines end with it, so a crash still waiting ends the application at once.</summary>

@@ -12,16 +12,20 @@ namespace PelmoPlugin.Logging.Scripts;
 /// </summary>
 public sealed class ReplayUploadSource : Behaviour, ILoggingSource
 {
+    /// <summary>How the recording's upload name ends, after the player's folder and the time stamp.</summary>
     public const string FILE_ENDING = "-Replay.bin";
 
     private bool crashSending;
 
+    /// <summary>Turns true once the first Fatal message's upload has ended (at once when the host records nothing), and stays so.</summary>
     public bool IsCrashReady { get; private set; }
 
+    /// <summary>Nothing to prepare: the host holds the recording.</summary>
     public void Init()
     {
     }
 
+    /// <summary>Only the first Fatal message counts: it seals the recording and uploads it.</summary>
     public void Log(LogSeverity severity, string message)
     {
         if (severity != LogSeverity.Fatal || crashSending)
@@ -33,6 +37,10 @@ public sealed class ReplayUploadSource : Behaviour, ILoggingSource
         Send(message, () => IsCrashReady = true);
     }
 
+    /// <summary>
+    /// Uploads the recording as it stands; <paramref name="callback"/>, when given, is called once the upload has
+    /// ended.
+    /// </summary>
     public void SendLogs(Action? callback) => Send(null, callback);
 
     private void Send(string? fatalMessage, Action? callback)

@@ -132,6 +132,60 @@ public sealed class RaycastTests
         Assert.Same(bot, hit.Collider);
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_shape_is_hit_where_it_is_now_after_its_parent_moves_or_turns_or_it_grows(string shape)
+    {
+        using var test = new TestHost();
+        var holder = new GameObject("holder");
+        var target = Place(shape, new Vector3(0, 0, 10));
+        target.Transform.SetParent(holder.Transform);
+        var physics = test.Host.Physics;
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        holder.Transform.Position = new Vector3(3, 0, 0);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Equal(9.5f, moved.Distance, 3);
+
+        // A quarter turn about y carries the child from in front of the holder to its side.
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.True(physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, out var turned));
+        Assert.Equal(9.5f, turned.Distance, 3);
+
+        holder.Transform.LocalScale = new Vector3(2);
+        Assert.True(physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, out var grown));
+        Assert.Equal(19, grown.Distance, 3);
+
+        if (target is SphereCollider sphere)
+        {
+            sphere.Radius = 1;
+        }
+        else
+        {
+            ((CapsuleCollider)target).Radius = 1;
+        }
+
+        Assert.True(physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, out var wider));
+        Assert.Equal(18, wider.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0, -5, 0, 0, 1, 100, true)]
+    [InlineData(0, 0, -5, 0, 0, 1, 3, false)]
+    [InlineData(0, 0, 5, 0, 0, 1, 100, false)]
+    [InlineData(0, 2, -5, 0, 0, 1, 100, false)]
+    [InlineData(0, 0.5f, -5, 0, 0, 1, 100, true)]
+    [InlineData(0, 0, 0, 1, 0, 0, 100, true)]
+    [InlineData(-5, -5, -5, 0.57735f, 0.57735f, 0.57735f, 100, true)]
+    public void The_broad_test_of_a_ray_against_a_box_misses_only_what_the_ray_cannot_reach(float ox, float oy, float oz, float dx, float dy, float dz, float reach, bool mayHit)
+    {
+        var box = new Bounds(new Vector3(-1, -0.5f, -1), new Vector3(1, 0.5f, 1));
+
+        Assert.Equal(mayHit, box.MayBeHit(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), reach));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using PelmoPlugin.Logging.Scripts;
 using RedLight.Engine;
+using RedLight.Testing;
 
 namespace PelmoPlugin.Tests.Logging;
 
@@ -9,7 +10,11 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
 {
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
-    private readonly SdkTestHost sdk = new();
+    /// <summary>
+    /// The clock stands still, so a crash never gives up on its upload: however slow the upload worker is
+    /// under load, the run ends because the sink became ready.
+    /// </summary>
+    private readonly SdkTestHost sdk = new(clock: new ManualClock());
 
     /// <summary>The data folder of the runs of one test; each run holds it alone while it lasts, as a program does.</summary>
     private readonly string runs = Path.Combine(Path.GetTempPath(), "redlight-tests", "runs-" + Guid.NewGuid().ToString("N"));
@@ -234,7 +239,7 @@ public sealed partial class LocalFileLoggingSourceTests : IDisposable
         Assert.Contains("also lost", sdk.HostMessages(LogType.Log));
 
         // A fault still ends the run: the sink, without a writer, uploads what is on disk and becomes ready.
-        sdk.Host.Log.Error("a fault");
+        manager.Log(LogSeverity.Fatal, "a fault");
         sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
         Assert.True(sink.IsCrashReady);
         Assert.Equal(-1, sdk.Host.Application.ExitCode);

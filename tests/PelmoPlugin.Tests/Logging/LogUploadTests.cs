@@ -184,6 +184,44 @@ public sealed class LogUploadTests : IDisposable
         Assert.Equal(uploadFails ? 0 : 1, Uploaded().Length);
     }
 
+    [Theory]
+    [InlineData("a host error")]
+    [InlineData("a module's own Fatal")]
+    public void One_Fatal_message_gives_one_entry_one_crash_and_one_upload_of_each_log_however_it_came(string origin)
+    {
+        WritePreviousLog("the run before\n");
+        RecordingSink? recorder = null;
+        var module = sdk.StartLoggingModule(root => recorder = root.AddComponent<RecordingSink>());
+        recorder!.IsCrashReady = true;
+
+        // Answered without the upload worker, frame by frame, so a second send would be heard from in the same frames as the first.
+        for (var i = 0; i < 4; i++)
+        {
+            CloudStorageService.Default.InjectOutcome(UploadResult.Completed);
+        }
+
+        if (origin == "a host error")
+        {
+            sdk.Host.Log.Error("the fault");
+        }
+        else
+        {
+            module.Manager.Log(LogSeverity.Fatal, "the fault");
+        }
+
+        sdk.RunUntil(() => sdk.Host.Application.QuitRequested);
+        sdk.Frames(5);
+
+        Assert.Equal(-1, sdk.Host.Application.ExitCode);
+        Assert.Single(recorder.Messages, m => m.Severity == LogSeverity.Fatal);
+        var fatal = Assert.Single(File.ReadAllLines(sdk.CurrentLog), l => l.Contains(": Fatal - ", StringComparison.Ordinal));
+        Assert.EndsWith(": Fatal - the fault", fatal.Split("; stack trace: ")[0], StringComparison.Ordinal);
+        var echo = Assert.Single(sdk.HostMessages(LogType.Error), m => m.StartsWith("FATAL ERROR: ", StringComparison.Ordinal));
+        Assert.StartsWith("FATAL ERROR: the fault", echo, StringComparison.Ordinal);
+        Assert.Single(sdk.HostMessages(LogType.Log), m => m == "Logs sent to Firebase successfully.");
+        Assert.DoesNotContain(sdk.HostMessages(LogType.Warning), m => m.StartsWith("ERROR: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_fault_when_the_player_identifier_cannot_be_stored_still_uploads_under_it_and_quits_with_minus_one()
     {

@@ -43,6 +43,7 @@ public sealed class AdsSizeAdapter : Behaviour
         }
     }
 
+    /// <summary>Takes the component's own rectangle when no target was set.</summary>
     protected override void Awake() => target ??= GetComponent<RectTransform>();
 
     /// <summary>A banner source that is not chosen yet (the ads module starts later in this frame) is looked for once more a frame later.</summary>
@@ -54,6 +55,7 @@ public sealed class AdsSizeAdapter : Behaviour
         }
     }
 
+    /// <summary>Stops following the banner source; the target keeps its last anchors.</summary>
     protected override void OnDisable()
     {
         followed?.OnRectChanged.Unsubscribe(UpdateRect);

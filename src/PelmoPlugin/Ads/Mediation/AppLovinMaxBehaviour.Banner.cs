@@ -24,18 +24,25 @@ public sealed partial class AppLovinMaxBehaviour
     private bool bannerTemporarilyHidden;
     private string hiddenPlacement = "";
 
+    /// <summary>The banner can be loaded: the network has started.</summary>
     public SdkEvent OnBannerInitialized { get; } = new();
 
+    /// <summary>The network loaded an ad into the banner.</summary>
     public SdkEvent OnBannerLoaded { get; } = new();
 
+    /// <summary>A show request was accepted.</summary>
     public SdkEvent OnBannerShown { get; } = new();
 
+    /// <summary>A hide request was carried out.</summary>
     public SdkEvent OnBannerHidden { get; } = new();
 
+    /// <summary>The player tapped the banner.</summary>
     public SdkEvent OnBannerClicked { get; } = new();
 
+    /// <summary>The banner failed to load; it is not loaded again until the game asks.</summary>
     public SdkEvent OnBannerFailure { get; } = new();
 
+    /// <summary>The free area of the screen changed; the payload is the new free area.</summary>
     public SdkEvent<FloatRect> OnRectChanged { get; } = new();
 
     SdkEvent IBannerSource.OnInitialized => OnBannerInitialized;
@@ -130,6 +137,10 @@ public sealed partial class AppLovinMaxBehaviour
         }
     }
 
+    /// <summary>
+    /// Shows the banner at <paramref name="placement"/>: nothing without a banner ad unit or at a placement the
+    /// check refuses; while suppressed, only the logical state changes.
+    /// </summary>
     public void ShowBanner(string placement)
     {
         var bannerId = Units.BannerId;
@@ -153,6 +164,7 @@ public sealed partial class AppLovinMaxBehaviour
         OnRectChanged.Raise(CurrentRect);
     }
 
+    /// <summary>Hides the banner; while suppressed, only the logical state changes.</summary>
     public void HideBanner()
     {
         var bannerId = Units.BannerId;

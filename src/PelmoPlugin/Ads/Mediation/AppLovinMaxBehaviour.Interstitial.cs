@@ -13,18 +13,27 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// </summary>
 public sealed partial class AppLovinMaxBehaviour
 {
+    /// <summary>
+    /// Failed loads in a row after which no retry is made until the game asks again; the failures before it are
+    /// retried after 2, 4, 8 and 16 s of game time.
+    /// </summary>
     public const int INTERSTITIAL_RETRY_ATTEMPTS_MAX = 5;
 
     private Interstitials? interstitials;
 
+    /// <summary>Interstitials can be loaded: the network has started.</summary>
     public SdkEvent OnInterstitialInitialized => Interstitial.OnInitialized;
 
+    /// <summary>An interstitial finished loading.</summary>
     public SdkEvent OnInterstitialLoaded => Interstitial.OnLoaded;
 
+    /// <summary>An interstitial started to display.</summary>
     public SdkEvent OnInterstitialStart => Interstitial.OnStart;
 
+    /// <summary>A displayed interstitial was closed.</summary>
     public SdkEvent OnInterstitialComplete => Interstitial.OnComplete;
 
+    /// <summary>An interstitial failed to load or to display.</summary>
     public SdkEvent OnInterstitialFailure => Interstitial.OnFailure;
 
     SdkEvent IInterstitialSource.OnInitialized => OnInterstitialInitialized;
@@ -49,6 +58,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     void IInterstitialSource.Show(string placement) => ShowInterstitial(placement);
 
+    /// <summary>Asks the network for the next interstitial; nothing without an interstitial ad unit.</summary>
     public void LoadInterstitial() => Interstitial.Load();
 
     /// <summary>Shows a ready interstitial, pausing game time until it is closed; with none ready, asks for one.</summary>

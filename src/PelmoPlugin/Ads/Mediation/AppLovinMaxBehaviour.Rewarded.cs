@@ -14,20 +14,30 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// </summary>
 public sealed partial class AppLovinMaxBehaviour
 {
+    /// <summary>
+    /// Failed loads in a row after which no retry is made until the game asks again; the failures before it are
+    /// retried after 2, 4, 8 and 16 s of game time.
+    /// </summary>
     public const int REWARDED_RETRY_ATTEMPTS_MAX = 5;
 
     private RewardedVideos? rewardedVideos;
 
+    /// <summary>Rewarded videos can be loaded: the network has started.</summary>
     public SdkEvent OnRewardedInitialized => Rewarded.OnInitialized;
 
+    /// <summary>A rewarded video finished loading.</summary>
     public SdkEvent OnRewardedLoaded => Rewarded.OnLoaded;
 
+    /// <summary>A rewarded video started to display.</summary>
     public SdkEvent OnRewardedStart => Rewarded.OnStart;
 
+    /// <summary>The reward was granted.</summary>
     public SdkEvent OnRewardedComplete => Rewarded.OnComplete;
 
+    /// <summary>A displayed rewarded video was closed, also after its reward.</summary>
     public SdkEvent OnRewardedCancel => Rewarded.OnCancel;
 
+    /// <summary>A rewarded video failed to display.</summary>
     public SdkEvent OnRewardedFailure => Rewarded.OnFailure;
 
     SdkEvent IRewardedSource.OnInitialized => OnRewardedInitialized;
@@ -54,6 +64,7 @@ public sealed partial class AppLovinMaxBehaviour
 
     void IRewardedSource.Show(string placement, Action<RewardedVideoResult>? callback) => ShowRewarded(placement, callback);
 
+    /// <summary>Asks the network for the next rewarded video; nothing without a rewarded ad unit.</summary>
     public void LoadRewarded() => Rewarded.Load();
 
     /// <summary>

@@ -16,6 +16,7 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// </summary>
 public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IInterstitialSource, IRewardedSource
 {
+    /// <summary>The adapter's <see cref="SdkName"/>, which the ads setup names to choose it.</summary>
     public const string APP_LOVIN_MAX_SDK_NAME = "AppLovinMAX";
 
     private const string MODULE_NAME = "ads-applovin";
@@ -47,6 +48,7 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
         "7d1f0c52-3a8e-4b6f-9c21-5e4d8a0b1f04",
     ];
 
+    /// <summary>The same name for all three kinds of ad: <see cref="APP_LOVIN_MAX_SDK_NAME"/>.</summary>
     public string SdkName => APP_LOVIN_MAX_SDK_NAME;
 
     /// <summary>
@@ -81,6 +83,7 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
 
     private AdMediationService Network => network ??= AdMediationService.Default;
 
+    /// <summary>The network's position for a banner location: top or bottom, centred.</summary>
     public static BannerPosition ConvertLocation(BannerLocation location) => location switch
     {
         BannerLocation.Top => BannerPosition.TopCentre,
@@ -114,6 +117,10 @@ public sealed partial class AppLovinMaxBehaviour : Behaviour, IBannerSource, IIn
         sdk.Initialize();
     }
 
+    /// <summary>
+    /// Withdraws every subscription to the network's notifications; a request that still reaches the adapter is
+    /// refused.
+    /// </summary>
     protected override void OnDestroy()
     {
         if (network is not { } sdk)

@@ -10,15 +10,19 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// </summary>
 public sealed class AppLovinMaxSettings
 {
+    /// <summary>The data asset's name among the game's resources: "AppLovinSettingsAndroid.json".</summary>
     public const string ANDROID_ASSET_NAME = "AppLovinSettingsAndroid";
 
     /// <summary>The account key handed to the ad network at start-up; never written to a log.</summary>
     public string SdkKey { get; set; } = "";
 
+    /// <summary>The banner's ad unit; empty switches banners off.</summary>
     public string BannerId { get; set; } = "";
 
+    /// <summary>The interstitials' ad unit; empty switches interstitials off.</summary>
     public string InterstitialId { get; set; } = "";
 
+    /// <summary>The rewarded videos' ad unit; empty switches rewarded videos off.</summary>
     public string RewardedId { get; set; } = "";
 
     /// <summary>Only checked for presence by <see cref="AdsAppLovinSetup"/>; the adapter does not read it.</summary>

@@ -8,9 +8,15 @@ namespace PelmoPlugin.Ads.Mediation.Scripts;
 /// </summary>
 public static class AppLovinTemplates
 {
+    /// <summary>The path the scene constructor loads for the child "applovin" of the module "ads-applovin".</summary>
     public const string APPLOVIN_TEMPLATE = "Prefabs/Applovin";
+    /// <summary>The name of the adapter's object under the ads module's object.</summary>
     public const string OBJECT_NAME = "Applovin";
 
+    /// <summary>
+    /// Registers the template; the copy it builds carries <see cref="AppLovinMaxBehaviour"/>, which reads its
+    /// settings asset when it wakes.
+    /// </summary>
     public static void Register(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);

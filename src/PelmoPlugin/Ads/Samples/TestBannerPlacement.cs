@@ -14,6 +14,7 @@ public sealed class TestBannerPlacement : Behaviour
     private string placement = "";
     private RectTransform? globalUIContainer;
 
+    /// <summary>The placement the banner is shown at, and the word the trace lines end with.</summary>
     public string Placement
     {
         get => placement;
@@ -27,6 +28,7 @@ public sealed class TestBannerPlacement : Behaviour
         set => globalUIContainer = value;
     }
 
+    /// <summary>Shows the banner, only once the source has started and a banner is loaded.</summary>
     public void Show()
     {
         if (AdsManager.Banner is { IsInitialized: true, IsLoaded: true } banner)
@@ -35,6 +37,7 @@ public sealed class TestBannerPlacement : Behaviour
         }
     }
 
+    /// <summary>Hides the banner once the source has started.</summary>
     public void Hide()
     {
         if (AdsManager.Banner is { IsInitialized: true } banner)
@@ -43,6 +46,7 @@ public sealed class TestBannerPlacement : Behaviour
         }
     }
 
+    /// <summary>Traces the banner's events while enabled; with no banner source yet, traces nothing.</summary>
     protected override void OnEnable()
     {
         if (AdsManager.Banner is not { } banner)
@@ -58,6 +62,7 @@ public sealed class TestBannerPlacement : Behaviour
         subscriptions.Add(banner.OnRectChanged, OnRectChanged);
     }
 
+    /// <summary>Stops tracing.</summary>
     protected override void OnDisable() => subscriptions.Clear();
 
     private void OnRectChanged(FloatRect rect)

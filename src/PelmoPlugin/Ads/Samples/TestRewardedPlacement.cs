@@ -12,12 +12,14 @@ public sealed class TestRewardedPlacement : Behaviour
     private readonly EventSubscriptions subscriptions = new();
     private string placement = "";
 
+    /// <summary>The placement the video is asked for at, and the word the trace lines end with.</summary>
     public string Placement
     {
         get => placement;
         set => placement = value;
     }
 
+    /// <summary>Asks for a video, only once the source has started and a video is ready; the result is traced.</summary>
     public void Show()
     {
         if (AdsManager.Rewarded is { IsInitialized: true, IsLoaded: true } rewarded)
@@ -26,6 +28,7 @@ public sealed class TestRewardedPlacement : Behaviour
         }
     }
 
+    /// <summary>Traces the source's events while enabled; with no rewarded source yet, traces nothing.</summary>
     protected override void OnEnable()
     {
         if (AdsManager.Rewarded is not { } rewarded)
@@ -41,6 +44,7 @@ public sealed class TestRewardedPlacement : Behaviour
         subscriptions.Add(rewarded.OnFailure, () => Trace("failure "));
     }
 
+    /// <summary>Stops tracing.</summary>
     protected override void OnDisable() => subscriptions.Clear();
 
     private void OnResult(RewardedVideoResult result) => Host.Log.Log(result switch

@@ -14,6 +14,7 @@ public sealed class AppsFlyerCleanup : Behaviour
     /// <summary>The source to configure; unset means the one on this object.</summary>
     public AppsFlyerSource? CorrectAppsFlyer { get; set; }
 
+    /// <summary>Does its whole work at once, then destroys itself.</summary>
     protected override void Awake()
     {
         var source = CorrectAppsFlyer ?? GetComponent<AppsFlyerSource>();

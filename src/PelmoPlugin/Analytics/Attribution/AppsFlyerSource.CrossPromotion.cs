@@ -11,6 +11,10 @@ public sealed partial class AppsFlyerSource
 {
     private const string XPROMO_MODULE = "xpromo";
 
+    /// <summary>
+    /// Records the impression with the service, under the company's name as the campaign, with this device's and
+    /// the creative's parameters.
+    /// </summary>
     public void RecordCrossPromoImpression(string appId, string creativeId)
     {
         Log(LogSeverity.Message, "AppsFlyer cross promo impression, appId: " + appId + ", creativeId: " + creativeId);

@@ -7,9 +7,12 @@ namespace PelmoPlugin.Analytics.Attribution.Scripts;
 /// <summary>The device's own network address, sent with the cross-promotion's parameters.</summary>
 public sealed partial class AppsFlyerSource
 {
+    /// <summary>A network address family.</summary>
     public enum ADDRESSFAM
     {
+        /// <summary>Internet Protocol version 4.</summary>
         IPv4 = 0,
+        /// <summary>Internet Protocol version 6.</summary>
         IPv6 = 1,
     }
 

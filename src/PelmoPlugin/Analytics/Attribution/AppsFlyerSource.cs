@@ -17,33 +17,53 @@ namespace PelmoPlugin.Analytics.Attribution.Scripts;
 /// </summary>
 public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttributionReceiver
 {
+    /// <summary>The name of the event sent for a purchase.</summary>
     public const string PurchaseEvent = "purchase";
+    /// <summary>The name of the event sent for a banner event that succeeded.</summary>
     public const string BannerClickedEvent = "bannerClicked";
+    /// <summary>The name of the event sent for a banner that failed to load.</summary>
     public const string BannerFailedEvent = "bannerFailed";
+    /// <summary>The name of the event sent for an interstitial shown.</summary>
     public const string InterstitialAdShownEvent = "interstitialAdShown";
+    /// <summary>The name of the event sent for an interstitial that failed.</summary>
     public const string InterstitialAdFailedEvent = "interstitialAdFailed";
+    /// <summary>The name of the event sent for a rewarded video rewarded.</summary>
     public const string RewardedVideoCompletedEvent = "rewardedVideoCompleted";
+    /// <summary>The name of the event sent for a rewarded video that failed.</summary>
     public const string RewardedVideoFailedEvent = "rewardedVideoFailed";
+    /// <summary>The name of the event sent for a currency gained or spent.</summary>
     public const string ResourceEvent = "resourceChange";
 
     /// <summary>Appended to the progression's name: "Level5" is sent as "Level5Reached".</summary>
     public const string ProgressionEventPrefix = "Reached";
 
+    /// <summary>The name of the event sent for an error the game met.</summary>
     public const string ErrorEvent = "error";
+    /// <summary>The parameter of a purchase or resource event that holds the currency.</summary>
     public const string PurchaseCurrencyKey = "currency";
+    /// <summary>The parameter that holds the amount, in invariant form.</summary>
     public const string PurchaseAmountKey = "amount";
+    /// <summary>The parameter that holds the item's type.</summary>
     public const string PurchaseItemTypeKey = "itemType";
+    /// <summary>The parameter that holds the item's identifier.</summary>
     public const string PurchaseItemIdKey = "itemId";
+    /// <summary>The parameter of a purchase that holds the cart's type.</summary>
     public const string PurchaseCartTypeKey = "cartType";
+    /// <summary>The parameter of an ad event that names the ad source's SDK.</summary>
     public const string AdSdkNameKey = "sdkName";
+    /// <summary>The parameter of an ad event that holds the placement.</summary>
     public const string AdPlacementKey = "placement";
+    /// <summary>The parameter of an error event that holds its message.</summary>
     public const string ErrorMessageKey = "message";
+    /// <summary>The parameter that carries the configured version of the module "xpromo".</summary>
     public const string XPromoModuleVersionKey = "xPromoModuleVersion";
 
     /// <summary>Spelt a, s, d: the services' reports are keyed so.</summary>
     public const string AdsModuleVersionKey = "asdModuleVersion";
 
+    /// <summary>The parameter every event carries: the configured version of the module "analytics-appsflyer".</summary>
     public const string AnalyticsModuleVersionKey = "analyticsModuleVersion";
+    /// <summary>The parameter of a purchase that carries the configured version of the module "inApp".</summary>
     public const string InAppModuleVersionKey = "inAppModuleVersion";
 
     private const string ANALYTICS_MODULE = "analytics-appsflyer";
@@ -58,6 +78,7 @@ public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttr
     /// <summary>Configuration: give the service this source as the receiver of its conversion data.</summary>
     public bool GetConversionData { get; set; }
 
+    /// <summary><see cref="AnalyticsSourceType.AppsFlyer"/>.</summary>
     public AnalyticsSourceType Type => AnalyticsSourceType.AppsFlyer;
 
     private AttributionService Service => AttributionService.For(Host);
@@ -79,6 +100,7 @@ public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttr
         service.Start();
     }
 
+    /// <summary>Sends <see cref="PurchaseEvent"/> with the purchase's details and the analytics and in-app module versions.</summary>
     public void RecordPurchase(string currency, int amount, string itemType, string itemId, string cartType)
     {
         Log(LogSeverity.Message, "AppsFlyer purchase event, currency: " + Local("{0}, amount: {1}, itemType: {2}, itemId: {3}, cartType: {4}", currency, amount, itemType, itemId, cartType));
@@ -94,12 +116,24 @@ public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttr
         });
     }
 
+    /// <summary>
+    /// Sends <see cref="BannerClickedEvent"/> or <see cref="BannerFailedEvent"/> with the banner source's SDK
+    /// name and the placement.
+    /// </summary>
     public void RecordBannerEvent(bool success, string placement) =>
         RecordAdEvent("banner", success ? "clicked" : "failed to load", success, success ? BannerClickedEvent : BannerFailedEvent, AdsManager.Banner?.SdkName, placement);
 
+    /// <summary>
+    /// Sends <see cref="InterstitialAdShownEvent"/> or <see cref="InterstitialAdFailedEvent"/>, a failure logged
+    /// as an Error.
+    /// </summary>
     public void RecordInterstitialAdEvent(bool success, string placement) =>
         RecordAdEvent("interstitial ad", success ? "shown" : "failed to load", success, success ? InterstitialAdShownEvent : InterstitialAdFailedEvent, AdsManager.Interstitial?.SdkName, placement);
 
+    /// <summary>
+    /// Sends <see cref="RewardedVideoCompletedEvent"/> or <see cref="RewardedVideoFailedEvent"/>, a failure
+    /// logged as an Error.
+    /// </summary>
     public void RecordRewardedVideoEvent(bool success, string placement) =>
         RecordAdEvent("rewarded video", success ? "awarded" : "failed to load", success, success ? RewardedVideoCompletedEvent : RewardedVideoFailedEvent, AdsManager.Rewarded?.SdkName, placement);
 
@@ -117,6 +151,7 @@ public sealed partial class AppsFlyerSource : Behaviour, IAnalyticsSource, IAttr
         });
     }
 
+    /// <summary>Sends <see cref="ErrorEvent"/> with the message.</summary>
     public void RecordErrorEvent(string message)
     {
         Log(LogSeverity.Message, "AppsFlyer error event, message: " + message);
