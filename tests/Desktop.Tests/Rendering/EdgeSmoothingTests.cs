@@ -30,9 +30,9 @@ public sealed class EdgeSmoothingTests
         {
             using var renderer = new Renderer(host);
             test.Frames(1);
-            var plain = Frame(renderer);
+            var plain = DrawnFrame.Pixels(renderer);
             renderer.SmoothEdges = true;
-            var smoothed = Frame(renderer);
+            var smoothed = DrawnFrame.Pixels(renderer);
 
             Assert.True(InBetween(smoothed) > 2 * InBetween(plain) + 20, $"{InBetween(plain)} pixels between red and black drawn plain, {InBetween(smoothed)} smoothed");
             Assert.Equal(plain[(100 * 200) + 100], smoothed[(100 * 200) + 100]);
@@ -47,26 +47,4 @@ public sealed class EdgeSmoothingTests
     /// <summary>The pixels neither red nor black: where an edge has been blended.</summary>
     private static int InBetween(Raylib_cs.Color[] pixels) => pixels.Count(static p => p.R is > 40 and < 215);
 
-    private static Raylib_cs.Color[] Frame(Renderer renderer)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            var pixels = new Raylib_cs.Color[image.Width * image.Height];
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                pixels[i] = Raylib.GetImageColor(image, i % image.Width, i / image.Width);
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }
