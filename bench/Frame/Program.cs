@@ -189,9 +189,9 @@ using (var hostOff = IsolatedRun.Start(() => Walkers(new Host(new HostOptions { 
     var (onSpread, offSpread) = (Spread(ratios[0]), Spread(ratios[1]));
     var hostWithin = Math.Abs((onRatio / offRatio) - 1) < Math.Max(onSpread, offSpread);
     recordingAllocates |= turns[0].Max(slice => slice.Bytes) > 0;
-    Console.WriteLine(string.Create(culture, $"{"",-28} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread"));
+    Console.WriteLine(string.Create(culture, $"{"",-31} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread"));
     Console.WriteLine(string.Create(culture,
-        $"{$"host/plain, {RecordingObjects} objects",-28} {onRatio,9:F2}x {onSpread,4:0%} {offRatio,6:F2}x {offSpread,4:0%} {(onRatio / offRatio) - 1,11:+0.0%;-0.0%}  {(hostWithin ? "yes" : "no")}"));
+        $"{$"host/plain, {RecordingObjects} objects",-31} {onRatio,9:F2}x {onSpread,4:0%} {offRatio,6:F2}x {offSpread,4:0%} {(onRatio / offRatio) - 1,11:+0.0%;-0.0%}  {(hostWithin ? "yes" : "no")}"));
     GC.KeepAlive(plain.Checksum());
 
     var (speedOn, speedOff) = (new List<double>(), new List<double>());
@@ -206,7 +206,7 @@ using (var hostOff = IsolatedRun.Start(() => Walkers(new Host(new HostOptions { 
 
     var speedWithin = Math.Abs((Median(speedOn) / Median(speedOff)) - 1) < Math.Max(Spread(speedOn), Spread(speedOff));
     Console.WriteLine(string.Create(culture,
-        $"{"headless autoplay, x real time",-28} {Median(speedOn),9:F0}x {Spread(speedOn),4:0%} {Median(speedOff),6:F0}x {Spread(speedOff),4:0%} {(Median(speedOn) / Median(speedOff)) - 1,11:+0.0%;-0.0%}  {(speedWithin ? "yes" : "no")}"));
+        $"{"headless autoplay, x real time",-31} {Median(speedOn),9:F0}x {Spread(speedOn),4:0%} {Median(speedOff),6:F0}x {Spread(speedOff),4:0%} {(Median(speedOn) / Median(speedOff)) - 1,11:+0.0%;-0.0%}  {(speedWithin ? "yes" : "no")}"));
     var (recordedLobby, recordedShooting) = GameLevel.Steady(Path.Combine(recordingFolder, "steady"), Path.Combine(recordingFolder, "steady", "Logs", "Replay.bin"));
     recordingAllocates |= recordedLobby > 0 || recordedShooting > 0;
     Console.WriteLine(string.Create(culture, $"recording, the game headless: lobby {recordedLobby:F1} B per steady frame; a level's shooting phase {recordedShooting:F1} B per steady frame"));

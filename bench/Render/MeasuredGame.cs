@@ -8,9 +8,9 @@ namespace RedLight.Bench.Render;
 /// <summary>
 /// One run of the game as the render bench measures it: the host brought to a scene with our renderer
 /// over it, stepped and drawn in slices of measured frames. It records itself for replay or not, and
-/// keeps its process-wide values to itself, so runs of both kinds can take turns in one window. The run
-/// that captures fills the clip the bare program draws: every few counted frames is drawn with the
-/// renderer's recorders on instead of being measured.
+/// keeps its process-wide values to itself, so runs of both kinds can take turns in one window. Every few
+/// counted frames is drawn with the renderer's recorders on into its clip instead of being measured, so
+/// that runs side by side do the same work; the bare program draws the first run's clip.
 /// </summary>
 internal sealed class MeasuredGame : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class MeasuredGame : IDisposable
     private readonly BenchScene scene;
     private readonly int width;
     private readonly int height;
-    private readonly BareFrame[]? clip;
+    private readonly BareFrame[] clip;
     private readonly Action frame;
     private readonly Action slice;
     private Renderer renderer = null!;
@@ -32,8 +32,8 @@ internal sealed class MeasuredGame : IDisposable
     private int counted;
     private int next;
 
-    /// <param name="clip">Where this run's captured frames go, or null for a run that only is measured.</param>
-    public MeasuredGame(BenchScene scene, string dataDirectory, int width, int height, bool records, BareFrame[]? clip)
+    /// <param name="clip">Where this run's captured frames go, over and over.</param>
+    public MeasuredGame(BenchScene scene, string dataDirectory, int width, int height, bool records, BareFrame[] clip)
     {
         this.scene = scene;
         this.width = width;
@@ -101,7 +101,7 @@ internal sealed class MeasuredGame : IDisposable
                 continue;
             }
 
-            if (clip is not null && counted++ % CaptureEvery == 0)
+            if (counted++ % CaptureEvery == 0)
             {
                 capture.Capture(run.Host, frame, clip[next] ??= new BareFrame());
                 next = (next + 1) % clip.Length;

@@ -169,7 +169,7 @@ void Print(int width, int height, string scene, Result result)
 Result Measure(BenchScene scene, int width, int height) => MeasureRuns(scene, width, height, records)[0];
 
 // Runs of the game (each recording itself for replay or not) and the bare program drawing the first run's
-// frames, in turns over the rounds; each run's figures against the bare program's of the same rounds.
+// captured frames, in turns over the rounds; each run's figures against the bare program's of the same rounds.
 Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] recording)
 {
     var clip = new BareFrame[ClipFrames];
@@ -178,7 +178,7 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
     {
         for (var i = 0; i < recording.Length; i++)
         {
-            games.Add(new MeasuredGame(scene, Path.Combine(data, Guid.NewGuid().ToString("N")), width, height, recording[i], i == 0 ? clip : null));
+            games.Add(new MeasuredGame(scene, Path.Combine(data, Guid.NewGuid().ToString("N")), width, height, recording[i], i == 0 ? clip : new BareFrame[ClipFrames]));
         }
 
         foreach (var game in games)

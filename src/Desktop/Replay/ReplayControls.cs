@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using System.Text.Unicode;
 using Raylib_cs;
 using RedLight.Desktop.Interface;
 using RedLight.Engine;
@@ -31,7 +33,9 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAt
     private bool paused;
     private bool over;
     private double due;
-    private string status = "";
+    private readonly byte[] status = new byte[128];
+    private readonly byte[] outcome = new byte[64];
+    private string? outcomeOf;
     private long statusFrame = -1;
     private State statusState;
 
@@ -116,23 +120,26 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAt
 
         var size = MathF.Max(14, MathF.Min(screenWidth, screenHeight) / 30f);
         var state = over ? State.Over : paused ? State.Paused : State.Playing;
-        var outcome = over ? Outcome(playback) : null;
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, screenWidth, size * 1.8f), Panel);
-        Raylib.DrawTextEx(painter.Font, Status(playback, state), new Vector2(size * 0.5f, size * 0.4f), size, 0, state == State.Playing ? Ink : PausedInk);
-        if (outcome is not null)
+        Bar(painter.Font, Status(playback, state), 0, screenWidth, size, state == State.Playing ? Ink : PausedInk);
+        if (over)
         {
             // Over the banner, so the game's own interface at the top stays in sight.
-            Raylib.DrawRectangleRec(new Rectangle(0, screenHeight - (size * 1.8f), screenWidth, size * 1.8f), Panel);
-            Raylib.DrawTextEx(painter.Font, outcome, new Vector2(size * 0.5f, screenHeight - (size * 1.4f)), size, 0, Ink);
+            Bar(painter.Font, Outcome(playback), screenHeight - (size * 1.8f), screenWidth, size, Ink);
         }
     }
 
-    /// <summary>What the replay came to, in a few words, once it is over.</summary>
-    private static string Outcome(Playback playback) =>
-        playback.Departure is not null ? "It departed from the recording."
-        : playback.FatalFrame is not null ? playback.FatalMatches ? "The recorded Fatal came again." : "Another Fatal came."
-        : playback.Recording.Problem is not null ? "The recording ends early."
-        : "Every recorded frame was played.";
+    /// <summary>A dark bar across the window with one line of text, made smaller where the window is too narrow for it.</summary>
+    private static unsafe void Bar(Font font, byte[] text, float top, int screenWidth, float size, Raylib_cs.Color ink)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(0, top, screenWidth, size * 1.8f), Panel);
+        fixed (byte* line = text)
+        {
+            var width = Raylib.MeasureTextEx(font, (sbyte*)line, size, 0).X;
+            var room = screenWidth - size;
+            var fitted = width > room ? size * room / width : size;
+            Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(size * 0.5f, top + (size * 0.9f) - (fitted * 0.5f)), fitted, 0, ink);
+        }
+    }
 
     private void Advance()
     {
@@ -144,21 +151,41 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAt
         }
     }
 
-    private string Status(Playback playback, State state)
+    /// <summary>The bar's line, written again only when the frame or the state changes, into a buffer of its own: drawing it allocates nothing.</summary>
+    private byte[] Status(Playback playback, State state)
     {
         if (playback.Played != statusFrame || state != statusState)
         {
             statusFrame = playback.Played;
             statusState = state;
-            var frames = string.Create(CultureInfo.InvariantCulture, $"frame {playback.Played} / {playback.Recording.FrameCount}");
-            status = state switch
+            var (played, frames) = (playback.Played, playback.Recording.FrameCount);
+            var room = status.AsSpan(0, status.Length - 1);
+            var written = 0;
+            _ = state switch
             {
-                State.Paused => "REPLAY PAUSED   " + frames + "   Space plays, \u2192 steps",
-                State.Over => "REPLAY OVER   " + frames + "   Esc closes",
-                _ => "REPLAY   " + frames + "   Space pauses",
+                State.Paused => Utf8.TryWrite(room, CultureInfo.InvariantCulture, $"PAUSED   frame {played} / {frames}   Space plays, \u2192 steps", out written),
+                State.Over => Utf8.TryWrite(room, CultureInfo.InvariantCulture, $"REPLAY OVER   frame {played} / {frames}   Esc closes", out written),
+                _ => Utf8.TryWrite(room, CultureInfo.InvariantCulture, $"REPLAY   frame {played} / {frames}   Space pauses", out written),
             };
+            status[written] = 0;
         }
 
         return status;
+    }
+
+    /// <summary>What the replay came to, in a few words, once it is over.</summary>
+    private byte[] Outcome(Playback playback)
+    {
+        var text = playback.Departure is not null ? "It departed from the recording."
+            : playback.FatalFrame is not null ? playback.FatalMatches ? "The recorded Fatal came again." : "Another Fatal came."
+            : playback.Recording.Problem is not null ? "The recording ends early."
+            : "Every recorded frame was played.";
+        if (text != outcomeOf)
+        {
+            outcomeOf = text;
+            outcome[Encoding.UTF8.GetBytes(text, outcome)] = 0;
+        }
+
+        return outcome;
     }
 }

@@ -29,7 +29,7 @@ public sealed class StoredSettings : IDisposable
     public const double RetrySeconds = 1;
 
     /// <summary>The kind of the recorded outcomes that tell whether a write reached the file.</summary>
-    public const string WriteOutcomes = "settings write";
+    public const string WriteOutcomes = "store";
 
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;

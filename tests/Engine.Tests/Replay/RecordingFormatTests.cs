@@ -69,12 +69,9 @@ public sealed class RecordingFormatTests : IDisposable
 
         for (var length = run.FramesAt; length < run.Bytes.Length; length++)
         {
-            var kept = run.FrameEnds.Count(end => end <= length);
             var cut = Read(run.Bytes[..length]);
 
-            Assert.True(cut.FrameCount == kept, $"cut to {length} bytes: {cut.FrameCount} frames, not {kept}");
-            Assert.Equal(whole.Frames.Take(cut.FrameCount).Select(frame => frame.Step), cut.Frames.Select(frame => frame.Step));
-            Assert.Null(cut.End);
+            AssertPlaysTheFirstFrames(whole, cut, run.FrameEnds.Count(end => end <= length), $"cut to {length} bytes");
             Assert.Equal($"it was cut short after frame {cut.FrameCount} (the run was killed, or the file is incomplete)", cut.Problem);
         }
     }
@@ -107,12 +104,9 @@ public sealed class RecordingFormatTests : IDisposable
 
         for (var at = run.FramesAt; at < run.Bytes.Length; at++)
         {
-            var frame = run.FrameEnds.Count(end => end <= at);
             var damaged = Read(Flipped(run.Bytes, at));
 
-            Assert.True(damaged.FrameCount <= frame, $"byte {at} of frame {frame + 1} damaged, yet {damaged.FrameCount} frames play");
-            Assert.Equal(whole.Frames.Take(damaged.FrameCount).Select(f => f.Step), damaged.Frames.Select(f => f.Step));
-            Assert.Null(damaged.End);
+            AssertPlaysTheFirstFrames(whole, damaged, run.FrameEnds.Count(end => end <= at), $"byte {at} damaged");
             Assert.NotNull(damaged.Problem);
         }
     }
@@ -140,6 +134,16 @@ public sealed class RecordingFormatTests : IDisposable
 
         Assert.Null(Recording.Parse(bytes, reader, out var reason));
         Assert.Equal(refusal, reason);
+    }
+
+    /// <summary>Exactly the first <paramref name="count"/> frames of <paramref name="whole"/> play, as recorded, and nothing says the run ended.</summary>
+    private static void AssertPlaysTheFirstFrames(Recording whole, Recording read, int count, string after)
+    {
+        Assert.True(read.FrameCount == count, $"{after}: {read.FrameCount} frames play, not {count}");
+        Assert.Equal(
+            whole.Frames.Take(count).Select(frame => (frame.Step, frame.Inputs?.Count, frame.Answers?.Count, frame.Outcomes?.Count, frame.Scenes?.Count)),
+            read.Frames.Select(frame => (frame.Step, frame.Inputs?.Count, frame.Answers?.Count, frame.Outcomes?.Count, frame.Scenes?.Count)));
+        Assert.Null(read.End);
     }
 
     private static byte[] Flipped(byte[] bytes, int at)
