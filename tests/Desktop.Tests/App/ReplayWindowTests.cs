@@ -33,11 +33,14 @@ public sealed class ReplayWindowTests : IDisposable
         var shot = Path.Combine(Environment.GetEnvironmentVariable("REDLIGHT_SHOTS") ?? folder, "replay-over.png");
         var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "scratch"), Screenshot = shot, Mute = true };
 
+        // The replay starts as a new process does, whatever earlier tests left in this one.
+        ProcessState.Reset();
         Vector2 pointer;
         using (var host = HostFactory.Create(options, new GameContent(), recording))
         {
             host.Log.Echo = false;
-            Assert.Equal(0, WindowLoop.Replay(host, options));
+            var exitCode = WindowLoop.Replay(host, options);
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {host.Tape.Playback!.Departure}");
             Assert.Equal(recording.FrameCount, host.Tape.Playback!.Played);
             pointer = host.Tape.Playback.PointerPosition;
         }
