@@ -25,8 +25,7 @@ public sealed unsafe class BareProgram : IDisposable
 
     public BareProgram(IReadOnlyList<BareMesh> shapes, string fontFile, int fontSize)
     {
-        ArgumentNullException.ThrowIfNull(shapes);
-        AddMeshes(shapes);
+        Add(shapes);
 
         foreach (var lighting in Enum.GetValues<BareLighting>())
         {
@@ -53,16 +52,16 @@ public sealed unsafe class BareProgram : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    /// <summary>How many meshes it has uploaded: the captured frames name meshes by their place.</summary>
+    /// <summary>How many meshes it has uploaded: those at the first places of the list it is given.</summary>
     public int MeshCount => meshes.Count;
 
-    /// <summary>Uploads meshes that the game drew for the first time since: they go after the ones it has.</summary>
-    public void AddMeshes(IEnumerable<BareMesh> shapes)
+    /// <summary>Uploads the meshes of <paramref name="shapes"/> past those it has, which the game made since.</summary>
+    public void Add(IReadOnlyList<BareMesh> shapes)
     {
         ArgumentNullException.ThrowIfNull(shapes);
-        foreach (var shape in shapes)
+        for (var i = meshes.Count; i < shapes.Count; i++)
         {
-            meshes.Add(Upload(shape));
+            meshes.Add(Upload(shapes[i]));
         }
     }
 

@@ -26,12 +26,13 @@ internal sealed class FrameCapture : IUiRecorder
         particle = (centre, across, along, color) => into!.Particles.Add(new BareParticle(centre, across, along, color));
     }
 
+    public int MeshCount => renderer.World.Passes.Meshes.All.Count;
+
     /// <summary>The meshes the bare program uploads for itself, at the places our batches name.</summary>
-    /// <param name="from">The place of the first mesh wanted: the bare program has those before it.</param>
-    public IReadOnlyList<BareMesh> Meshes(int from = 0)
+    public IReadOnlyList<BareMesh> Meshes()
     {
         var meshes = new List<BareMesh>();
-        foreach (var mesh in renderer.World.Passes.Meshes.All.Skip(from))
+        foreach (var mesh in renderer.World.Passes.Meshes.All)
         {
             var data = mesh.Key is { } key ? PrimitiveMeshes.Build(key) : MeshData.From(mesh.Source!);
             meshes.Add(new BareMesh([.. data.Positions], [.. data.Normals], [.. data.Colors], [.. data.Indices]));

@@ -188,9 +188,14 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
 
         using var bare = new BareProgram(games[0].Meshes(), font, UiFont.BaseSize);
 
-        // The clip's frames over and over, as they were captured.
+        // The clip's frames over and over, as they were captured; meshes the game made since come first.
         (double Fps, double Bytes) BareSlice(double seconds)
         {
+            if (games[0].MeshCount > bare.MeshCount)
+            {
+                bare.Add(games[0].Meshes());
+            }
+
             var frames = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -216,8 +221,6 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
                 var which = (round + turn) % turns;
                 if (which == games.Count)
                 {
-                    // A mesh made in code is uploaded when the game first draws it, which may be after the bare program started.
-                    bare.AddMeshes(games[0].Meshes(bare.MeshCount));
                     theirs.Add(BareSlice(slice));
                 }
                 else
