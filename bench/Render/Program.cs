@@ -310,19 +310,7 @@ static void Resize(int width, int height)
     }
 }
 
-// Frames for the given time: the frame rate.
-static double Run(Action frame, double seconds)
-{
-    var frames = 0;
-    var clock = Stopwatch.StartNew();
-    while (clock.Elapsed.TotalSeconds < seconds)
-    {
-        frame();
-        frames++;
-    }
-
-    return frames / clock.Elapsed.TotalSeconds;
-}
+static double Run(Action frame, double seconds) => BenchFigures.FramesPerSecond(frame, seconds);
 
 static double Median(List<double> values)
 {
