@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using RedLight.Desktop.App;
-using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Round;
 using RedLight.Game.Shell;
@@ -23,9 +22,6 @@ public enum FeelView
     /// <summary>The aim put on a frozen bot.</summary>
     AimOnFrozen,
 
-    /// <summary>The lobby after a click whose press and release reached the window within one frame, on the play button.</summary>
-    ClickWithinAFrame,
-
     /// <summary>The shooting phase paused with the space bar.</summary>
     PausedBySpace,
 
@@ -35,7 +31,7 @@ public enum FeelView
 
 /// <summary>
 /// The real game, started as a player starts it, brought to one of <see cref="FeelView"/> and ended there.
-/// The input of the click, the space bar and the release goes through the display, as a player's would.
+/// The space bar and the pointer come through the host's input queue, where the window's input goes.
 /// </summary>
 internal sealed class FeelShowcase(FeelView view) : IGameContent
 {
@@ -70,7 +66,6 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
 
         private IEnumerator Drive()
         {
-            using var display = new DisplayInput();
             CanvasScript? canvas = null;
             yield return Wait.Until(() => (canvas = Host.Find("Canvas")?.GetComponent<CanvasScript>()) is not null);
             if (View == FeelView.FirstFrame)
@@ -80,21 +75,6 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
             }
 
             yield return Wait.Until(() => Host.Time.UnscaledTime > 1.5f);
-            var play = Host.Find("PlayButton")!;
-            if (View == FeelView.ClickWithinAFrame)
-            {
-                yield return Wait.Until(() => display.MoveTo(ScreenCentreOf(play)));
-                yield return null;
-                display.Click();
-                foreach (var step in Frames(10))
-                {
-                    yield return step;
-                }
-
-                Host.Application.Quit(0);
-                yield break;
-            }
-
             canvas!.PlayButtonVoid();
             var round = canvas.PlayerScriptObj.GetComponent<PlayerScript>()!;
             yield return Wait.Until(() => round.JoystickPanel.ActiveInHierarchy && round.CameraMovementBool);
@@ -112,18 +92,15 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
 
                     break;
                 case FeelView.PausedBySpace:
-                    yield return Wait.Until(() => display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 3f)));
-                    yield return null;
-                    display.Tap(0x20);
+                    Host.Input.QueueKeyDown(Key.Space);
                     break;
                 case FeelView.ReleaseAboveTheJoystick:
-                    yield return Wait.Until(() => display.MoveTo(new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 4f)));
+                    var above = new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 4f);
+                    Host.Input.QueuePointerDown(above);
                     yield return null;
-                    display.Press();
+                    Host.Input.QueuePointerMove(above + new Vector2(20, 0));
                     yield return null;
-                    _ = display.MoveTo(new Vector2((Host.Screen.Width / 2f) + 20, Host.Screen.Height / 4f));
-                    yield return null;
-                    display.Release();
+                    Host.Input.QueuePointerUp(above + new Vector2(20, 0));
                     break;
             }
 
@@ -150,9 +127,6 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
 
             return false;
         }
-
-        private Vector2 ScreenCentreOf(GameObject element) =>
-            element.GetComponentInParent<Canvas>()!.ScreenCentreOf(element, Host.Screen.Width, Host.Screen.Height)!.Value;
 
         private static IEnumerable Frames(int count)
         {

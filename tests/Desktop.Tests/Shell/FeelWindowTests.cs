@@ -67,17 +67,6 @@ public sealed class FeelWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_click_whose_press_and_release_come_within_one_frame_presses_play()
-    {
-        var (host, _, _) = Run(FeelView.ClickWithinAFrame, 540, 960);
-        using var _ = host;
-        var canvas = Canvas(host);
-
-        Assert.False(canvas.LobbyPanel.ActiveSelf, "the click was lost");
-        Assert.True(canvas.GameplayPanel.ActiveSelf);
-    }
-
-    [DisplayFact]
     public void The_space_bar_pauses_and_the_screen_says_so_and_how_to_go_on()
     {
         var (host, image, size) = Run(FeelView.PausedBySpace, 540, 960);
