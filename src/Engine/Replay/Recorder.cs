@@ -3,8 +3,9 @@ namespace RedLight.Engine;
 /// <summary>
 /// Writes the run as it happens: each frame's step (when it changes), the input the frame took, the wall
 /// clock as the main thread read it, the outside services' answers, and a mark at every scene load with
-/// the stored settings and the watched values. Each frame reaches the file in one write at its end, so a
-/// killed run keeps every whole frame. Nothing is allocated in a frame that loads no scene. Past
+/// the stored settings and the watched values. Each frame reaches the file whole at its end, copied into
+/// a mapping of the file (<see cref="MappedTail"/>) rather than written by a call into the system, so a
+/// killed run keeps every whole frame and a frame costs next to nothing. Nothing is allocated in a frame that loads no scene. Past
 /// <see cref="TapeFormat.MaxBytes"/> it stops, saying so once in the host log. Main thread only, except
 /// that the clock may be read anywhere (only the main thread's readings are kept).
 /// </summary>
@@ -13,6 +14,7 @@ internal sealed class Recorder : IDisposable
     private readonly TapeBuffer frame = new(4096);
     private readonly Host host;
     private FileStream? file;
+    private MappedTail? output;
     private byte check;
     private long written;
     private int stepBits = -1;
@@ -39,7 +41,7 @@ internal sealed class Recorder : IDisposable
             File.Move(Path, PreviousPath(Path), overwrite: true);
         }
 
-        file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete, 1);
+        file = new FileStream(Path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, 1);
         var start = new TapeBuffer(4096);
         start.Append(TapeFormat.Magic);
         start.Unsigned(TapeFormat.FormatNumber);
@@ -52,12 +54,19 @@ internal sealed class Recorder : IDisposable
         start.Byte((byte)(crc >> 8));
         start.Byte((byte)(crc >> 16));
         start.Byte((byte)(crc >> 24));
-        Write(start.Span);
+        file.Write(start.Span);
+        written = file.Length;
+
+        // Room past the limit for the last frame, which says how the run ended.
+        output = new MappedTail(file, TapeFormat.MaxBytes + (1 << 20));
     }
 
     public string Path { get; }
 
     public static string PreviousPath(string path) => System.IO.Path.ChangeExtension(path, ".previous" + System.IO.Path.GetExtension(path));
+
+    /// <summary>The bytes in the file so far, in front of its mapped tail.</summary>
+    public long Written => written;
 
     /// <summary>Frames written so far.</summary>
     public long Frames { get; private set; }
@@ -162,7 +171,7 @@ internal sealed class Recorder : IDisposable
         }
 
         CloseFrame(frame);
-        Write(frame.Span);
+        Write(frame);
         frame.Clear();
     }
 
@@ -187,9 +196,22 @@ internal sealed class Recorder : IDisposable
             tail.Unsigned(fatalMessage is null ? 0 : TapeChecksum.Update(0, System.Text.Encoding.UTF8.GetBytes(fatalMessage)));
             tail.Byte(TapeFormat.FrameEnd);
             tail.Byte(TapeChecksum.Frame(check, tail.Span));
+            // The file runs on past what was written with the zeros of its mapped tail.
             using var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var copy = new FileStream(copyPath, FileMode.Create, FileAccess.Write, FileShare.Read);
-            source.CopyTo(copy);
+            var chunk = new byte[1 << 16];
+            for (var left = written; left > 0;)
+            {
+                var read = source.Read(chunk, 0, (int)Math.Min(chunk.Length, left));
+                if (read == 0)
+                {
+                    break;
+                }
+
+                copy.Write(chunk, 0, read);
+                left -= read;
+            }
+
             copy.Write(tail.Span);
             return true;
         }
@@ -214,10 +236,17 @@ internal sealed class Recorder : IDisposable
             frame.Signed(quitFrame == 0 ? Frames : quitFrame);
             SettingsSnapshot.Of(host.Settings).Write(frame);
             CloseFrame(frame);
-            Write(frame.Span);
+            Write(frame);
         }
 
-        file?.Dispose();
+        if (output is not null)
+        {
+            output.Dispose();
+        }
+        else
+        {
+            file?.Dispose();
+        }
     }
 
     internal static void WriteWatched(TapeBuffer buffer, IReadOnlyList<KeyValuePair<string, Func<int>>> watched)
@@ -237,12 +266,18 @@ internal sealed class Recorder : IDisposable
         buffer.Byte(check);
     }
 
-    private void Write(ReadOnlySpan<byte> bytes)
+    private void Write(TapeBuffer buffer)
     {
         try
         {
-            file!.Write(bytes);
-            written += bytes.Length;
+            if (output is null || !output.Append(buffer.Bytes, buffer.Length))
+            {
+                full = true;
+                Log.Warning("The run's recording stopped: it has no room left.");
+                return;
+            }
+
+            written = output.Length;
         }
         catch (IOException exception)
         {
