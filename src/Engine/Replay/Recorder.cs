@@ -3,9 +3,8 @@ namespace RedLight.Engine;
 /// <summary>
 /// Writes the run as it happens: each frame's step (when it changes), the input the frame took, the wall
 /// clock as the main thread read it, the outside services' answers, and a mark at every scene load with
-/// the stored settings and the watched values. Each frame reaches the file whole at its end, copied into
-/// a mapping of the file (<see cref="MappedTail"/>) rather than written by a call into the system, so a
-/// killed run keeps every whole frame and a frame costs next to nothing. Nothing is allocated in a frame that loads no scene. Past
+/// the stored settings and the watched values. Each frame reaches the file in one write at its end, so a
+/// killed run keeps every whole frame. Nothing is allocated in a frame that loads no scene. Past
 /// <see cref="TapeFormat.MaxBytes"/> it stops, saying so once in the host log. Main thread only, except
 /// that the clock may be read anywhere (only the main thread's readings are kept).
 /// </summary>
@@ -14,7 +13,6 @@ internal sealed class Recorder : IDisposable
     private readonly TapeBuffer frame = new(4096);
     private readonly Host host;
     private FileStream? file;
-    private MappedTail? output;
     private byte check;
     private long written;
     private int stepBits = -1;
@@ -41,7 +39,7 @@ internal sealed class Recorder : IDisposable
             File.Move(Path, PreviousPath(Path), overwrite: true);
         }
 
-        file = new FileStream(Path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, 1);
+        file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete, 1);
         var start = new TapeBuffer(4096);
         start.Append(TapeFormat.Magic);
         start.Unsigned(TapeFormat.FormatNumber);
@@ -54,19 +52,12 @@ internal sealed class Recorder : IDisposable
         start.Byte((byte)(crc >> 8));
         start.Byte((byte)(crc >> 16));
         start.Byte((byte)(crc >> 24));
-        file.Write(start.Span);
-        written = file.Length;
-
-        // Room past the limit for the last frame, which says how the run ended.
-        output = new MappedTail(file, TapeFormat.MaxBytes + (1 << 20));
+        Write(start.Span);
     }
 
     public string Path { get; }
 
     public static string PreviousPath(string path) => System.IO.Path.ChangeExtension(path, ".previous" + System.IO.Path.GetExtension(path));
-
-    /// <summary>The bytes in the file so far, in front of its mapped tail.</summary>
-    public long Written => written;
 
     /// <summary>Frames written so far.</summary>
     public long Frames { get; private set; }
@@ -171,7 +162,7 @@ internal sealed class Recorder : IDisposable
         }
 
         CloseFrame(frame);
-        Write(frame);
+        Write(frame.Span);
         frame.Clear();
     }
 
@@ -196,22 +187,9 @@ internal sealed class Recorder : IDisposable
             tail.Unsigned(fatalMessage is null ? 0 : TapeChecksum.Update(0, System.Text.Encoding.UTF8.GetBytes(fatalMessage)));
             tail.Byte(TapeFormat.FrameEnd);
             tail.Byte(TapeChecksum.Frame(check, tail.Span));
-            // The file runs on past what was written with the zeros of its mapped tail.
             using var source = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var copy = new FileStream(copyPath, FileMode.Create, FileAccess.Write, FileShare.Read);
-            var chunk = new byte[1 << 16];
-            for (var left = written; left > 0;)
-            {
-                var read = source.Read(chunk, 0, (int)Math.Min(chunk.Length, left));
-                if (read == 0)
-                {
-                    break;
-                }
-
-                copy.Write(chunk, 0, read);
-                left -= read;
-            }
-
+            source.CopyTo(copy);
             copy.Write(tail.Span);
             return true;
         }
@@ -236,17 +214,10 @@ internal sealed class Recorder : IDisposable
             frame.Signed(quitFrame == 0 ? Frames : quitFrame);
             SettingsSnapshot.Of(host.Settings).Write(frame);
             CloseFrame(frame);
-            Write(frame);
+            Write(frame.Span);
         }
 
-        if (output is not null)
-        {
-            output.Dispose();
-        }
-        else
-        {
-            file?.Dispose();
-        }
+        file?.Dispose();
     }
 
     internal static void WriteWatched(TapeBuffer buffer, IReadOnlyList<KeyValuePair<string, Func<int>>> watched)
@@ -266,18 +237,12 @@ internal sealed class Recorder : IDisposable
         buffer.Byte(check);
     }
 
-    private void Write(TapeBuffer buffer)
+    private void Write(ReadOnlySpan<byte> bytes)
     {
         try
         {
-            if (output is null || !output.Append(buffer.Bytes, buffer.Length))
-            {
-                full = true;
-                Log.Warning("The run's recording stopped: it has no room left.");
-                return;
-            }
-
-            written = output.Length;
+            file!.Write(bytes);
+            written += bytes.Length;
         }
         catch (IOException exception)
         {

@@ -149,10 +149,7 @@ public sealed class Recording
         byte check = 0;
         var step = 0f;
         var stepBits = -1;
-        // A run killed while it wrote leaves the zeros of the file's mapped tail after what it wrote, which
-        // may end inside a frame: a fault found among those zeros is the cut, not damage.
-        var written = bytes.LastIndexOfAnyExcept((byte)0) + 1;
-        while (reader.Position < written && End is null && Seal is null)
+        while (!reader.AtEnd && End is null && Seal is null)
         {
             var start = reader.Position;
             var clockCount = ClockReadings.Count;
@@ -164,9 +161,7 @@ public sealed class Recording
                 check = reader.Byte();
                 if (check != expected)
                 {
-                    Stop(clockCount, reader.Position > written
-                        ? CutShort
-                        : $"it is damaged at frame {Frames.Count + 1}");
+                    Stop(clockCount, $"it is damaged at frame {Frames.Count + 1}");
                     return;
                 }
 
@@ -175,9 +170,9 @@ public sealed class Recording
                     Frames.Add(frame);
                 }
             }
-            catch (Exception exception) when (exception is EndOfStreamException || (exception is InvalidDataException && reader.Position > written))
+            catch (EndOfStreamException)
             {
-                Stop(clockCount, CutShort);
+                Stop(clockCount, $"it was cut short after frame {Frames.Count} (the run was killed, or the file is incomplete)");
                 return;
             }
             catch (InvalidDataException)
@@ -189,11 +184,9 @@ public sealed class Recording
 
         if (End is null && Seal is null && !Full)
         {
-            Problem = CutShort;
+            Problem = $"it was cut short after frame {Frames.Count} (the run was killed, or the file is incomplete)";
         }
     }
-
-    private string CutShort => $"it was cut short after frame {Frames.Count} (the run was killed, or the file is incomplete)";
 
     private void Stop(int clockCount, string problem)
     {

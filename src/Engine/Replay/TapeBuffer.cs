@@ -14,9 +14,6 @@ internal sealed class TapeBuffer(int capacity)
 
     public ReadOnlySpan<byte> Span => bytes.AsSpan(0, Length);
 
-    /// <summary>The bytes underneath, of which the first <see cref="Length"/> are written.</summary>
-    public byte[] Bytes => bytes;
-
     public void Clear() => Length = 0;
 
     public void Byte(byte value)

@@ -62,19 +62,17 @@ public sealed class RecordingFormatTests : IDisposable
     }
 
     [Fact]
-    public void A_file_cut_at_any_byte_with_or_without_a_zero_tail_keeps_the_whole_frames_before_the_cut_and_says_where_it_stops()
+    public void A_file_cut_at_any_byte_keeps_the_whole_frames_before_the_cut_and_says_where_it_stops()
     {
         var run = RecordRun(Build);
         var whole = Read(run.Bytes);
 
         for (var length = run.FramesAt; length < run.Bytes.Length; length++)
         {
-            // Cut as a kill leaves it: the file ends there, or runs on with the zeros of the tail it had mapped.
-            foreach (var cut in new[] { Read(run.Bytes[..length]), Read([.. run.Bytes[..length], .. new byte[64]]) })
-            {
-                AssertPlaysTheFirstFrames(whole, cut, run.FrameEnds.Count(end => end <= length), $"cut to {length} bytes");
-                Assert.Equal($"it was cut short after frame {cut.FrameCount} (the run was killed, or the file is incomplete)", cut.Problem);
-            }
+            var cut = Read(run.Bytes[..length]);
+
+            AssertPlaysTheFirstFrames(whole, cut, run.FrameEnds.Count(end => end <= length), $"cut to {length} bytes");
+            Assert.Equal($"it was cut short after frame {cut.FrameCount} (the run was killed, or the file is incomplete)", cut.Problem);
         }
     }
 
@@ -204,7 +202,7 @@ public sealed class RecordingFormatTests : IDisposable
             void Frame(float step)
             {
                 host.Step(step);
-                ends.Add((int)host.Tape.Recorder!.Written);
+                ends.Add((int)new FileInfo(path).Length);
             }
 
             host.Input.QueueKeyDown(Key.Space);
