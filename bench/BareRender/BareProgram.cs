@@ -16,7 +16,7 @@ public sealed unsafe class BareProgram : IDisposable
 
     private static readonly string[] Uniforms = ["lightDirection", "lightColor", "ambient", "cameraPosition", "fogRange", "fogColor", "pointCount", "pointLights", "pointColors", "rimFade"];
 
-    private readonly Mesh[] meshes;
+    private readonly List<Mesh> meshes = [];
     private readonly Shader[] shaders = new Shader[3];
     private readonly Material[] materials = new Material[3];
     private readonly int[][] locations = new int[3][];
@@ -25,12 +25,7 @@ public sealed unsafe class BareProgram : IDisposable
 
     public BareProgram(IReadOnlyList<BareMesh> shapes, string fontFile, int fontSize)
     {
-        ArgumentNullException.ThrowIfNull(shapes);
-        meshes = new Mesh[shapes.Count];
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            meshes[i] = Upload(shapes[i]);
-        }
+        Add(shapes);
 
         foreach (var lighting in Enum.GetValues<BareLighting>())
         {
@@ -55,6 +50,19 @@ public sealed unsafe class BareProgram : IDisposable
         dot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>How many meshes it has uploaded: those at the first places of the list it is given.</summary>
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Uploads the meshes of <paramref name="shapes"/> past those it has, which the game made since.</summary>
+    public void Add(IReadOnlyList<BareMesh> shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        for (var i = meshes.Count; i < shapes.Count; i++)
+        {
+            meshes.Add(Upload(shapes[i]));
+        }
     }
 
     public void Draw(BareFrame frame, int width, int height)

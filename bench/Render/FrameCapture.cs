@@ -26,6 +26,8 @@ internal sealed class FrameCapture : IUiRecorder
         particle = (centre, across, along, color) => into!.Particles.Add(new BareParticle(centre, across, along, color));
     }
 
+    public int MeshCount => renderer.World.Passes.Meshes.All.Count;
+
     /// <summary>The meshes the bare program uploads for itself, at the places our batches name.</summary>
     public IReadOnlyList<BareMesh> Meshes()
     {

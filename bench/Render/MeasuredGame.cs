@@ -60,6 +60,9 @@ internal sealed class MeasuredGame : IDisposable
 
     public IReadOnlyList<BareMesh> Meshes() => capture.Meshes();
 
+    /// <summary>How many meshes the renderer has: it makes more as scenes bring shapes built in code.</summary>
+    public int MeshCount => capture.MeshCount;
+
     /// <summary>Measured frames until their time adds up to <paramref name="seconds"/>; frames of the game that the scene does not count are stepped and drawn unmeasured.</summary>
     public (double Fps, double Bytes) Measure(double seconds)
     {

@@ -188,9 +188,14 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
 
         using var bare = new BareProgram(games[0].Meshes(), font, UiFont.BaseSize);
 
-        // The clip's frames over and over, as they were captured.
+        // The clip's frames over and over, as they were captured; meshes the game made since come first.
         (double Fps, double Bytes) BareSlice(double seconds)
         {
+            if (games[0].MeshCount > bare.MeshCount)
+            {
+                bare.Add(games[0].Meshes());
+            }
+
             var frames = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -305,19 +310,7 @@ static void Resize(int width, int height)
     }
 }
 
-// Frames for the given time: the frame rate.
-static double Run(Action frame, double seconds)
-{
-    var frames = 0;
-    var clock = Stopwatch.StartNew();
-    while (clock.Elapsed.TotalSeconds < seconds)
-    {
-        frame();
-        frames++;
-    }
-
-    return frames / clock.Elapsed.TotalSeconds;
-}
+static double Run(Action frame, double seconds) => BenchFigures.FramesPerSecond(frame, seconds);
 
 static double Median(List<double> values)
 {

@@ -52,7 +52,7 @@ return child is null ? Parent() : Child(child);
 int Parent()
 {
     Console.WriteLine("Smoothing bench: a level's shooting phase with its edges as drawn, smoothed by our pass, and multisampled 4x.");
-    Console.WriteLine(string.Create(culture, $"{rounds} rounds, each a window alternating plain and smoothed slices of {slice:0.##} s and a multisampled window; medians. {Environment.ProcessorCount} cores, {MachineLoad()}."));
+    Console.WriteLine(string.Create(culture, $"{rounds} rounds, each a window alternating plain and smoothed slices of {slice:0.##} s and a multisampled window; medians. {Environment.ProcessorCount} cores, {BenchFigures.MachineLoad()}."));
     Console.WriteLine(string.Create(culture, $"{"size",-9} {"plain fps",10} {"smoothed",9} {"4x MSAA",8} {"smoothing ms",13} {"MSAA ms",8}"));
     foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(540, 960), (1280, 720)])
     {
@@ -67,12 +67,12 @@ int Parent()
             multisampled.Add(RunChild("msaa", w, h)[0]);
         }
 
-        var (p, sm, ms) = (Median(plain), Median(smoothed), Median(multisampled));
+        var (p, sm, ms) = (BenchFigures.Median(plain), BenchFigures.Median(smoothed), BenchFigures.Median(multisampled));
         Console.WriteLine(string.Create(culture,
             $"{w + "x" + h,-9} {p,10:0.0} {sm,9:0.0} {ms,8:0.0} {(1000 / sm) - (1000 / p),13:0.00} {(1000 / ms) - (1000 / p),8:0.00}"));
     }
 
-    Console.WriteLine(MachineLoad() + ".");
+    Console.WriteLine(BenchFigures.MachineLoad() + ".");
     return 0;
 }
 
@@ -127,7 +127,7 @@ int Child(string mode)
         }
 
         renderer.SmoothEdges = false;
-        Run(Frame, 1.0);
+        BenchFigures.FramesPerSecond(Frame, 1.0);
         var plain = new List<double>();
         var smoothed = new List<double>();
         for (var i = 0; i < 6; i++)
@@ -135,12 +135,12 @@ int Child(string mode)
             // Which goes first alternates, so neither always follows the other's warm caches.
             var smooth = mode == "plain" && i % 2 == 1;
             renderer.SmoothEdges = smooth;
-            (smooth ? smoothed : plain).Add(Run(Frame, slice));
+            (smooth ? smoothed : plain).Add(BenchFigures.FramesPerSecond(Frame, slice));
         }
 
         Console.WriteLine(mode == "plain"
-            ? string.Create(culture, $"fps {Median(plain)} {Median(smoothed)}")
-            : string.Create(culture, $"fps {Median(plain)}"));
+            ? string.Create(culture, $"fps {BenchFigures.Median(plain)} {BenchFigures.Median(smoothed)}")
+            : string.Create(culture, $"fps {BenchFigures.Median(plain)}"));
         return 0;
     }
     finally
@@ -152,26 +152,3 @@ int Child(string mode)
         }
     }
 }
-
-static double Run(Action frame, double seconds)
-{
-    var frames = 0;
-    var clock = Stopwatch.StartNew();
-    while (clock.Elapsed.TotalSeconds < seconds)
-    {
-        frame();
-        frames++;
-    }
-
-    return frames / clock.Elapsed.TotalSeconds;
-}
-
-static double Median(List<double> values)
-{
-    values.Sort();
-    var middle = values.Count / 2;
-    return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
-}
-
-static string MachineLoad() =>
-    File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";

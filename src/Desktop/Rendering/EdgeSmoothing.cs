@@ -18,15 +18,15 @@ internal sealed class EdgeSmoothing : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec3 middle = texture(texture0, fragTexCoord).rgb;
-            // Green stands in for brightness: it is most of it, and one channel is cheaper than a weighted sum.
-            float m = middle.g;
-            float north = textureOffset(texture0, fragTexCoord, ivec2(0, -1)).g;
-            float south = textureOffset(texture0, fragTexCoord, ivec2(0, 1)).g;
-            float east = textureOffset(texture0, fragTexCoord, ivec2(1, 0)).g;
-            float west = textureOffset(texture0, fragTexCoord, ivec2(-1, 0)).g;
+            float m = luma(middle);
+            float north = luma(textureOffset(texture0, fragTexCoord, ivec2(0, -1)).rgb);
+            float south = luma(textureOffset(texture0, fragTexCoord, ivec2(0, 1)).rgb);
+            float east = luma(textureOffset(texture0, fragTexCoord, ivec2(1, 0)).rgb);
+            float west = luma(textureOffset(texture0, fragTexCoord, ivec2(-1, 0)).rgb);
             float lowest = min(m, min(min(north, south), min(east, west)));
             float highest = max(m, max(max(north, south), max(east, west)));
             float contrast = highest - lowest;

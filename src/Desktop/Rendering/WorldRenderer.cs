@@ -198,10 +198,13 @@ internal sealed class WorldRenderer : IDisposable
     private float Depth(in Matrix4x4 world) => Vector3.Dot(world.Translation - eye, forward);
 
     /// <summary>The part's mesh made in code, or its primitive at the detail its size on the screen calls for.</summary>
-    private GpuMesh MeshFor(MeshRenderer part, float radius, float depth) =>
-        part.Mesh is { } mesh
-            ? passes.Meshes[mesh]
-            : passes.Meshes[new MeshKey(part.Shape, depth > 0 && 2 * radius * pixelsPerUnit < FarPixels * depth ? MeshDetail.Far : MeshDetail.Full)];
+    private GpuMesh MeshFor(MeshRenderer part, float radius, float depth)
+    {
+        var far = depth > 0 && 2 * radius * pixelsPerUnit < FarPixels * depth;
+        return part.Mesh is { } mesh
+            ? passes.Meshes[far && mesh.Far is { } light ? light : mesh]
+            : passes.Meshes[new MeshKey(part.Shape, far ? MeshDetail.Far : MeshDetail.Full)];
+    }
 
     /// <summary>Sets this frame's light, camera and fog on the shaders; returns the variant lit parts draw with.</summary>
     private ShaderVariant SetLighting(RenderRegistry scene, Camera camera, in Matrix4x4 viewProjection)

@@ -33,6 +33,9 @@ public sealed class Mesh
 
     public string Name { get; }
 
+    /// <summary>A lighter version of the same shape, drawn in its place where the part is only a few pixels across; null when there is none.</summary>
+    public Mesh? Far { get; private set; }
+
     public ReadOnlySpan<Vector3> Positions => positions;
 
     public ReadOnlySpan<Vector3> Normals => normals;
@@ -48,6 +51,19 @@ public sealed class Mesh
 
     /// <summary>The radius of the sphere round its origin that holds it, before its part's scale.</summary>
     public float Radius { get; }
+
+    /// <summary>Gives this mesh its lighter version, once, when it is made; returns this mesh.</summary>
+    public Mesh WithFar(Mesh far)
+    {
+        ArgumentNullException.ThrowIfNull(far);
+        if (Far is not null)
+        {
+            throw new InvalidOperationException($"The mesh '{Name}' has its far version already.");
+        }
+
+        Far = far;
+        return this;
+    }
 
     public override string ToString() => Name;
 }

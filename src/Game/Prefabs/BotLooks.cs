@@ -15,6 +15,27 @@ public sealed record BotLook(string Name, FigureShape Shape, Material?[] Materia
 /// </summary>
 public static class BotLooks
 {
+    private static readonly Color Dark = new(0.08f, 0.08f, 0.1f);
+
+    /// <summary>A round head with two dot eyes and a smile.</summary>
+    private static readonly Mesh StickHead = FaceKit.Baked("Stick Head", FigureMeshes.Head,
+        new FaceMark(FigureMeshes.Eye, 17, 8, new Vector3(0.15f, 0.2f, 0.08f), Dark),
+        new FaceMark(FigureMeshes.Eye, -17, 8, new Vector3(0.15f, 0.2f, 0.08f), Dark),
+        new FaceMark(FigureMeshes.Eye, 0, -22, new Vector3(0.3f, 0.07f, 0.05f), Dark));
+
+    /// <summary>A big head with two great slanted black eyes and a small mouth.</summary>
+    private static readonly Mesh AlienHead = FaceKit.Baked("Alien Head", FigureMeshes.EggHead,
+        new FaceMark(FigureMeshes.Eye, 24, -2, new Vector3(0.34f, 0.2f, 0.12f), Dark, 24),
+        new FaceMark(FigureMeshes.Eye, -24, -2, new Vector3(0.34f, 0.2f, 0.12f), Dark, -24),
+        new FaceMark(FigureMeshes.Eye, 0, -34, new Vector3(0.12f, 0.04f, 0.05f), Dark));
+
+    /// <summary>A round white eye with its black pupil, in the eye's own colours over a white material.</summary>
+    private static readonly Mesh GoggleEye = MeshBuilder.Make("Goggle Eye", static b =>
+    {
+        b.Append(FigureMeshes.Eye, Matrix4x4.Identity, Color.White);
+        b.Append(FigureMeshes.Eye, MeshShapes.Place(new Vector3(0, 0, 0.42f), new Vector3(0.42f, 0.42f, 0.4f)), Dark);
+    });
+
     public static BotLook For(int world, WorldSkins skins) => world switch
     {
         0 => Stick(skins),
@@ -36,15 +57,13 @@ public static class BotLooks
             TorsoDepth = 0.2f,
             Torso = FigureMeshes.BeanTorso,
             HeadSize = 0.36f,
+            Head = StickHead,
             ArmLength = 0.6f,
             ArmThickness = 0.1f,
             HandSize = 1.3f,
             Slots = new FigureSlots(Torso: 0, Head: 1, Arms: 0, Hands: 1, Legs: 0, Feet: 2),
             Dress = d =>
             {
-                var size = d.Shape.HeadSize;
-                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 17, 8, new Vector3(size * 0.15f, size * 0.2f, size * 0.08f), skins.Eyes);
-                FaceKit.Piece(d, "Smile", FigureMeshes.Eye, 0, -22, new Vector3(size * 0.3f, size * 0.07f, size * 0.05f), skins.Eyes);
                 var torso = d.Shape.TorsoHeight;
                 Primitive.Create(d.Hips, "Badge", FigureMeshes.Spot, new Vector3(0, torso * 0.66f, (d.Shape.TorsoDepth * 0.47f) + 0.005f), new Vector3(0.12f, 0.12f, 1), skins.StickShoes);
             },
@@ -72,8 +91,7 @@ public static class BotLooks
                 var size = d.Shape.HeadSize;
                 FaceKit.Piece(d, "Grin", FigureMeshes.Eye, 0, -18, new Vector3(size * 0.78f, size * 0.3f, size * 0.14f), skins.HuggyMouth);
                 FaceKit.Piece(d, "Teeth", CreatureMeshes.Teeth, 0, -18, new Vector3(size * 0.6f, size * 0.16f, size * 0.24f), skins.EyeWhites);
-                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 20, 22, new Vector3(size * 0.26f, size * 0.26f, size * 0.14f), skins.EyeWhites);
-                FaceKit.Pair(d, "Pupil", FigureMeshes.Eye, 20, 22, new Vector3(size * 0.11f, size * 0.11f, size * 0.2f), skins.Eyes);
+                FaceKit.Pair(d, "Eye", GoggleEye, 20, 22, new Vector3(size * 0.26f, size * 0.26f, size * 0.14f), skins.EyeWhites);
             },
         },
         [skins.HuggySkins[0], skins.HuggyMouth, skins.HuggyHands]);
@@ -153,7 +171,7 @@ public static class BotLooks
             Torso = FigureMeshes.BeanTorso,
             HeadSize = 0.58f,
             HeadHeight = 0.95f,
-            Head = FigureMeshes.EggHead,
+            Head = AlienHead,
             ArmLength = 0.58f,
             ArmThickness = 0.1f,
             HandSize = 1.5f,
@@ -161,9 +179,7 @@ public static class BotLooks
             Dress = d =>
             {
                 var size = d.Shape.HeadSize;
-                FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 24, -2, new Vector3(size * 0.34f, size * 0.2f, size * 0.12f), skins.Eyes, 24);
                 FaceKit.Pair(d, "Gleam", FigureMeshes.Eye, 19, 3, new Vector3(size * 0.07f, size * 0.06f, size * 0.2f), skins.EyeWhites);
-                FaceKit.Piece(d, "Mouth", FigureMeshes.Eye, 0, -34, new Vector3(size * 0.12f, size * 0.04f, size * 0.05f), skins.Eyes);
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 {
                     var tilt = Primitive.Roll(side * -20);

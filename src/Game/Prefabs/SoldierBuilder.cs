@@ -35,6 +35,12 @@ public static class SoldierBuilder
         Slots = new FigureSlots(Torso: 0, Head: -1, Arms: 0, Hands: 1, Legs: 0, Feet: 1),
     };
 
+    /// <summary>A face with dark eyes and a mouth.</summary>
+    private static readonly Mesh Face = FaceKit.Baked("Soldier Face", FigureMeshes.Head,
+        new FaceMark(FigureMeshes.Eye, 16, -2, new Vector3(0.1f, 0.12f, 0.06f), new Color(0.1f, 0.08f, 0.08f)),
+        new FaceMark(FigureMeshes.Eye, -16, -2, new Vector3(0.1f, 0.12f, 0.06f), new Color(0.1f, 0.08f, 0.08f)),
+        new FaceMark(FigureMeshes.Eye, 0, -30, new Vector3(0.2f, 0.04f, 0.04f), new Color(0.62f, 0.38f, 0.34f)));
+
     public static Soldier Build(Transform parent, Vector3 position, float yaw, WorldSkins skins)
     {
         var root = Primitive.Node(parent, "Soldier", position, Primitive.Yaw(yaw));
@@ -75,9 +81,7 @@ public static class SoldierBuilder
         }
 
         var size = shape.HeadSize;
-        Primitive.Create(d.Head, "Face", FigureMeshes.Head, new Vector3(0, size / 2, 0), new Vector3(size * 0.92f, size, size * 0.95f), skins.SoldierFace);
-        FaceKit.Pair(d, "Eye", FigureMeshes.Eye, 16, -2, new Vector3(size * 0.1f, size * 0.12f, size * 0.06f), skins.Eyes);
-        FaceKit.Piece(d, "Mouth", FigureMeshes.Eye, 0, -30, new Vector3(size * 0.2f, size * 0.04f, size * 0.04f), skins.SoldierMouth);
+        Primitive.Create(d.Head, "Face", Face, new Vector3(0, size / 2, 0), new Vector3(size * 0.92f, size, size * 0.95f), skins.SoldierFace);
         Primitive.Create(d.Head, "Helmet", SoldierMeshes.Helmet, new Vector3(0, size * 0.5f, -size * 0.02f), new Vector3(size * 1.12f, size, size * 1.14f), skins.SoldierHelmet);
         Primitive.Create(d.Head, "Visor", FigureMeshes.Eye, new Vector3(0, size * 0.74f, size * 0.5f), new Vector3(size * 0.72f, size * 0.16f, size * 0.16f), skins.SoldierVisor, Primitive.Pitch(-20));
     }

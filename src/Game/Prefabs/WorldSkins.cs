@@ -59,7 +59,6 @@ public sealed class WorldSkins
 
     public Material SoldierFace { get; } = Paint.Lit("Soldier Face", "#E8B590");
 
-    public Material SoldierMouth { get; } = Paint.Lit("Soldier Mouth", "#9A5646");
 
     public Material MuzzleFlash { get; } = Paint.Glow("Muzzle Flash", "#FFE45C");
 

@@ -30,6 +30,7 @@ public static class ShowcaseBuilder
         root.Transform.Position = Position;
         root.Transform.Rotation = Primitive.Yaw(180);
         root.Transform.LocalScale = new Vector3(Scale);
+        Primitive.Create(root.Transform, "Shadow", FigureMeshes.BlobShadow, new Vector3(0, 0.015f, 0), new Vector3(1, 1, 1), new Material("Showcase Shadow", Color.Black.WithAlpha(0.4f)));
         MeshRenderer? mouth = null;
         var figure = FigureBuilder.Build(
             root.Transform,

@@ -37,7 +37,7 @@ public static class SignalTowerBuilder
     /// <summary>A round lamp under a little visor, facing the gun post.</summary>
     private static void Lamp(Transform root, Scenery scenery, string name, float height, Material glass)
     {
-        Primitive.Create(root, name, FigureMeshes.Eye, new Vector3(0, height, -0.42f), new Vector3(1.05f, 1.05f, 0.4f), glass);
+        Primitive.Create(root, name, FigureMeshes.Head, new Vector3(0, height, -0.42f), new Vector3(1.05f, 1.05f, 0.4f), glass);
         scenery.Add(WorldMeshes.RoundedBlock, new Vector3(0, height + 0.6f, -0.6f), new Vector3(1.2f, 0.08f, 0.45f), Paint.Lit("Tower Visor", "#1B1D24"));
     }
 

@@ -7,7 +7,7 @@ namespace RedLight.Platform.Characters;
 /// <summary>
 /// Builds a character from rounded parts: torso, head with eyes, hair, two tapered arms with hands, two
 /// legs with shoes, a skirt for girls and a soft shadow on the ground, so a finished character draws with
-/// fourteen or fifteen parts. Every hair style is built and all but the template's own are hidden until
+/// twelve or thirteen parts. Every hair style is built and all but the template's own are hidden until
 /// the looks are final. The root carries the customiser, the animation player, the animator and a trigger
 /// capsule (so trigger volumes notice it, rays pass through it). Until the player plays something, the
 /// figure holds the pose its animator's "pose" parameter names.
@@ -28,7 +28,6 @@ internal static class CharacterBuilder
 
         skin.Materials = materials;
         var shadow = new Material(name + " Shadow", Color.Black.WithAlpha(0.4f));
-        var eyes = new Material(name + " Eyes", Color.FromHex("#1E1A1C"));
         var shoes = new Material(name + " Shoes", Color.FromHex("#3A3330"));
 
         Own(root.Transform, "Shadow", FigureMeshes.BlobShadow, new Vector3(0, 0.015f, 0), new Vector3(build.TorsoWidth * 2.4f, 1, build.TorsoWidth * 2.4f), shadow);
@@ -38,11 +37,7 @@ internal static class CharacterBuilder
 
         var head = Node(hips, "Head", new Vector3(0, build.TorsoHeight, 0)).Transform;
         var h = build.HeadSize;
-        Part(head, "Skull", FigureMeshes.Head, new Vector3(0, h / 2, 0), new Vector3(h * 0.94f, h, h * 0.96f), skin, CharacterRig.SkinSlot);
-        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            Own(head, "Eye", FigureMeshes.Spot, new Vector3(side * h * 0.16f, h * 0.52f, h * 0.47f), new Vector3(h * 0.11f, h * 0.14f, 1), eyes);
-        }
+        Part(head, "Skull", FigureMeshes.DotEyedHead, new Vector3(0, h / 2, 0), new Vector3(h * 0.94f, h, h * 0.96f), skin, CharacterRig.SkinSlot);
 
         var hair = new GameObject[wardrobe.HairStyles.Count];
         for (var i = 0; i < hair.Length; i++)

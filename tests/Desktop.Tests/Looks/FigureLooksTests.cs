@@ -145,7 +145,7 @@ public sealed class FigureLooksTests
 
                 figure.SetActive(true);
                 testHost.Frames(1);
-                return Pixels(renderer);
+                return DrawnFrame.Pixels(renderer);
             }
 
             test(host, new WorldSkins(), Show);
@@ -153,32 +153,6 @@ public sealed class FigureLooksTests
         finally
         {
             Raylib.CloseWindow();
-        }
-    }
-
-    private static Raylib_cs.Color[] Pixels(Renderer renderer)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            var pixels = new Raylib_cs.Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    pixels[(y * image.Width) + x] = Raylib.GetImageColor(image, x, y);
-                }
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -1,4 +1,5 @@
 using RedLight.Desktop.Tests.Support;
+using RedLight.Engine;
 
 namespace RedLight.Desktop.Tests.Looks;
 
@@ -10,6 +11,9 @@ public sealed class WorldLooksWindowTests : IDisposable
     private const float Step = 0.02f;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "redlight-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>The showcase sets the mission flag, which outlives a host: each test starts and leaves the process as it found it.</summary>
+    public WorldLooksWindowTests() => ProcessState.Reset();
 
     public static TheoryData<int, WorldMoment> Views()
     {
@@ -35,6 +39,7 @@ public sealed class WorldLooksWindowTests : IDisposable
 
     public void Dispose()
     {
+        ProcessState.Reset();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

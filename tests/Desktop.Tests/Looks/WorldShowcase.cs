@@ -1,4 +1,5 @@
 using RedLight.Desktop.App;
+using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Progress;
 using RedLight.Game.Round;
@@ -48,11 +49,7 @@ internal sealed class WorldShowcase(int world, int skin, WorldMoment moment) : I
         }
 
         CanvasScript.MissionLevel = mission;
-        var first = new GameContent().Install(host, options);
-        var driver = new GameObject(host, "Showcase Driver");
-        host.Scenes.MarkSurvivesSceneChange(driver);
-        driver.AddComponent<Driver>().Moment = moment;
-        return first;
+        return GameShowcase.Install<Driver>(host, options, driver => driver.Moment = moment);
     }
 
     private sealed class Driver : Behaviour

@@ -1,5 +1,6 @@
 using System.Collections;
 using RedLight.Desktop.App;
+using RedLight.Desktop.Tests.Support;
 using RedLight.Engine;
 using RedLight.Game.Autoplay;
 using RedLight.Game.Shell;
@@ -48,11 +49,7 @@ internal sealed class ShellShowcase(ShellView view) : IGameContent
         host.Settings.SetInt("WhatBiome", 1);
         host.Settings.SetInt("HuggySkin", 3);
         host.Settings.SetInt("MissionLevel_Alien", Alien);
-        var first = new GameContent().Install(host, options);
-        var driver = new GameObject(host, "Showcase Driver");
-        host.Scenes.MarkSurvivesSceneChange(driver);
-        driver.AddComponent<Driver>().View = view;
-        return first;
+        return GameShowcase.Install<Driver>(host, options, driver => driver.View = view);
     }
 
     private sealed class Driver : Behaviour

@@ -44,7 +44,7 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
-    public void A_dressed_character_is_left_with_at_most_fifteen_parts_all_drawn()
+    public void A_dressed_character_is_left_with_at_most_thirteen_parts_all_drawn()
     {
         for (var i = 0; i < templates.Length; i++)
         {
@@ -53,7 +53,7 @@ public sealed class CharacterTests : IDisposable
             test.Frames(1);
 
             var parts = character.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            Assert.InRange(parts.Count, 14, 15);
+            Assert.InRange(parts.Count, 12, 13);
             Assert.All(parts, p => Assert.True(p.IsActiveAndEnabled, p.Name + " is kept but not drawn"));
             Assert.All(parts, p => Assert.NotNull(p.CurrentMaterial));
         }
