@@ -1,25 +1,25 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.Support;
 
 /// <summary>
-/// A process a test started and answers for: what it writes is kept, and disposing ends it if it is still
-/// running, whatever the test came to, so none outlives the test. It is asked to end first (as a session's
-/// end asks), so that it can tidy up after itself, and killed when it does not.
+/// A process a test started, with what it writes kept as it comes. Disposing it asks it to end first, as a
+/// session's end asks, so that it can tidy up after itself (an X server takes its lock and socket away),
+/// and then lets the process go, which kills it and its children should it still be running.
 /// </summary>
 internal sealed partial class OwnedProcess : IDisposable
 {
     private const int Terminate = 15;
     private static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
-    private readonly Process process;
+    private readonly ChildProcess process;
     private readonly Action<string>? lineWritten;
     private readonly List<string> lines = [];
 
     /// <param name="process">Started with its output and error redirected, and not yet read.</param>
     /// <param name="lineWritten">Called with every line the process writes, on a thread of the reader's.</param>
-    public OwnedProcess(Process process, Action<string>? lineWritten = null)
+    public OwnedProcess(ChildProcess process, Action<string>? lineWritten = null)
     {
         this.process = process;
         this.lineWritten = lineWritten;
@@ -59,16 +59,14 @@ internal sealed partial class OwnedProcess : IDisposable
     {
         try
         {
-            if (!process.HasExited && (SendSignal(process.Id, Terminate) != 0 || !process.WaitForExit(Grace)))
+            if (!process.HasExited && SendSignal(process.Id, Terminate) == 0)
             {
-                process.Kill(entireProcessTree: true);
+                process.WaitForExit(Grace);
             }
-
-            process.WaitForExit();
         }
         catch (InvalidOperationException)
         {
-            // It was never started, or has already been reaped.
+            // It ended, or never started, before the signal.
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.Support;
 
@@ -46,7 +47,7 @@ internal sealed class PrivateDisplay : IDisposable
 
         string? number = null;
         using var ready = new ManualResetEventSlim();
-        var server = new OwnedProcess(Process.Start(start) ?? throw new InvalidOperationException("The X server did not start."), line =>
+        var server = new OwnedProcess(ChildProcess.Launch(start), line =>
         {
             if (number is null && int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out _))
             {
