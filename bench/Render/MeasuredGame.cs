@@ -53,8 +53,8 @@ internal sealed class MeasuredGame : IDisposable
     /// <summary>Frames captured into the clip so far, up to its length.</summary>
     public int Filled { get; private set; }
 
-    /// <summary>The latest slice: measured frames per second and bytes allocated per measured frame.</summary>
-    public (double Fps, double Bytes) Last { get; private set; }
+    /// <summary>The latest slice: measured frames per second, bytes allocated and the window thread's CPU milliseconds per measured frame.</summary>
+    public (double Fps, double Bytes, double CpuMs) Last { get; private set; }
 
     public (int DrawCalls, int Instances, int Vertices) Stats { get; private set; }
 
@@ -64,7 +64,7 @@ internal sealed class MeasuredGame : IDisposable
     public int MeshCount => capture.MeshCount;
 
     /// <summary>Measured frames until their time adds up to <paramref name="seconds"/>; frames of the game that the scene does not count are stepped and drawn unmeasured.</summary>
-    public (double Fps, double Bytes) Measure(double seconds)
+    public (double Fps, double Bytes, double CpuMs) Measure(double seconds)
     {
         sliceSeconds = seconds;
         run.Run(slice);
@@ -90,6 +90,7 @@ internal sealed class MeasuredGame : IDisposable
         var timed = 0L;
         var frames = 0;
         var bytes = 0L;
+        var cpu = 0L;
         var wall = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < sliceSeconds)
         {
@@ -113,15 +114,17 @@ internal sealed class MeasuredGame : IDisposable
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Nanoseconds();
             var start = Stopwatch.GetTimestamp();
             Frame();
             timed += Stopwatch.GetTimestamp() - start;
+            cpu += ThreadClock.Nanoseconds() - cpuBefore;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             var world = renderer.WorldStats;
             Stats = (world.DrawCalls, world.Instances, world.Vertices);
         }
 
-        Last = (frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
+        Last = (frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1), cpu / 1e6 / Math.Max(frames, 1));
     }
 }
