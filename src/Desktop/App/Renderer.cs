@@ -83,7 +83,7 @@ internal sealed class Renderer : IDisposable
         var host = this.host ?? throw new InvalidOperationException("The renderer draws a host's scene: attach it first.");
         var scene = host.Rendering;
         var camera = scene.MainCamera;
-        painter.BeginFrame();
+        UiPainter.BeginFrame();
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -3,11 +3,10 @@ using Raylib_cs;
 namespace RedLight.Desktop.Interface;
 
 /// <summary>
-/// The interface's one texture: the font's glyphs rasterised once at a large size, the same glyphs grown
-/// into their outlines, and a white patch that shapes are drawn with, in one atlas with mipmaps so that
-/// text stays crisp when drawn small. Everything the interface draws then samples one texture, so the
-/// library's batch draws the whole interface in one call, and the GL driver has one kind of draw to
-/// prepare at start. The font ships beside the program in Assets/Fonts; the atlas is made on a worker
+/// The interface's text texture: the font's glyphs rasterised once at a large size and the same glyphs
+/// grown into their outlines, in one atlas with mipmaps so that text stays crisp when drawn small. Shapes
+/// are not drawn from it: filtering across mipmaps costs every pixel of a panel several reads in the
+/// software renderer, where a plain white texel costs one. The font ships beside the program in Assets/Fonts; the atlas is made on a worker
 /// thread (<see cref="UiFontAtlas.StartLoading"/>, as early as the program can), so only the upload is
 /// left for the window's thread.
 /// </summary>
@@ -32,11 +31,6 @@ internal sealed unsafe class UiFont : IDisposable
         var count = atlas.GlyphCount;
         Font = Part(texture, 0, count);
         Outline = Part(texture, count, count);
-
-        // A speck at the patch's middle: shapes then read one texel whatever their size, and no mipmap level
-        // a thin sliver of a shape may pick reaches what lies round the patch.
-        var patch = atlas.Recs[2 * count];
-        White = new Rectangle(patch.X + (patch.Width / 2) - 0.5f, patch.Y + (patch.Height / 2) - 0.5f, 1, 1);
     }
 
     /// <summary>The glyphs as they fill a text.</summary>
@@ -44,12 +38,6 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>The same glyphs grown by <see cref="OutlineRadius"/>, placed so that each lies centred under its glyph.</summary>
     public Font Outline { get; }
-
-    /// <summary>The atlas, for shapes and anything else drawn with its white patch.</summary>
-    public Texture2D Texture => Font.Texture;
-
-    /// <summary>Where in the atlas the white patch is.</summary>
-    public Rectangle White { get; }
 
     public void Dispose()
     {
@@ -76,8 +64,6 @@ internal sealed unsafe class UiFont : IDisposable
 internal sealed unsafe class UiFontAtlas : IDisposable
 {
     public const int GlyphPadding = 4;
-
-    private const int PatchSize = 32;
 
     private readonly Task<Rasterised> work;
     private bool taken;
@@ -126,8 +112,8 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             loaded = Raylib.LoadFontData(file, data.Length, UiFont.BaseSize, wanted, count, FontType.Default);
         }
 
-        // The glyphs, then their outlines, then the white patch, in one array the library frees as one.
-        var entries = (2 * count) + 1;
+        // The glyphs, then their outlines, in one array the library frees as one.
+        var entries = 2 * count;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(entries * sizeof(GlyphInfo)));
         for (var i = 0; i < count; i++)
         {
@@ -136,7 +122,6 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         }
 
         Raylib.MemFree(loaded);
-        glyphs[2 * count] = new GlyphInfo { Value = 0, Image = Gray(PatchSize, PatchSize, 255) };
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, entries, UiFont.BaseSize, GlyphPadding, 0);
         Raylib.ImageMipmaps(&atlas);
@@ -217,7 +202,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         return [.. list];
     }
 
-    /// <summary>The atlas image with its glyphs' places: <see cref="GlyphCount"/> glyphs, as many outlines, the white patch.</summary>
+    /// <summary>The atlas image with its glyphs' places: <see cref="GlyphCount"/> glyphs, then as many outlines.</summary>
     internal readonly struct Rasterised(Image atlas, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, int entries)
     {
         public readonly Image Atlas = atlas;

@@ -73,23 +73,25 @@ internal sealed partial class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// Points the library's shapes at the atlas's white patch, so that shapes and text share one texture;
-    /// once per frame, before the first thing is drawn, since whatever else draws in the window may have
-    /// pointed them elsewhere.
+    /// Points the library's shapes at its own one-texel white texture, which samples point-filtered; once
+    /// per frame, before the first thing is drawn, since whatever else draws in the window may have pointed
+    /// them elsewhere.
     /// </summary>
-    public void BeginFrame() => Raylib.SetShapesTexture(font.Texture, font.White);
+    public static void BeginFrame() => Raylib.SetShapesTexture(PlainWhite, new Rectangle(0, 0, 1, 1));
 
     /// <summary>The interface font, for drawing recorded text the same way.</summary>
     public Font Font => font.Font;
 
-    public unsafe void Dispose()
+    public void Dispose() => font.Dispose();
+
+    private static Texture2D PlainWhite => new()
     {
-        // The library's own white pixel, as it starts with, so nothing draws with the atlas once it is gone.
-        var stock = Raylib.GetFontDefault();
-        var pixel = stock.Recs[95];
-        Raylib.SetShapesTexture(stock.Texture, new Rectangle(pixel.X + 2, pixel.Y + 2, 1, 1));
-        font.Dispose();
-    }
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 }
 
 /// <summary>A turn about a point in screen pixels, counter-clockwise in degrees as it looks.</summary>
