@@ -23,7 +23,6 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly Vector3 FallbackLight = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
     private readonly WorldPasses passes = new();
-    private readonly List<MeshRenderer> outlined = [];
     private readonly HashSet<MeshRenderer> drawnWithOutline = new(ReferenceEqualityComparer.Instance);
     private Vector3 eye;
     private Vector3 forward;
@@ -118,7 +117,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
 
-        var renderers = scene.Renderers;
+        var renderers = scene.ShownRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -143,12 +142,11 @@ internal sealed class WorldRenderer : IDisposable
     {
         var edge = outline.OutlineColor;
         var fill = outline.FillColor;
-        outlined.Clear();
-        outline.GameObject.CollectInChildren(outlined, includeInactive: false);
-        for (var i = 0; i < outlined.Count; i++)
+        var parts = outline.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
-            var renderer = outlined[i];
-            if (!renderer.Enabled || renderer.CurrentMaterial is not { } material || !drawnWithOutline.Add(renderer))
+            var renderer = parts[i];
+            if (!renderer.IsActiveAndEnabled || renderer.CurrentMaterial is not { } material || !drawnWithOutline.Add(renderer))
             {
                 continue;
             }

@@ -168,6 +168,8 @@ public sealed class Transform
 
         var position = Position;
         var rotation = Rotation;
+        Outline.PartsChanged(Parent);
+        Outline.PartsChanged(parent);
         if (Parent is null)
         {
             GameObject.Host.Objects.RemoveRoot(GameObject);
@@ -242,6 +244,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Outline.PartsChanged(Parent);
         if (Parent is null)
         {
             GameObject.Host.Objects.RemoveRoot(GameObject);

@@ -112,9 +112,21 @@ public sealed class MeshRenderer : Behaviour
     public float GetBlendShapeWeight(int index) =>
         (uint)index < (uint)blendShapeWeights.Length ? blendShapeWeights[index] : 0;
 
-    internal override void Attach() => Host.Rendering.Add(this);
+    internal override void Attach()
+    {
+        Host.Rendering.Add(this);
+        Outline.PartsChanged(Transform);
+    }
 
-    internal override void Detach() => Host.Rendering.Remove(this);
+    internal override void Detach()
+    {
+        Host.Rendering.Remove(this);
+        Outline.PartsChanged(Transform);
+    }
+
+    protected internal override void OnEnable() => Host.Rendering.ShownChanged();
+
+    protected internal override void OnDisable() => Host.Rendering.ShownChanged();
 }
 
 /// <summary>

@@ -7,6 +7,8 @@ namespace RedLight.Engine;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> shown = [];
+    private bool shownStale;
     private readonly List<Outline> outlines = [];
     private readonly List<Light> lights = [];
     private readonly List<Camera> cameras = [];
@@ -16,6 +18,33 @@ public sealed class RenderRegistry
     public RenderSettings Settings { get; } = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>
+    /// The renderers that are enabled and active, in the order they came: the ones a frame may draw. Made
+    /// again from <see cref="Renderers"/> only after one was enabled or disabled, so a frame skips the
+    /// parked and hidden ones without looking at them.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> ShownRenderers
+    {
+        get
+        {
+            if (shownStale)
+            {
+                shown.Clear();
+                for (var i = 0; i < renderers.Count; i++)
+                {
+                    if (renderers[i] is { IsAlive: true, IsActiveAndEnabled: true })
+                    {
+                        shown.Add(renderers[i]);
+                    }
+                }
+
+                shownStale = false;
+            }
+
+            return shown;
+        }
+    }
 
     public IReadOnlyList<Outline> Outlines => outlines;
 
@@ -40,7 +69,11 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        renderers.Add(renderer);
+        shownStale = true;
+    }
 
     internal void Add(Outline outline) => outlines.Add(outline);
 
@@ -50,13 +83,20 @@ public sealed class RenderRegistry
 
     internal void Add(ParticleSystem system) => particleSystems.Add(system);
 
-    internal void Remove(Component component) => haveDead = true;
+    internal void Remove(Component component)
+    {
+        haveDead = true;
+        shownStale |= component is MeshRenderer;
+    }
+
+    internal void ShownChanged() => shownStale = true;
 
     internal void Step(float deltaTime)
     {
         if (haveDead)
         {
             renderers.RemoveAll(static c => !c.IsAlive);
+            shownStale = true;
             outlines.RemoveAll(static c => !c.IsAlive);
             lights.RemoveAll(static c => !c.IsAlive);
             cameras.RemoveAll(static c => !c.IsAlive);
