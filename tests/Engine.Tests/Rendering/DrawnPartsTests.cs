@@ -23,11 +23,7 @@ public sealed class DrawnPartsTests
     public void An_outlines_parts_follow_renderers_and_children_as_they_come_and_go(string change)
     {
         using var test = new TestHost();
-        var figure = new GameObject("figure");
-        var outline = figure.AddComponent<Outline>();
-        var body = figure.AddComponent<MeshRenderer>();
-        var arm = new GameObject("arm", figure.Transform);
-        var armPart = arm.AddComponent<MeshRenderer>();
+        var (outline, body, arm, armPart) = Figure();
         var elsewhere = new GameObject("elsewhere");
         var loose = new GameObject("loose", elsewhere.Transform);
         var loosePart = loose.AddComponent<MeshRenderer>();
@@ -82,11 +78,7 @@ public sealed class DrawnPartsTests
     public void An_outline_lists_its_hidden_parts_too_and_the_drawable_list_leaves_them_out_until_they_show_again()
     {
         using var test = new TestHost();
-        var figure = new GameObject("figure");
-        var outline = figure.AddComponent<Outline>();
-        var body = figure.AddComponent<MeshRenderer>();
-        var arm = new GameObject("arm", figure.Transform);
-        var armPart = arm.AddComponent<MeshRenderer>();
+        var (outline, body, arm, armPart) = Figure();
         var parked = new GameObject("parked");
         var walker = new GameObject("walker", parked.Transform).AddComponent<MeshRenderer>();
         var shown = test.Host.Rendering.ShownRenderers;
@@ -112,5 +104,15 @@ public sealed class DrawnPartsTests
         GameObject.Destroy(walker.GameObject);
         test.Frames(1);
         Assert.Equal([body, armPart, late], test.Host.Rendering.ShownRenderers);
+    }
+
+    /// <summary>An outlined figure: a body on the outline's own object and an arm on a child.</summary>
+    private static (Outline Outline, MeshRenderer Body, GameObject Arm, MeshRenderer ArmPart) Figure()
+    {
+        var figure = new GameObject("figure");
+        var outline = figure.AddComponent<Outline>();
+        var body = figure.AddComponent<MeshRenderer>();
+        var arm = new GameObject("arm", figure.Transform);
+        return (outline, body, arm, arm.AddComponent<MeshRenderer>());
     }
 }
