@@ -17,6 +17,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>A part outlined with a shell reaches at least this many outline widths from its middle.</summary>
     private const float ShellLeastRadius = 1.5f;
 
+    /// <summary>A shell whose rim is narrower on the screen than this many pixels is left out: it would only speckle the part's edge.</summary>
+    internal const float LeastRimPixels = 0.5f;
+
     /// <summary>A round part less than this many pixels across is drawn with the far mesh: the slices it leaves out would not show.</summary>
     private const float FarPixels = 20;
 
@@ -162,7 +165,7 @@ internal sealed class WorldRenderer : IDisposable
             var mesh = MeshFor(renderer, radius, depth);
 
             // A detail smaller than the outline's width (an eye, a badge) would only blot the outline round it.
-            if (edge.A > 0 && radius > outline.Width * ShellLeastRadius)
+            if (edge.A > 0 && radius > outline.Width * ShellLeastRadius && RimShows(outline.Width, depth))
             {
                 passes.Shells.Add(mesh, unlit: true, Grow(world, renderer, outline.Width), edge, Engine.Color.Clear, depth);
             }
@@ -192,6 +195,8 @@ internal sealed class WorldRenderer : IDisposable
             passes.Opaque.Add(shape, material.Unlit, world, color, tint, depth);
         }
     }
+
+    private bool RimShows(float width, float depth) => depth <= 0 || width * pixelsPerUnit >= LeastRimPixels * depth;
 
     private float Depth(in Matrix4x4 world) => Vector3.Dot(world.Translation - eye, forward);
 

@@ -58,6 +58,41 @@ public sealed class RendererTests : IDisposable
         });
     }
 
+    /// <summary>How far an outlined box stands from the camera, and whether its rim is wide enough on the screen to be drawn.</summary>
+    public static TheoryData<float, bool> ShellDistances => new()
+    {
+        { 6, true },
+        { 15, true },
+        { 20, false },
+        { 60, false },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(ShellDistances))]
+    public void An_outline_shell_is_left_out_only_where_its_rim_is_under_half_a_pixel(float distance, bool shell)
+    {
+        // 200 pixels high at 60 degrees: a rim 0.05 across is 8.66 / distance pixels, half a pixel at 17.3.
+        using var test = new TestHost();
+        var host = test.Host;
+        var camera = new GameObject(host, "Camera").AddComponent<Engine.Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -distance);
+        var box = new GameObject(host, "Box");
+        var part = box.AddComponent<MeshRenderer>();
+        part.Shape = PrimitiveShape.Box;
+        part.Materials = [new Engine.Material("Red", Engine.Color.FromHex("#FF0000")) { Unlit = true }];
+        var outline = box.AddComponent<Outline>();
+        outline.OutlineColor = Engine.Color.Black;
+        outline.Width = 0.05f;
+        InHiddenWindow(host, 200, 200, renderer =>
+        {
+            test.Frames(1);
+            var red = Red(renderer);
+
+            Assert.True(red.Count > 0, "the box is not on the screen");
+            Assert.Equal(shell ? 1 : 0, renderer.World.Passes.Shells.All.Sum(batch => batch.Count));
+        });
+    }
+
     [DisplayFact]
     public void An_interface_element_turned_about_z_draws_turned_about_its_pivot_with_what_lies_under_it()
     {
