@@ -120,11 +120,11 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
 
-        var renderers = scene.ShownRenderers;
+        var renderers = scene.PlainRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.IsActiveAndEnabled && renderer.CurrentMaterial is { } material && material.Color.A > 0 && !drawnWithOutline.Contains(renderer))
+            if (renderer.CurrentMaterial is { } material && material.Color.A > 0)
             {
                 var world = renderer.WorldMatrix;
                 var radius = Radius(world, renderer);

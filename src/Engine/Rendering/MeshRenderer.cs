@@ -46,6 +46,9 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadow { get; set; } = true;
 
+    /// <summary>Equal to the registry's latest marking while this part is drawn through an active outline.</summary>
+    internal int OutlinedMark;
+
     /// <summary>The material this renderer draws with now, or null to skip it.</summary>
     public Material? CurrentMaterial
     {
@@ -124,9 +127,9 @@ public sealed class MeshRenderer : Behaviour
         Outline.PartsChanged(Transform);
     }
 
-    protected internal override void OnEnable() => Host.Rendering.ShownChanged();
+    protected internal override void OnEnable() => Host.Rendering.PlainChanged();
 
-    protected internal override void OnDisable() => Host.Rendering.ShownChanged();
+    protected internal override void OnDisable() => Host.Rendering.PlainChanged();
 }
 
 /// <summary>

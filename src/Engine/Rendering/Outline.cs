@@ -53,10 +53,15 @@ public sealed class Outline : Behaviour
                 if (list[i] is Outline outline)
                 {
                     outline.partsStale = true;
+                    outline.Host.Rendering.PlainChanged();
                 }
             }
         }
     }
+
+    protected internal override void OnEnable() => Host.Rendering.PlainChanged();
+
+    protected internal override void OnDisable() => Host.Rendering.PlainChanged();
 
     internal override void Attach() => Host.Rendering.Add(this);
 

@@ -7,8 +7,9 @@ namespace RedLight.Engine;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = [];
-    private readonly List<MeshRenderer> shown = [];
-    private bool shownStale;
+    private readonly List<MeshRenderer> plain = [];
+    private bool plainStale;
+    private int outlinedMark;
     private readonly List<Outline> outlines = [];
     private readonly List<Light> lights = [];
     private readonly List<Camera> cameras = [];
@@ -20,29 +21,33 @@ public sealed class RenderRegistry
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     /// <summary>
-    /// The renderers that are enabled and active, in the order they came: the ones a frame may draw. Made
-    /// again from <see cref="Renderers"/> only after one was enabled or disabled, so a frame skips the
-    /// parked and hidden ones without looking at them.
+    /// The renderers a frame draws on their own, in the order they came: enabled, active, and no part of
+    /// an active outline (those are drawn through <see cref="Outline.Parts"/>). Made again from
+    /// <see cref="Renderers"/> only after a renderer or an outline was enabled, disabled, added or removed,
+    /// or an outline's parts changed, so a frame skips the parked, hidden and outlined ones without
+    /// looking at them.
     /// </summary>
-    public IReadOnlyList<MeshRenderer> ShownRenderers
+    public IReadOnlyList<MeshRenderer> PlainRenderers
     {
         get
         {
-            if (shownStale)
+            if (plainStale)
             {
-                shown.Clear();
+                MarkOutlinedParts();
+                plain.Clear();
                 for (var i = 0; i < renderers.Count; i++)
                 {
-                    if (renderers[i] is { IsAlive: true, IsActiveAndEnabled: true })
+                    var renderer = renderers[i];
+                    if (renderer is { IsAlive: true, IsActiveAndEnabled: true } && renderer.OutlinedMark != outlinedMark)
                     {
-                        shown.Add(renderers[i]);
+                        plain.Add(renderer);
                     }
                 }
 
-                shownStale = false;
+                plainStale = false;
             }
 
-            return shown;
+            return plain;
         }
     }
 
@@ -72,10 +77,14 @@ public sealed class RenderRegistry
     internal void Add(MeshRenderer renderer)
     {
         renderers.Add(renderer);
-        shownStale = true;
+        plainStale = true;
     }
 
-    internal void Add(Outline outline) => outlines.Add(outline);
+    internal void Add(Outline outline)
+    {
+        outlines.Add(outline);
+        plainStale = true;
+    }
 
     internal void Add(Light light) => lights.Add(light);
 
@@ -86,17 +95,35 @@ public sealed class RenderRegistry
     internal void Remove(Component component)
     {
         haveDead = true;
-        shownStale |= component is MeshRenderer;
+        plainStale |= component is MeshRenderer or Outline;
     }
 
-    internal void ShownChanged() => shownStale = true;
+    internal void PlainChanged() => plainStale = true;
+
+    /// <summary>Marks every part of an active outline with a number no earlier marking used.</summary>
+    private void MarkOutlinedParts()
+    {
+        outlinedMark++;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (outline is { IsAlive: true, IsActiveAndEnabled: true })
+            {
+                var parts = outline.Parts;
+                for (var j = 0; j < parts.Count; j++)
+                {
+                    parts[j].OutlinedMark = outlinedMark;
+                }
+            }
+        }
+    }
 
     internal void Step(float deltaTime)
     {
         if (haveDead)
         {
             renderers.RemoveAll(static c => !c.IsAlive);
-            shownStale = true;
+            plainStale = true;
             outlines.RemoveAll(static c => !c.IsAlive);
             lights.RemoveAll(static c => !c.IsAlive);
             cameras.RemoveAll(static c => !c.IsAlive);

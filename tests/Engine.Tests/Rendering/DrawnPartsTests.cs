@@ -75,35 +75,45 @@ public sealed class DrawnPartsTests
     }
 
     [Fact]
-    public void An_outline_lists_its_hidden_parts_too_and_the_drawable_list_leaves_them_out_until_they_show_again()
+    public void The_plain_renderers_leave_out_hidden_parked_and_outlined_ones_until_they_show_on_their_own()
     {
         using var test = new TestHost();
         var (outline, body, arm, armPart) = Figure();
         var parked = new GameObject("parked");
         var walker = new GameObject("walker", parked.Transform).AddComponent<MeshRenderer>();
-        var shown = test.Host.Rendering.ShownRenderers;
+        var rendering = test.Host.Rendering;
         test.Frames(1);
-        Assert.Equal([body, armPart, walker], shown);
+        Assert.Equal([walker], rendering.PlainRenderers);
 
+        // An outline's parts are drawn through it, hidden ones left to the frame to skip.
         arm.SetActive(false);
         parked.SetActive(false);
         Assert.Equal([body, armPart], outline.Parts);
-        Assert.Equal([body], test.Host.Rendering.ShownRenderers);
+        Assert.Empty(rendering.PlainRenderers);
+
+        outline.Enabled = false;
+        Assert.Equal([body], rendering.PlainRenderers);
 
         body.Enabled = false;
-        Assert.Empty(test.Host.Rendering.ShownRenderers);
+        Assert.Empty(rendering.PlainRenderers);
 
         body.Enabled = true;
-        parked.SetActive(true);
-        Assert.Equal([body, walker], test.Host.Rendering.ShownRenderers);
-
         arm.SetActive(true);
+        parked.SetActive(true);
+        Assert.Equal([body, armPart, walker], rendering.PlainRenderers);
+
+        outline.Enabled = true;
         var late = new GameObject("late").AddComponent<MeshRenderer>();
-        Assert.Equal([body, armPart, walker, late], test.Host.Rendering.ShownRenderers);
+        Assert.Equal([walker, late], rendering.PlainRenderers);
+
+        // A part leaving the outline is drawn on its own; a destroyed one is gone.
+        arm.Transform.SetParent(null);
+        Assert.Equal([armPart, walker, late], rendering.PlainRenderers);
 
         GameObject.Destroy(walker.GameObject);
+        GameObject.Destroy(outline);
         test.Frames(1);
-        Assert.Equal([body, armPart, late], test.Host.Rendering.ShownRenderers);
+        Assert.Equal([body, armPart, late], rendering.PlainRenderers);
     }
 
     /// <summary>An outlined figure: a body on the outline's own object and an arm on a child.</summary>
