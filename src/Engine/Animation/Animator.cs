@@ -61,6 +61,8 @@ public sealed class Animator : Behaviour
 
     internal override void Detach() => Host.Animation.Remove(this);
 
+    internal override void TakingPartChanged() => Host.Animation.AnimatorsChanged();
+
     internal void Step(float deltaTime)
     {
         var step = deltaTime * Speed;

@@ -5,7 +5,20 @@ namespace RedLight.Engine;
 /// <summary>A shape that rays hit and trigger volumes detect. Its tag is its object's tag.</summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Host.Physics.TriggersChanged();
+            }
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local axes.</summary>
     public Vector3 Center { get; set; }
@@ -20,6 +33,8 @@ public abstract class Collider : Behaviour
     internal override void Attach() => Host.Physics.Add(this);
 
     internal override void Detach() => Host.Physics.Remove(this);
+
+    internal override void TakingPartChanged() => Host.Physics.CollidersChanged();
 
     /// <summary>Where the ray enters this shape; a ray that starts inside the shape does not hit it.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);

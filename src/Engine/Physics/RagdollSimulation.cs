@@ -12,7 +12,7 @@ internal static class RagdollSimulation
     private const float LimbEase = 4f;
 
     /// <summary>Which free body each body hangs from, found again after a body turned free or kinematic.</summary>
-    public static void FindChains(List<Rigidbody> bodies)
+    public static void FindChains(LiveList<Rigidbody> bodies)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -20,12 +20,14 @@ internal static class RagdollSimulation
         }
     }
 
-    public static void Step(List<Rigidbody> bodies, Vector3 gravity, float groundHeight, float deltaTime)
+    /// <summary>Whether the step moves <paramref name="body"/> now.</summary>
+    public static bool Moves(Rigidbody body) => body.IsAlive && !body.IsKinematic && body.GameObject.ActiveInHierarchy;
+
+    public static void Step(LiveList<Rigidbody> bodies, Vector3 gravity, float groundHeight, float deltaTime)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var body in bodies)
         {
-            var body = bodies[i];
-            if (body.IsAlive && !body.IsKinematic && body.GameObject.ActiveInHierarchy)
+            if (Moves(body))
             {
                 Simulate(body, gravity, groundHeight, deltaTime);
             }

@@ -77,4 +77,6 @@ public sealed class Rigidbody : Component
     internal override void Attach() => Host.Physics.Add(this);
 
     internal override void Detach() => Host.Physics.Remove(this);
+
+    internal override void TakingPartChanged() => Host.Physics.BodiesChanged();
 }

@@ -31,21 +31,19 @@ internal sealed class TriggerContacts
     /// step, so each trigger makes one pass over plain bounds (a crowd of walking triggers stays cheap);
     /// liveness is read again at each pair, since a trigger's callback may switch things off.
     /// </summary>
-    public void Detect(List<Collider> colliders)
+    public void Detect(LiveList<Collider> colliders, LiveList<Collider> triggerVolumes)
     {
         live.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var collider in colliders)
         {
-            var collider = colliders[i];
             if (collider.IsLive)
             {
                 live.Add(new LiveCollider(collider, collider.WorldBounds()));
             }
         }
 
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var trigger in triggerVolumes)
         {
-            var trigger = colliders[i];
             if (!trigger.IsTrigger || !trigger.IsAlive)
             {
                 continue;
