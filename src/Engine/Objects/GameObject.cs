@@ -43,6 +43,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>How many of the object's components, enabled or not, are told of trigger contacts.</summary>
+    internal int TriggerListeners { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public T AddComponent<T>() where T : Component, new()
@@ -50,6 +53,11 @@ public sealed class GameObject
         ObjectDisposedException.ThrowIf(destroyed, this);
         var component = new T { GameObject = this };
         components.Add(component);
+        if (component is Behaviour { Callbacks.HasTriggerEnter: true })
+        {
+            TriggerListeners++;
+        }
+
         component.Attach();
         Host.Lifecycle.Created(component);
         return component;

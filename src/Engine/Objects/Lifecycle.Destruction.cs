@@ -139,6 +139,11 @@ internal sealed partial class Lifecycle
 
         var wasAwake = component.IsAwake;
         component.Stage = LifecycleStage.Destroyed;
+        if (component is Behaviour { Callbacks.HasTriggerEnter: true })
+        {
+            component.GameObject.TriggerListeners--;
+        }
+
         if (wasAwake)
         {
             try
