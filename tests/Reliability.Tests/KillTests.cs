@@ -94,7 +94,9 @@ public sealed class KillTests : IDisposable
             var moment = $"kill {kill}, right after {(afterClaim ? "a watched claim" : "a win")}";
             var seed = (Seed + (100 * kill)).ToString(CultureInfo.InvariantCulture);
             var seen = new RunWatch(afterClaim);
-            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--autoplay-early-closes", "0", "--ads", "fill=1,displayfail=0", "--fixed-step", "0.005", "--seed", seed, "--data-dir", folder.Path))
+            // Small steps, so that a claim's 2 s to the lobby take the headless program long enough, however
+            // fast its frames are, for the kill to land inside them.
+            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--autoplay-early-closes", "0", "--ads", "fill=1,displayfail=0", "--fixed-step", "0.001", "--seed", seed, "--data-dir", folder.Path))
             {
                 run.ErrorDataReceived += (_, line) => seen.Error(line.Data);
                 run.OutputDataReceived += (_, line) => seen.Output(line.Data);

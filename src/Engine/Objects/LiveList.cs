@@ -39,6 +39,12 @@ internal sealed class LiveList<T>(Func<T, bool> takesPart)
     {
         if (changed)
         {
+            // Room for all of them, so that more taking part than ever before (a crowd coming in) allocates nothing.
+            if (live.Capacity < all.Capacity)
+            {
+                live.Capacity = all.Capacity;
+            }
+
             live.Clear();
             for (var i = 0; i < all.Count; i++)
             {

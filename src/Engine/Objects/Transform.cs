@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace RedLight.Engine;
@@ -284,7 +285,7 @@ public sealed class Transform
 
         dirty = true;
         Version++;
-        foreach (var child in children)
+        foreach (var child in CollectionsMarshal.AsSpan(children))
         {
             child.MarkDirty();
         }

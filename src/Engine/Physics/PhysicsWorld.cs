@@ -83,7 +83,11 @@ public sealed class PhysicsWorld
     internal void TriggersChanged() => triggerVolumes.Changed();
 
     /// <summary>A body may have started or stopped moving: its object switched on or off, or turned free or kinematic.</summary>
-    internal void BodiesChanged() => bodies.Changed();
+    internal void BodiesChanged()
+    {
+        chainsChanged = true;
+        bodies.Changed();
+    }
 
     internal void Add(Rigidbody body)
     {

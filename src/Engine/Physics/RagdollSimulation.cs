@@ -11,12 +11,18 @@ internal static class RagdollSimulation
 {
     private const float LimbEase = 4f;
 
-    /// <summary>Which free body each body hangs from, found again after a body turned free or kinematic.</summary>
+    /// <summary>
+    /// Which free body each moving body hangs from, found again after a body turned free or kinematic or
+    /// one started or stopped moving; only a moving body's is ever read.
+    /// </summary>
     public static void FindChains(LiveList<Rigidbody> bodies)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var body in bodies)
         {
-            bodies[i].FreeAncestor = FindFreeAncestor(bodies[i]);
+            if (Moves(body))
+            {
+                body.FreeAncestor = FindFreeAncestor(body);
+            }
         }
     }
 

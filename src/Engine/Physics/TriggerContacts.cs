@@ -51,6 +51,15 @@ internal sealed class TriggerContacts
             }
         }
 
+        // Room for every live collider, made only when their list grows, so that a pass finding more of
+        // them than ever before (a crowd gathering) allocates nothing in a steady frame.
+        if (liveHeard.Capacity < live.Capacity)
+        {
+            liveHeard.Capacity = live.Capacity;
+            entered.Capacity = live.Capacity;
+            overlapping.EnsureCapacity(live.Capacity);
+        }
+
         foreach (var trigger in triggerVolumes)
         {
             if (!trigger.IsTrigger || !trigger.IsAlive)
