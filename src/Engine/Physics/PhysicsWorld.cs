@@ -42,7 +42,7 @@ public sealed class PhysicsWorld
         var found = false;
         foreach (var collider in colliders)
         {
-            if (!collider.IsLive || (collider.IsTrigger && !hitTriggers))
+            if ((collider.IsTrigger && !hitTriggers) || !collider.IsLive)
             {
                 continue;
             }

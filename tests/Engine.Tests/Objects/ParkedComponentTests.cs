@@ -139,4 +139,22 @@ public sealed class ParkedComponentTests
 
         Assert.Equal(1, poser.Poses);
     }
+
+    [Theory]
+    [InlineData("its object switched on")]
+    [InlineData("its parent switched on")]
+    [InlineData("made while parked")]
+    public void A_parked_particle_system_emits_nothing_and_emits_from_the_first_frame_it_is_back(string how)
+    {
+        using var test = new TestHost();
+        var (holder, bringBack) = Park<ParticleSystem>(how, Vector3.Zero, particles => particles.Rate = 60);
+        var particles = holder.GetComponent<ParticleSystem>()!;
+        test.Frames(3);
+        Assert.Equal(0, particles.AliveCount);
+
+        bringBack();
+        test.Frames(2);
+
+        Assert.True(particles.AliveCount > 0);
+    }
 }
