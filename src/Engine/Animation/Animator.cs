@@ -87,6 +87,11 @@ public sealed class Animator : Behaviour
 
     private void RunLookAtPass()
     {
+        if (GameObject.LookAtListeners == 0)
+        {
+            return;
+        }
+
         var list = GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {

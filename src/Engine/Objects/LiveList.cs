@@ -24,6 +24,13 @@ internal sealed class LiveList<T>(Func<T, bool> takesPart)
     {
         all.Add(item);
         changed = true;
+
+        // Room for all of them, made as they come (a scene's load), so that more taking part than ever
+        // before (a crowd coming in) allocates nothing in a steady frame.
+        if (live.Capacity < all.Capacity)
+        {
+            live.Capacity = all.Capacity;
+        }
     }
 
     public void Changed() => changed = true;
@@ -39,12 +46,6 @@ internal sealed class LiveList<T>(Func<T, bool> takesPart)
     {
         if (changed)
         {
-            // Room for all of them, so that more taking part than ever before (a crowd coming in) allocates nothing.
-            if (live.Capacity < all.Capacity)
-            {
-                live.Capacity = all.Capacity;
-            }
-
             live.Clear();
             for (var i = 0; i < all.Count; i++)
             {
