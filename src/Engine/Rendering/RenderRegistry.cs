@@ -79,6 +79,12 @@ public sealed class RenderRegistry
     {
         renderers.Add(renderer);
         plainStale = true;
+
+        // Room for all of them, made as they come, so that more shown than ever before allocates nothing in a steady frame.
+        if (plain.Capacity < renderers.Capacity)
+        {
+            plain.Capacity = renderers.Capacity;
+        }
     }
 
     internal void Add(Outline outline)
