@@ -25,7 +25,8 @@ public sealed class RecordingKillTests : IDisposable
         using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--fixed-step", "0.001", "--seed", "21", "--data-dir", folder.Path))
         using (var won = new ManualResetEventSlim())
         {
-            // Held as soon as the line is read: a headless run plays a whole level in a fraction of a second.
+            // Held as soon as the line is read, so the run cannot play on into the next level's storing while
+            // a loaded machine wakes this thread.
             run.OutputDataReceived += (_, line) =>
             {
                 if (line.Data?.Contains(" won", StringComparison.Ordinal) == true && !won.IsSet)
