@@ -5,11 +5,11 @@ using RedLight.Platform.Touch;
 namespace RedLight.Game.Round;
 
 /// <summary>
-/// What the gun post can hit: the post only slides within its drag's limits and its ray keeps its
-/// direction, so a bot can be hit when some point of one of its living parts is met first by a ray
-/// from a reachable place, and still is a little off that place (the drag stops within a pixel, so a
-/// point on the very edge of what hides it is no point to aim at). Main thread; used when a mover
-/// would stop and when the autoplayer picks a target.
+/// What the gun post can hit: the post only slides within its drag's limits and its shot runs along the
+/// line of sight through it (<see cref="SightLine"/>), so a bot can be hit when some point of one of its
+/// living parts is met first by the shot from a reachable place, and still is a little off that place
+/// (the drag stops within a pixel, so a point on the very edge of what hides it is no point to aim at).
+/// Main thread; used when a mover would stop and when the autoplayer picks a target.
 /// </summary>
 public sealed class LineOfFire(Transform gun, DragGesture drag)
 {
@@ -121,13 +121,14 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
         return !float.IsPositiveInfinity(slide);
     }
 
-    /// <summary>The local X-Y offset of the gun that puts <paramref name="point"/> on its ray.</summary>
+    /// <summary>The local X-Y offset of the gun that puts <paramref name="point"/> on its shot; null when no place of its plane does.</summary>
     public static Vector2? OffsetTo(Transform gun, Vector3 point)
     {
         var parent = gun.Parent;
         var unitX = parent is null ? Vector3.UnitX : parent.TransformDirection(Vector3.UnitX) * parent.LossyScale.X;
         var unitY = parent is null ? Vector3.UnitY : parent.TransformDirection(Vector3.UnitY) * parent.LossyScale.Y;
-        return AimSolver.TryOffsetTo(gun.Position, gun.Forward, unitX, unitY, point, out var offset) ? offset : null;
+        return gun.GameObject.GetComponent<SightLine>() is { } sight &&
+            AimSolver.TryOffsetTo(sight.Eye, gun.Position, unitX, unitY, point, out var offset) ? offset : null;
     }
 
     /// <summary>The bot hit first by the gun's ray as it stands now, or null.</summary>
@@ -175,6 +176,7 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
         var parent = gun.Parent;
         var local = gun.LocalPosition + new Vector3(offset, 0);
         var origin = parent is null ? local : parent.TransformPoint(local);
-        return host.Physics.Raycast(origin, gun.Forward, out var hit) ? hit.Collider : null;
+        var direction = gun.GameObject.GetComponent<SightLine>() is { } sight ? sight.DirectionFrom(origin) : gun.Forward;
+        return host.Physics.Raycast(origin, direction, out var hit) ? hit.Collider : null;
     }
 }

@@ -20,10 +20,12 @@ public sealed class AimTests : GameTest
     {
         var content = BuildScene();
         var drag = content.GunPost.Drag;
-        var pivot = content.GunPost.Pivot.Transform;
         var offset = new Vector2(Pick(across, drag.MinPosition.X, drag.MaxPosition.X), Pick(along, drag.MinPosition.Y, drag.MaxPosition.Y));
-        var origin = pivot.TransformPoint(new Vector3(offset, 0));
-        var direction = pivot.Forward;
+        var gun = content.GunPost.Player.Transform;
+        gun.LocalPosition = new Vector3(offset, 0);
+        content.GunPost.Player.GetComponent<SightLine>()!.Face();
+        var origin = gun.Position;
+        var direction = gun.Forward;
         Assert.True(direction.Y < 0, "the gun must point down at the field");
 
         var landing = origin + (direction * (-origin.Y / direction.Y));
@@ -45,7 +47,7 @@ public sealed class AimTests : GameTest
         // A frozen bot stands where the gun rests, so the opening aim would be on it.
         RunUntil(() => Round.LevelBotsList.Count > 0 && Round.SuicideList.Count > 0);
         var inTheWay = Round.LevelBotsList[0];
-        inTheWay.Transform.Position = new Vector3(RestLanding().X, 0, FieldLayout.AimRestZ - 0.5f);
+        inTheWay.Transform.Position = new Vector3(GunPostBuilder.RestLanding.X, 0, FieldLayout.AimRestZ - 0.5f);
         RunUntilShooting();
         Test.Frames(1);
 
@@ -110,15 +112,6 @@ public sealed class AimTests : GameTest
 
         Assert.False(ColliderUnderAim() is { Tag: BotScript.BotTag or BotScript.CorpseTag }, "the revived aim is on a bot");
         Assert.Null(Round.AimObj.GetComponent<AimMarker>()!.Target);
-    }
-
-    /// <summary>Where the gun's ray meets the ground with the gun at rest.</summary>
-    private Vector3 RestLanding()
-    {
-        var pivot = Round.Transform.Parent!;
-        var origin = pivot.Position;
-        var direction = pivot.Forward;
-        return origin + (direction * (-origin.Y / direction.Y));
     }
 
     private static float Pick(float choice, float min, float max) => choice < 0 ? min : choice > 0 ? max : 0;
