@@ -10,7 +10,10 @@ namespace RedLight.Bench.Render;
 /// over it, stepped and drawn in slices of measured frames. It records itself for replay or not, and
 /// keeps its process-wide values to itself, so runs of both kinds can take turns in one window. Every few
 /// counted frames is drawn with the renderer's recorders on into its clip instead of being measured, so
-/// that runs side by side do the same work; the bare program draws the first run's clip.
+/// that runs side by side do the same work; the bare program draws the first run's clip. Runs side by side
+/// are measured by a count of frames instead of by time, so that they take the same steps and stay in the
+/// same state: a played level goes on under the built-in player, and a run that got ahead would be
+/// measured in another part of it.
 /// </summary>
 internal sealed class MeasuredGame : IDisposable
 {
@@ -29,7 +32,9 @@ internal sealed class MeasuredGame : IDisposable
     private GameLookup game = null!;
     private FrameCapture capture = null!;
     private double sliceSeconds;
-    private int counted;
+    private long sliceSteps;
+    private long sliceCounted;
+    private long counted;
     private int next;
 
     /// <param name="clip">Where this run's captured frames go, over and over.</param>
@@ -63,12 +68,37 @@ internal sealed class MeasuredGame : IDisposable
     /// <summary>How many meshes the renderer has: it makes more as scenes bring shapes built in code.</summary>
     public int MeshCount => capture.MeshCount;
 
+    /// <summary>Frames the host has stepped since the scene was reached, measured or not.</summary>
+    public long Steps { get; private set; }
+
+    /// <summary>Frames of the kind the scene counts, measured or captured, since the scene was reached.</summary>
+    public long Counted => counted;
+
     /// <summary>Measured frames until their time adds up to <paramref name="seconds"/>; frames of the game that the scene does not count are stepped and drawn unmeasured.</summary>
-    public (double Fps, double Bytes) Measure(double seconds)
+    public (double Fps, double Bytes) Measure(double seconds) => Slice(seconds, long.MaxValue, long.MaxValue);
+
+    /// <summary>Exactly <paramref name="steps"/> frames of the game, measured or not: brings a run to where another is.</summary>
+    public (double Fps, double Bytes) MeasureSteps(long steps) => Slice(double.MaxValue, steps, long.MaxValue);
+
+    /// <summary>Frames until <paramref name="frames"/> of the kind the scene counts have been taken: runs in the same state take the same steps.</summary>
+    public (double Fps, double Bytes) MeasureCounted(long frames) => Slice(double.MaxValue, long.MaxValue, frames);
+
+    /// <summary>
+    /// A digest of where every active object of the game is, and of the frame: two runs that took the same
+    /// steps give the same digest only while they stay in the same state.
+    /// </summary>
+    public long StateDigest()
     {
-        sliceSeconds = seconds;
-        run.Run(slice);
-        return Last;
+        var digest = new HashCode();
+        run.Run(() =>
+        {
+            digest.Add(run.Host.Time.FrameCount);
+            foreach (var root in run.Host.RootObjects)
+            {
+                Add(root.Transform, ref digest);
+            }
+        });
+        return digest.ToHashCode();
     }
 
     public void Dispose()
@@ -77,8 +107,30 @@ internal sealed class MeasuredGame : IDisposable
         run.Dispose();
     }
 
+    private static void Add(Engine.Transform transform, ref HashCode digest)
+    {
+        if (!transform.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        digest.Add(transform.Position);
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Add(transform.GetChild(i), ref digest);
+        }
+    }
+
+    private (double Fps, double Bytes) Slice(double seconds, long steps, long countedFrames)
+    {
+        (sliceSeconds, sliceSteps, sliceCounted) = (seconds, steps, countedFrames);
+        run.Run(slice);
+        return Last;
+    }
+
     private void Frame()
     {
+        Steps++;
         run.Host.Step(Step);
         Raylib.BeginDrawing();
         renderer.Draw(width, height);
@@ -91,7 +143,8 @@ internal sealed class MeasuredGame : IDisposable
         var frames = 0;
         var bytes = 0L;
         var wall = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < sliceSeconds)
+        var (firstStep, firstCounted) = (Steps, counted);
+        while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < sliceSeconds && Steps - firstStep < sliceSteps && counted - firstCounted < sliceCounted)
         {
             if (Stopwatch.GetElapsedTime(wall).TotalSeconds > GiveUpSeconds)
             {
@@ -122,6 +175,7 @@ internal sealed class MeasuredGame : IDisposable
             Stats = (world.DrawCalls, world.Instances, world.Vertices);
         }
 
-        Last = (frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
+        // A slice that only brought a run to another's step may have measured nothing.
+        Last = (frames == 0 ? 0 : frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
     }
 }

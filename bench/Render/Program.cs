@@ -116,8 +116,9 @@ try
 
             Console.WriteLine();
             Console.WriteLine(string.Create(culture, $"The run's recording for replay: each scene's ratio to the bare program with the game recording its run and without, {crowdWidth}x{crowdHeight},"));
-            Console.WriteLine("the two runs and the bare program taking turns; medians, and ± half the spread of the rounds' own ratios between the quartiles.");
-            Console.WriteLine(string.Create(culture, $"{"scene",-11} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread"));
+            Console.WriteLine("the two runs and the bare program taking turns, the two runs taking the same steps; medians, and ± half the spread");
+            Console.WriteLine("of the rounds' own ratios between the quartiles; whether the two runs ended in the same state.");
+            Console.WriteLine(string.Create(culture, $"{"scene",-11} {"recording",10} {"±",4} {"not",7} {"±",4} {"difference",11}  within the spread  same state"));
             foreach (var scene in GameStates.Scenes.Where(scene => scene.Name is "lobby" or "shooting"))
             {
                 var pair = MeasureRuns(scene, crowdWidth, crowdHeight, true, false);
@@ -126,7 +127,7 @@ try
                 var within = Math.Abs(difference) < Math.Max(on.RatioSpread, off.RatioSpread);
                 recordingWithin &= within;
                 Console.WriteLine(string.Create(culture,
-                    $"{scene.Name,-11} {on.Ratio,10:0.000} {on.RatioSpread,4:0%} {off.Ratio,7:0.000} {off.RatioSpread,4:0%} {difference,11:+0.0%;-0.0%}  {(within ? "yes" : "no")}"));
+                    $"{scene.Name,-11} {on.Ratio,10:0.000} {on.RatioSpread,4:0%} {off.Ratio,7:0.000} {off.RatioSpread,4:0%} {difference,11:+0.0%;-0.0%}  {(within ? "yes" : "no"),-17}  {(on.SameState ? "yes" : "no")}"));
             }
         }
     }
@@ -181,10 +182,15 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
             games.Add(new MeasuredGame(scene, Path.Combine(data, Guid.NewGuid().ToString("N")), width, height, recording[i], i == 0 ? clip : new BareFrame[ClipFrames]));
         }
 
-        foreach (var game in games)
+        // Runs side by side take the same steps: the first run's in a second of measured frames, then, each
+        // turn, as many as a slice of the first run's counted frames takes; a run alone measures by time.
+        games[0].Measure(1.0);
+        foreach (var game in games.Skip(1))
         {
-            game.Measure(1.0);
+            game.MeasureSteps(games[0].Steps);
         }
+
+        var countedPerSlice = Math.Max(1, (long)(games[0].Counted * slice));
 
         using var bare = new BareProgram(games[0].Meshes(), font, UiFont.BaseSize);
 
@@ -225,12 +231,14 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
                 }
                 else
                 {
-                    ours[which].Add(games[which].Measure(slice));
+                    ours[which].Add(games.Count == 1 ? games[which].Measure(slice) : games[which].MeasureCounted(countedPerSlice));
                 }
             }
         }
 
         var bareFps = theirs.Select(o => o.Fps).ToList();
+        var digest = games[0].StateDigest();
+        var sameState = games.All(game => game.Steps == games[0].Steps && game.StateDigest() == digest);
         return [.. games.Select((game, i) =>
         {
             var oursFps = ours[i].Select(o => o.Fps).ToList();
@@ -238,7 +246,7 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
             return new Result(
                 Median(oursFps), Spread(oursFps), Median([.. bareFps]), Spread(bareFps), Spread(ratios),
                 Median(ours[i].Select(o => o.Bytes).ToList()), Median(theirs.Select(o => o.Bytes).ToList()),
-                game.Stats.DrawCalls, game.Stats.Instances, game.Stats.Vertices);
+                game.Stats.DrawCalls, game.Stats.Instances, game.Stats.Vertices, sameState);
         })];
     }
     finally
@@ -334,7 +342,8 @@ static string MachineLoad() =>
     File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average unknown";
 
 /// <param name="RatioSpread">Half the distance between the quartiles of the rounds' own ratios, as a share of their median: how far the ratio moves from run to run.</param>
-internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double RatioSpread, double OursBytes, double BareBytes, int DrawCalls, int Instances, int Vertices)
+/// <param name="SameState">Every run measured beside this one took the same steps and ended where it did.</param>
+internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double RatioSpread, double OursBytes, double BareBytes, int DrawCalls, int Instances, int Vertices, bool SameState)
 {
     public double Ratio => Ours / Bare;
 }

@@ -6,7 +6,7 @@ using RedLight.Testing;
 
 namespace RedLight.Platform.Tests;
 
-/// <summary>The stand-ins are main-thread only: a call from another thread fails, in Debug builds, before it does anything.</summary>
+/// <summary>The stand-ins are main-thread only: a call from another thread fails, in Debug and Release builds alike, before it does anything.</summary>
 public sealed class MainThreadCallTests : IDisposable
 {
     private readonly TestHost test = new();

@@ -44,7 +44,7 @@ public sealed class KillTests : IDisposable
                 // (the store opening, the logs rotating) to a few levels in.
                 if (kill % 2 == 0)
                 {
-                    Assert.True(won.Wait(TimeSpan.FromSeconds(30)), $"run {kill} won no level:\n" + string.Join('\n', errors));
+                    Assert.True(won.Wait(ProgramRun.Limit), $"run {kill} won no level:\n" + string.Join('\n', errors));
                     Thread.Sleep(moments.Next(0, 150));
                 }
                 else
@@ -93,15 +93,14 @@ public sealed class KillTests : IDisposable
             var afterClaim = kill % 2 == 1;
             var moment = $"kill {kill}, right after {(afterClaim ? "a watched claim" : "a win")}";
             var seed = (Seed + (100 * kill)).ToString(CultureInfo.InvariantCulture);
-            var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--autoplay-early-closes", "0", "--ads", "fill=1,displayfail=0", "--fixed-step", "0.005", "--seed", seed, "--data-dir", folder.Path);
             var seen = new RunWatch(afterClaim);
-            run.ErrorDataReceived += (_, line) => seen.Error(line.Data);
-            run.OutputDataReceived += (_, line) => seen.Output(line.Data);
-            run.BeginErrorReadLine();
-            run.BeginOutputReadLine();
-            using (run)
+            using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--autoplay-early-closes", "0", "--ads", "fill=1,displayfail=0", "--fixed-step", "0.005", "--seed", seed, "--data-dir", folder.Path))
             {
-                Assert.True(seen.Moment.Wait(TimeSpan.FromSeconds(60)), $"{moment}: the moment never came:\n{seen.Errors}");
+                run.ErrorDataReceived += (_, line) => seen.Error(line.Data);
+                run.OutputDataReceived += (_, line) => seen.Output(line.Data);
+                run.BeginErrorReadLine();
+                run.BeginOutputReadLine();
+                Assert.True(seen.Moment.Wait(ProgramRun.Limit), $"{moment}: the moment never came:\n{seen.Errors}");
                 Thread.Sleep(schedule.Next(0, afterClaim ? 25 : 400));
                 Assert.False(run.HasExited, $"{moment}: the run ended by itself:\n{seen.Errors}");
                 run.Kill(entireProcessTree: true);

@@ -18,6 +18,7 @@ public sealed class RecordingKillTests : IDisposable
     [Fact]
     public void Killed_after_a_won_level_the_recording_keeps_every_whole_frame_and_its_replay_stores_what_the_run_had_stored()
     {
+        var recording = Path.Combine(folder.Logs, "Replay.bin");
         using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--seed", "21", "--data-dir", folder.Path))
         using (var won = new ManualResetEventSlim())
         {
@@ -31,8 +32,16 @@ public sealed class RecordingKillTests : IDisposable
             run.ErrorDataReceived += (_, _) => { };
             run.BeginErrorReadLine();
             run.BeginOutputReadLine();
-            Assert.True(won.Wait(TimeSpan.FromSeconds(60)), "no level was won");
-            Thread.Sleep(300);
+            Assert.True(won.Wait(ProgramRun.Limit), "no level was won");
+
+            // The won level is stored in the middle of its frame, and that frame reaches the recording only at
+            // its end: a kill before then leaves the store a frame ahead of the recording. Once the recording
+            // has grown past what it held when the line came, that frame is whole in it; the next level is
+            // stored only a whole level's play later, so the kill lands between the two.
+            var lengthAtWin = new FileInfo(recording).Length;
+            Assert.True(
+                SpinWait.SpinUntil(() => new FileInfo(recording).Length > lengthAtWin, ProgramRun.Limit),
+                "the recording took no frame after the won level");
             run.Kill(entireProcessTree: true);
             run.WaitForExit();
         }

@@ -33,14 +33,17 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
     public static ProgramRun Start(ProgramStart how, TimeSpan limit, params string[] args) =>
         Finish(Launch(how, DesktopProgram, Unchanged, args), limit, args);
 
-    /// <summary>Starts the program and returns at once; the caller reads its output, waits for it or kills it.</summary>
-    public static Process Launch(ProgramStart how, params string[] args) => Launch(how, DesktopProgram, Unchanged, args);
+    /// <summary>
+    /// Starts the program and returns at once; the caller reads its output, waits for it or kills it, and
+    /// disposes it, which ends it should it still be running.
+    /// </summary>
+    public static ChildProcess Launch(ProgramStart how, params string[] args) => Launch(how, DesktopProgram, Unchanged, args);
 
     /// <summary>Starts the program with the test's environment changed by <paramref name="environment"/> (a null value removes the variable) and returns at once.</summary>
-    public static Process Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+    public static ChildProcess Launch(ProgramStart how, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Launch(how, DesktopProgram, environment, args);
 
-    private static Process Launch(ProgramStart how, string programFile, IReadOnlyDictionary<string, string?> environment, string[] args)
+    private static ChildProcess Launch(ProgramStart how, string programFile, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, programFile);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -79,18 +82,18 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
             start.ArgumentList.Add(arg);
         }
 
-        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        return ChildProcess.Launch(start);
     }
 
-    private static ProgramRun Finish(Process process, TimeSpan limit, string[] args)
+    private static ProgramRun Finish(ChildProcess process, TimeSpan limit, string[] args)
     {
         using (process)
         {
             var output = process.StandardOutput.ReadToEndAsync();
             var error = process.StandardError.ReadToEndAsync();
+            // Disposing it ends it, should it be still going.
             if (!process.WaitForExit(limit))
             {
-                process.Kill(entireProcessTree: true);
                 throw new TimeoutException($"The program did not end within {limit.TotalSeconds} s: " + string.Join(' ', args));
             }
 

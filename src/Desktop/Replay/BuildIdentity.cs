@@ -5,9 +5,10 @@ using System.Text;
 namespace RedLight.Desktop.Replay;
 
 /// <summary>
-/// Names this build of the program: its version and a digest of the module identities of its own
-/// assemblies, which the deterministic build derives from their content, so that two builds of the same
-/// source agree and any change of code tells them apart.
+/// Names this build of the program: its version, the commit it was built from (so that whoever holds a
+/// recording that another build made knows which one to check out), and a digest of the module identities
+/// of its own assemblies, which the deterministic build derives from their content, so that two builds of
+/// the same source agree and any change of code tells them apart, committed or not.
 /// </summary>
 internal static class BuildIdentity
 {
@@ -39,7 +40,8 @@ internal static class BuildIdentity
 
         var text = string.Join(";", seen.Select(pair => pair.Key + "=" + pair.Value.ToString("N")));
         var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)).AsSpan(0, 6));
-        var version = own.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
-        return version + "+" + digest;
+        var informational = (own.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0").Split('+');
+        var commit = informational.Length > 1 && informational[1].Length > 0 ? informational[1][..Math.Min(12, informational[1].Length)] + "." : "";
+        return informational[0] + "+" + commit + digest;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace RedLight.Engine;
@@ -6,7 +5,8 @@ namespace RedLight.Engine;
 /// <summary>
 /// Which thread is the host's main thread: the one that made the host until another takes it over, as the
 /// thread that steps a frame does. Members that are main-thread only check it with
-/// <see cref="Assert"/> in Debug builds.
+/// <see cref="Assert"/>, in every build: the check is a read of the thread's id, and a Release build that
+/// skipped it would let a call from the wrong thread race the frame unnoticed.
 /// </summary>
 public sealed class MainThread
 {
@@ -25,11 +25,10 @@ public sealed class MainThread
     public void Adopt() => Volatile.Write(ref id, Environment.CurrentManagedThreadId);
 
     /// <summary>
-    /// In a Debug build, fails a call made on another thread than the main thread: the fault is logged as an
-    /// exception, so it reaches the log's listeners even from a worker whose own faults nobody reads, and
-    /// is thrown to the caller. Compiled out of Release builds.
+    /// Fails a call made on another thread than the main thread: the fault is logged as an exception, so it
+    /// reaches the log's listeners even from a worker whose own faults nobody reads, and is thrown to the
+    /// caller.
     /// </summary>
-    [Conditional("DEBUG")]
     public void Assert([CallerMemberName] string member = "", [CallerFilePath] string file = "")
     {
         if (IsCurrent)

@@ -136,6 +136,47 @@ public sealed class RecordingFormatTests : IDisposable
         Assert.Equal(refusal, reason);
     }
 
+    [Fact]
+    public void A_run_past_the_size_cap_goes_on_unrecorded_with_one_warning_and_a_crash_after_it_still_says_its_frame()
+    {
+        var data = Path.Combine(folder, "capped");
+        var path = Path.Combine(data, "Logs", "Replay.bin");
+        var copy = Tape.SentCopyPath(path);
+        // Frames of about a mebibyte each (an answer's text of the longest kind) fill the cap in some thirty frames.
+        var text = new string('x', TapeFormat.MaxText - 4096);
+        var lengths = new List<long>();
+        List<LogEntry> warnings;
+        ProcessState.Reset();
+        using (var host = new Host(new HostOptions { DataDirectory = data, Seed = 5, EchoLog = false, Locale = SystemLocale.English, Build = Build, RecordTo = path }))
+        {
+            for (var i = 1; i <= 40; i++)
+            {
+                host.Tape.NoteAnswer("upload", i, 0, text);
+                host.Step(1f / 60);
+                lengths.Add(new FileInfo(path).Length);
+            }
+
+            Assert.Equal(copy, host.Tape.SealForUpload("the crash after the cap"));
+            warnings = [.. host.Log.History.Where(entry => entry.Text.Contains("recording is full", StringComparison.Ordinal))];
+        }
+
+        Assert.Equal("The run's recording is full (32 MiB); the rest of this run is not recorded.", Assert.Single(warnings).Text);
+        var fullAfter = lengths.FindIndex(length => length == lengths[^1]) + 1;
+        Assert.InRange(fullAfter, 25, 39);
+        Assert.InRange(new FileInfo(path).Length, TapeFormat.MaxBytes - (2 * text.Length), TapeFormat.MaxBytes);
+
+        var capped = Recording.Read(path, Build, out var refusal);
+        Assert.True(capped is not null, refusal);
+        Assert.Equal((true, (string?)null, (RecordedEnd?)null, fullAfter - 1), (capped.Full, capped.Problem, capped.End, capped.FrameCount));
+        Assert.All(capped.Frames, frame => Assert.Equal(text, Assert.Single(frame.Answers!).Text));
+
+        var sent = Recording.Read(copy, Build, out refusal);
+        Assert.True(sent is not null, refusal);
+        Assert.Equal((true, (string?)null, fullAfter - 1), (sent.Full, sent.Problem, sent.FrameCount));
+        Assert.Equal(41, sent.Seal!.Frame);
+        Assert.Equal(TapeChecksum.Update(0, "the crash after the cap"u8), sent.Seal.FatalChecksum);
+    }
+
     /// <summary>Exactly the first <paramref name="count"/> frames of <paramref name="whole"/> play, as recorded, and nothing says the run ended.</summary>
     private static void AssertPlaysTheFirstFrames(Recording whole, Recording read, int count, string after)
     {

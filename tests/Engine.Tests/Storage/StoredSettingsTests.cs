@@ -209,7 +209,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     /// <summary>Starts the writer child on this test's folder; see its program for the modes.</summary>
-    private Process StartWriter(params string[] mode)
+    private ChildProcess StartWriter(params string[] mode)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -224,6 +224,6 @@ public sealed class StoredSettingsTests : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        return Process.Start(start)!;
+        return ChildProcess.Launch(start);
     }
 }

@@ -36,17 +36,12 @@ public sealed class CrashProcessTests : IDisposable
         start.ArgumentList.Add(dataDirectory);
         start.ArgumentList.Add("--fault-after");
         start.ArgumentList.Add("0.5");
-        using var probe = Process.Start(start)!;
+        using var probe = ChildProcess.Launch(start);
         var output = probe.StandardOutput.ReadToEndAsync();
-        var errors = probe.StandardError.ReadToEnd();
-        if (!probe.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            probe.Kill();
-            Assert.Fail("The probe did not end.");
-        }
-
+        var errors = probe.StandardError.ReadToEndAsync();
+        Assert.True(probe.WaitForExit(TimeSpan.FromMinutes(2)), "The probe did not end.");
         output.Wait();
-        return (probe.ExitCode, errors);
+        return (probe.ExitCode, errors.Result);
     }
 
     /// <summary>The identifier the probe stored, read as the next run would read it.</summary>
