@@ -23,6 +23,18 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
 
     private static readonly Vector2[] Misses = [Vector2.Zero, new(Margin, 0), new(-Margin, 0), new(0, Margin), new(0, -Margin)];
 
+    /// <summary>
+    /// How far round a resting aim nothing may stand, in the gun's plane: about the ring's reach on the field,
+    /// so the ring a phase opens with stands on bare ground, not on the edge of a bot.
+    /// </summary>
+    private const float Clearance = 0.15f;
+
+    private static readonly Vector2[] Clearances =
+    [
+        Vector2.Zero, new(Clearance, 0), new(-Clearance, 0), new(0, Clearance), new(0, -Clearance),
+        new(Clearance * 0.7f, Clearance * 0.7f), new(-Clearance * 0.7f, Clearance * 0.7f), new(Clearance * 0.7f, -Clearance * 0.7f), new(-Clearance * 0.7f, -Clearance * 0.7f),
+    ];
+
     /// <summary>Places tried across each axis of the drag's reach when looking for a clear one.</summary>
     private const int ClearSteps = 13;
 
@@ -57,8 +69,9 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
     }
 
     /// <summary>
-    /// The place within the drag's reach nearest to where the gun stands whose ray, and the rays a little off
-    /// it, meet no bot and no body: where a release would hit nothing. False when every place meets one.
+    /// The place within the drag's reach nearest to where the gun stands whose ray, and the rays round it as
+    /// far as the ring reaches, meet no bot and no body: where a release would hit nothing. False when every
+    /// place meets one.
     /// </summary>
     public bool TryClearPlace(out Vector2 place)
     {
@@ -139,7 +152,7 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
 
     private bool IsClear(Vector2 offset)
     {
-        foreach (var miss in Misses)
+        foreach (var miss in Clearances)
         {
             if (FirstHit(drag.Host, gun, offset + miss) is { Tag: BotScript.BotTag or BotScript.CorpseTag })
             {

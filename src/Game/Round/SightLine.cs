@@ -4,8 +4,8 @@ using RedLight.Engine;
 namespace RedLight.Game.Round;
 
 /// <summary>
-/// Keeps the gun facing along the line of sight from <see cref="Eye"/>, where the camera stands while
-/// shooting, through the gun's place. The shot then runs along the very line the player looks down at
+/// Keeps the gun facing along the line of sight from <see cref="Eye"/>, where the camera stands, through the
+/// gun's place. The shot then runs along the very line the player looks down at
 /// the aim, so the first thing drawn under the aim is the first thing the shot meets; a gun that kept
 /// one facing as it slid would land behind a bot it passed beside while the camera still showed that
 /// bot there. What moves the gun turns it at once (<see cref="Face"/>), so nothing reads a place with the
@@ -14,7 +14,20 @@ namespace RedLight.Game.Round;
 /// </summary>
 public sealed class SightLine : Behaviour
 {
-    public Vector3 Eye { get; set; }
+    private Vector3 restingEye;
+
+    /// <summary>
+    /// Where the eye is: where <see cref="View"/> stands now, or, without one, the place given. The camera's
+    /// push moves it before the shooting opens; the shake of a hit, on a node below it, does not.
+    /// </summary>
+    public Vector3 Eye
+    {
+        get => View is { GameObject.IsAlive: true } view ? view.Position : restingEye;
+        set => restingEye = value;
+    }
+
+    /// <summary>The node the camera rests on, the eye the shot sights from; null for a fixed <see cref="Eye"/>.</summary>
+    public Transform? View { get; set; }
 
     /// <summary>The direction of the shot from a place of the gun, in world axes.</summary>
     public Vector3 DirectionFrom(Vector3 origin)

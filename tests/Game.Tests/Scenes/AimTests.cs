@@ -18,12 +18,14 @@ public sealed class AimTests : GameTest
     [MemberData(nameof(LimitCorners))]
     public void The_drag_limits_keep_the_shot_on_the_field(float across, float along)
     {
-        var content = BuildScene();
-        var drag = content.GunPost.Drag;
+        // The shot sights from the camera, so the limits are looked at where it stands while shooting.
+        LoadGameScene();
+        PlayToShooting();
+        var drag = Drag;
         var offset = new Vector2(Pick(across, drag.MinPosition.X, drag.MaxPosition.X), Pick(along, drag.MinPosition.Y, drag.MaxPosition.Y));
-        var gun = content.GunPost.Player.Transform;
+        var gun = Round.Transform;
         gun.LocalPosition = new Vector3(offset, 0);
-        content.GunPost.Player.GetComponent<SightLine>()!.Face();
+        gun.GameObject.GetComponent<SightLine>()!.Face();
         var origin = gun.Position;
         var direction = gun.Forward;
         Assert.True(direction.Y < 0, "the gun must point down at the field");
