@@ -38,9 +38,9 @@ public static class BotBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(RunParameter) ? FigurePose.Run : FigurePose.Idle);
 
-        var bodies = Ragdoll(figure);
         var outline = figure.Model.AddComponent<Outline>();
         outline.Width = 0.06f;
+        var bodies = Ragdoll(figure, outline.Width);
         var script = root.AddComponent<BotScript>();
         script.AgentComponent = agent;
         script.BotAnimator = animator;
@@ -54,12 +54,12 @@ public static class BotBuilder
         return new BotParts(root, script, figure);
     }
 
-    /// <summary>The jointed bodies, hips first, with colliders fitted to what each draws.</summary>
-    private static Rigidbody[] Ragdoll(Figure figure)
+    /// <summary>The jointed bodies, hips first, with colliders fitted to what each draws with its outline's rim.</summary>
+    private static Rigidbody[] Ragdoll(Figure figure, float rim)
     {
         var parts = figure.Parts;
         Rigidbody[] bodies = [Body(parts.Body), Body(parts.Head), Body(parts.LeftArm), Body(parts.RightArm), Body(parts.LeftLeg), Body(parts.RightLeg)];
-        FigureColliders.Fit(figure);
+        FigureColliders.Fit(figure, rim);
         return bodies;
     }
 

@@ -4,8 +4,8 @@ using RedLight.Engine;
 namespace RedLight.Game.Prefabs;
 
 /// <summary>
-/// Fits a figure's colliders to what it draws, so a shot along the line of sight through any drawn point
-/// of a bot meets that bot: each part drawn under a limb or the body gets a capsule (or a sphere) of its
+/// Fits a figure's colliders to what it draws, its outline's rim included, so a shot along the line of sight
+/// through any drawn point of a bot meets that bot: each part drawn under a limb or the body gets a capsule (or a sphere) of its
 /// own on that joint, unless the joint's colliders hold it already, and the head joint gets one shape round
 /// the whole head with all it wears, since a bot has exactly one head collider. Fitted at build time in the
 /// figure's rest pose; every drawn part hangs from one of the jointed bodies, so a pose moves each part
@@ -19,7 +19,8 @@ public static class FigureColliders
     private static readonly CapsuleAxis[] Axes = [CapsuleAxis.X, CapsuleAxis.Y, CapsuleAxis.Z];
 
     /// <summary>Adds the colliders of every jointed body of <paramref name="figure"/>, the head's round all its parts.</summary>
-    public static void Fit(Figure figure)
+    /// <param name="rim">How far the outline drawn round each part stands out: the rim is seen as the bot, so it is hit as the bot.</param>
+    public static void Fit(Figure figure, float rim)
     {
         ArgumentNullException.ThrowIfNull(figure);
         var parts = figure.Parts;
@@ -30,7 +31,7 @@ public static class FigureColliders
             var own = drawn.Where(part => NearestJoint(part.Transform, joints) == joint).Select(part => PointsIn(joint, part)).Where(points => points.Length > 0).ToList();
             if (joint == parts.Head)
             {
-                Add(joint.GameObject, [.. own.SelectMany(points => points)]);
+                Add(joint.GameObject, [.. own.SelectMany(points => points)], rim);
                 continue;
             }
 
@@ -39,7 +40,7 @@ public static class FigureColliders
             {
                 if (!points.All(point => fitted.Any(collider => Holds(collider, joint, point))))
                 {
-                    fitted.Add(Add(joint.GameObject, points));
+                    fitted.Add(Add(joint.GameObject, points, rim));
                 }
             }
         }
@@ -116,9 +117,9 @@ public static class FigureColliders
 
     /// <summary>
     /// The slimmest capsule along one of the joint's axes, through the middle of the points' extent, that
-    /// holds every point with the margin to spare; a sphere when the capsule would be no longer than wide.
+    /// holds every point with the margin and the rim to spare; a sphere when the capsule would be no longer than wide.
     /// </summary>
-    private static Collider Add(GameObject joint, Vector3[] points)
+    private static Collider Add(GameObject joint, Vector3[] points, float rim)
     {
         var (min, max) = Extent(points);
         var centre = (min + max) / 2;
@@ -143,7 +144,7 @@ public static class FigureColliders
             }
 
             // Grown after the fit, so the margin stands out past the ends as well as round the sides.
-            radius += Margin;
+            radius += Margin + rim;
 
             // Compared by the area the shape shows side on: a thin long part wants its long axis.
             if ((radius * (half + radius)) < (best.Radius * (best.Half + best.Radius)))

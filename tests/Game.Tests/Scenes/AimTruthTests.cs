@@ -94,11 +94,14 @@ public sealed class AimTruthTests : GameTest
     }
 
     /// <summary>
-    /// Every vertex the bot draws, of its near and far meshes, placed in the world, with its part's name; its
-    /// shadow is no part of it, nor is what a running foot dips under the ground, where nobody sees it.
+    /// Every vertex the bot draws, of its near and far meshes, placed in the world, and the same pushed out to
+    /// the outline's rim round it, with its part's name; its shadow is no part of it, nor is what a running
+    /// foot dips under the ground, where nobody sees it.
     /// </summary>
     private static IEnumerable<(string Part, Vector3 Point)> DrawnPoints(BotScript bot)
     {
+        // Short of the rim's full width: the shell is grown along the part's axes, a little less than that along a slant.
+        var rim = bot.ObjectsWithOutline[0].GetComponent<Outline>()!.Width * 0.9f;
         foreach (var part in bot.GetComponentsInChildren<MeshRenderer>())
         {
             if (part.CurrentMaterial is not { Color.A: > 0 } || part.Name == "Shadow")
@@ -115,12 +118,18 @@ public sealed class AimTruthTests : GameTest
                     continue;
                 }
 
-                foreach (var vertex in shape.Positions.ToArray())
+                var normals = shape.Normals.ToArray();
+                var positions = shape.Positions.ToArray();
+                for (var i = 0; i < positions.Length; i++)
                 {
-                    var point = Vector3.Transform(vertex, place);
-                    if (point.Y >= 0)
+                    var point = Vector3.Transform(positions[i], place);
+                    var outward = Vector3.TransformNormal(normals[i], place);
+                    foreach (var drawn in new[] { point, point + (Vector3.Normalize(outward) * rim) })
                     {
-                        yield return (part.Name, point);
+                        if (drawn.Y >= 0)
+                        {
+                            yield return (part.Name, drawn);
+                        }
                     }
                 }
             }
