@@ -1,7 +1,5 @@
-using RedLight.Desktop.App;
 using RedLight.Desktop.Tests.Support;
 using RedLight.Testing;
-using RedLight.Engine;
 
 namespace RedLight.Desktop.Tests.App;
 
@@ -27,7 +25,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + ": " + run.Error);
         var image = ScreenImage.Load(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
-        var lobby = LobbyAsTheGameLaysItOut();
+        var lobby = LobbyProbe.Lay(Path.Combine(folder, "probe"), Width, Height, FrameCount, FrameStep);
         Assert.True(ScreenImage.IsNear(image[2, 0], lobby.SkyTop, 6), $"the top-left pixel is {image[2, 0]}, not the sky's top colour");
 
         var button = image.ShareNear(lobby.PlayButton, lobby.PlayButtonFill, 12);
@@ -44,38 +42,4 @@ public sealed class WindowTests : IDisposable
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    /// <summary>Where the lobby's play button and level caption stand after the same frames, read from the game itself.</summary>
-    private Lobby LobbyAsTheGameLaysItOut()
-    {
-        var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "probe"), Seed = 1, Headless = true, WindowWidth = Width, WindowHeight = Height };
-        using var host = HostFactory.Create(options, new GameContent());
-        host.Log.Echo = false;
-        for (var i = 0; i < FrameCount; i++)
-        {
-            host.Step(FrameStep);
-        }
-
-        var play = host.Find("PlayButton")!;
-        var caption = host.Find("LobbyLevelText")!;
-        var canvas = play.GetComponentInParent<Canvas>()!;
-        var text = caption.GetComponentsInChildren<Text>()[0];
-        return new Lobby(
-            host.Rendering.Settings.Sky.Top,
-            OnScreen(canvas, play),
-            play.GetComponent<Image>()!.Color,
-            OnScreen(canvas, caption),
-            text.Color,
-            text.Value);
-    }
-
-    /// <summary>An element's rectangle in screen pixels from the top left; the canvas counts its units from the bottom.</summary>
-    private static UiRect OnScreen(Canvas canvas, GameObject element)
-    {
-        var rect = canvas.RectOf(element, Width, Height)!.Value;
-        var scale = canvas.ScaleFor(Width, Height);
-        return new UiRect(rect.X * scale, Height - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
-    }
-
-    private sealed record Lobby(Color SkyTop, UiRect PlayButton, Color PlayButtonFill, UiRect Caption, Color CaptionInk, string CaptionText);
 }
