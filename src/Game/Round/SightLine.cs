@@ -5,12 +5,11 @@ namespace RedLight.Game.Round;
 
 /// <summary>
 /// Keeps the gun facing along the line of sight from <see cref="Eye"/>, where the camera stands, through the
-/// gun's place. The shot then runs along the very line the player looks down at
-/// the aim, so the first thing drawn under the aim is the first thing the shot meets; a gun that kept
-/// one facing as it slid would land behind a bot it passed beside while the camera still showed that
-/// bot there. What moves the gun turns it at once (<see cref="Face"/>), so nothing reads a place with the
-/// facing of another; each frame it turns again before the round's frame work, for a gun put somewhere
-/// by other means.
+/// gun's place. The shot then runs along the very line the player looks down at the aim, so the first thing
+/// drawn under the aim is the first thing the shot meets; a gun that kept one facing as it slid would land
+/// behind a bot it passed beside while the camera still showed that bot there. What moves the gun turns it
+/// at once (<see cref="Face"/>), so nothing reads a place with the facing of another; each frame it turns
+/// again before the round's frame work, for a gun put somewhere by other means.
 /// </summary>
 public sealed class SightLine : Behaviour
 {
