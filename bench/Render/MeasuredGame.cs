@@ -58,8 +58,8 @@ internal sealed class MeasuredGame : IDisposable
     /// <summary>Frames captured into the clip so far, up to its length.</summary>
     public int Filled { get; private set; }
 
-    /// <summary>The latest slice: measured frames per second and bytes allocated per measured frame.</summary>
-    public (double Fps, double Bytes) Last { get; private set; }
+    /// <summary>The latest slice: measured frames per second, bytes allocated and the window thread's CPU milliseconds per measured frame.</summary>
+    public (double Fps, double Bytes, double CpuMs) Last { get; private set; }
 
     public (int DrawCalls, int Instances, int Vertices) Stats { get; private set; }
 
@@ -75,13 +75,13 @@ internal sealed class MeasuredGame : IDisposable
     public long Counted => counted;
 
     /// <summary>Measured frames until their time adds up to <paramref name="seconds"/>; frames of the game that the scene does not count are stepped and drawn unmeasured.</summary>
-    public (double Fps, double Bytes) Measure(double seconds) => Slice(seconds, long.MaxValue, long.MaxValue);
+    public (double Fps, double Bytes, double CpuMs) Measure(double seconds) => Slice(seconds, long.MaxValue, long.MaxValue);
 
     /// <summary>Exactly <paramref name="steps"/> frames of the game, measured or not: brings a run to where another is.</summary>
-    public (double Fps, double Bytes) MeasureSteps(long steps) => Slice(double.MaxValue, steps, long.MaxValue);
+    public (double Fps, double Bytes, double CpuMs) MeasureSteps(long steps) => Slice(double.MaxValue, steps, long.MaxValue);
 
     /// <summary>Frames until <paramref name="frames"/> of the kind the scene counts have been taken: runs in the same state take the same steps.</summary>
-    public (double Fps, double Bytes) MeasureCounted(long frames) => Slice(double.MaxValue, long.MaxValue, frames);
+    public (double Fps, double Bytes, double CpuMs) MeasureCounted(long frames) => Slice(double.MaxValue, long.MaxValue, frames);
 
     /// <summary>
     /// A digest of where every active object of the game is, and of the frame: two runs that took the same
@@ -121,7 +121,7 @@ internal sealed class MeasuredGame : IDisposable
         }
     }
 
-    private (double Fps, double Bytes) Slice(double seconds, long steps, long countedFrames)
+    private (double Fps, double Bytes, double CpuMs) Slice(double seconds, long steps, long countedFrames)
     {
         (sliceSeconds, sliceSteps, sliceCounted) = (seconds, steps, countedFrames);
         run.Run(slice);
@@ -142,6 +142,7 @@ internal sealed class MeasuredGame : IDisposable
         var timed = 0L;
         var frames = 0;
         var bytes = 0L;
+        var cpu = 0L;
         var wall = Stopwatch.GetTimestamp();
         var (firstStep, firstCounted) = (Steps, counted);
         while (Stopwatch.GetElapsedTime(0, timed).TotalSeconds < sliceSeconds && Steps - firstStep < sliceSteps && counted - firstCounted < sliceCounted)
@@ -166,9 +167,11 @@ internal sealed class MeasuredGame : IDisposable
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Nanoseconds();
             var start = Stopwatch.GetTimestamp();
             Frame();
             timed += Stopwatch.GetTimestamp() - start;
+            cpu += ThreadClock.Nanoseconds() - cpuBefore;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             var world = renderer.WorldStats;
@@ -176,6 +179,6 @@ internal sealed class MeasuredGame : IDisposable
         }
 
         // A slice that only brought a run to another's step may have measured nothing.
-        Last = (frames == 0 ? 0 : frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1));
+        Last = (frames == 0 ? 0 : frames / Stopwatch.GetElapsedTime(0, timed).TotalSeconds, bytes / (double)Math.Max(frames, 1), cpu / 1e6 / Math.Max(frames, 1));
     }
 }

@@ -24,6 +24,9 @@ var slice = 0.4;
 var rounds = 15;
 var scale = false;
 var records = true;
+string? onlyScene = null;
+(int Width, int Height)? onlySize = null;
+string? onlySide = null;
 // "render" is the bench's own name when bench/run passes its whole command line on.
 for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i++)
 {
@@ -46,14 +49,37 @@ for (var i = args.Length > 0 && args[0] == "render" ? 1 : 0; i < args.Length; i+
     {
         scale = true;
     }
+    else if (args[i] == "--scene" && i + 1 < args.Length)
+    {
+        onlyScene = args[++i];
+    }
+    else if (args[i] == "--size" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, culture, out var sw) && int.TryParse(h, culture, out var sh))
+    {
+        onlySize = (sw, sh);
+        i++;
+    }
+    else if (args[i] == "--side" && i + 1 < args.Length && args[i + 1] is "ours" or "bare")
+    {
+        onlySide = args[++i];
+    }
     else
     {
-        Console.Error.WriteLine("Usage: bench/run render [--scale] [--no-recording] [--slice S] [--rounds N]  (S: seconds per measurement, default 0.4; N: rounds, default 15)");
+        Console.Error.WriteLine("Usage: bench/run render [--scale] [--no-recording] [--slice S] [--rounds N] [--scene NAME] [--size WxH] [--side ours|bare]");
+        Console.Error.WriteLine("  S: seconds per measurement, default 0.4; N: rounds, default 15; --scene and --size measure that scene or size alone,");
+        Console.Error.WriteLine("  without the crowd and recording comparisons; --side runs only that side's measured slices, for a profiler to watch.");
         return 2;
     }
 }
 
-(int Width, int Height)[] sizes = [(540, 960), (1280, 720)];
+(int Width, int Height)[] sizes = onlySize is { } size ? [size] : [(540, 960), (1280, 720)];
+var scenes = GameStates.Scenes.Where(scene => onlyScene is null || scene.Name == onlyScene).ToList();
+if (scenes.Count == 0)
+{
+    Console.Error.WriteLine($"No scene is named {onlyScene}; the scenes: {string.Join(", ", GameStates.Scenes.Select(scene => scene.Name))}.");
+    return 2;
+}
+
+var comparisons = onlyScene is null && onlySize is null;
 int[] crowds = [1_000, 5_000];
 const double TargetFps = 300;
 const double TargetRatio = 0.9;
@@ -74,7 +100,8 @@ try
     Console.WriteLine("Render bench: the game's frame (host step + our renderer) against a bare program drawing the same frames");
     Console.WriteLine("with stock library calls only: its own meshes, one stock instanced draw per batch, stock shapes and text.");
     Console.WriteLine(string.Create(culture, $"{rounds} rounds of {slice:0.##} s of measured frames for each, alternating; medians, and ± half their spread between the quartiles. {Environment.ProcessorCount} cores, {MachineLoad()}."));
-    Console.WriteLine(string.Create(culture, $"{"size",-9} {"scene",-11} {"ours fps",9} {"±",4} {"bare fps",9} {"±",4} {"ratio",6} {"ours B/frame",13} {"bare B/frame",13} {"draws",6} {"instances",10} {"vertices",9}"));
+    Console.WriteLine("cpu ms: the window thread's own CPU time per frame, its waits for the raster threads and for a core left out (steadier than fps on a busy machine).");
+    Console.WriteLine(string.Create(culture, $"{"size",-9} {"scene",-11} {"ours fps",9} {"±",4} {"bare fps",9} {"±",4} {"ratio",6} {"ours B/frame",13} {"bare B/frame",13} {"ours cpu ms",12} {"bare cpu ms",12} {"draws",6} {"instances",10} {"vertices",9}"));
     // One window for every size: opening a second one would ask the display server again for little reason.
     Raylib.InitWindow(sizes[0].Width, sizes[0].Height, "RedLight render bench");
     Raylib.SetTargetFPS(0);
@@ -95,10 +122,15 @@ try
             foreach (var (width, height) in sizes)
             {
                 Resize(width, height);
-                foreach (var scene in GameStates.Scenes)
+                foreach (var scene in scenes)
                 {
                     Print(width, height, scene.Name, Measure(scene, width, height));
                 }
+            }
+
+            if (!comparisons)
+            {
+                return 0;
             }
 
             var (crowdWidth, crowdHeight) = sizes[0];
@@ -164,7 +196,7 @@ void Print(int width, int height, string scene, Result result)
     var size = width + "x" + height;
     results.Add((size, scene, result));
     Console.WriteLine(string.Create(culture,
-        $"{size,-9} {scene,-11} {result.Ours,9:0.0} {result.OursSpread,4:0%} {result.Bare,9:0.0} {result.BareSpread,4:0%} {result.Ratio,6:0.00} {result.OursBytes,13:0.0} {result.BareBytes,13:0.0} {result.DrawCalls,6} {result.Instances,10} {result.Vertices,9}"));
+        $"{size,-9} {scene,-11} {result.Ours,9:0.0} {result.OursSpread,4:0%} {result.Bare,9:0.0} {result.BareSpread,4:0%} {result.Ratio,6:0.00} {result.OursBytes,13:0.0} {result.BareBytes,13:0.0} {result.OursCpuMs,12:0.000} {result.BareCpuMs,12:0.000} {result.DrawCalls,6} {result.Instances,10} {result.Vertices,9}"));
 }
 
 Result Measure(BenchScene scene, int width, int height) => MeasureRuns(scene, width, height, records)[0];
@@ -195,7 +227,7 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
         using var bare = new BareProgram(games[0].Meshes(), font, UiFont.BaseSize);
 
         // The clip's frames over and over, as they were captured; meshes the game made since come first.
-        (double Fps, double Bytes) BareSlice(double seconds)
+        (double Fps, double Bytes, double CpuMs) BareSlice(double seconds)
         {
             if (games[0].MeshCount > bare.MeshCount)
             {
@@ -204,6 +236,7 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
 
             var frames = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = ThreadClock.Nanoseconds();
             var start = Stopwatch.GetTimestamp();
             while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
             {
@@ -212,12 +245,12 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
             }
 
             var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+            return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, (ThreadClock.Nanoseconds() - cpu) / 1e6 / frames);
         }
 
         BareSlice(0.5);
-        var ours = games.Select(_ => new List<(double Fps, double Bytes)>()).ToList();
-        var theirs = new List<(double Fps, double Bytes)>();
+        var ours = games.Select(_ => new List<(double Fps, double Bytes, double CpuMs)>()).ToList();
+        var theirs = new List<(double Fps, double Bytes, double CpuMs)>();
         var turns = games.Count + 1;
         for (var round = 0; round < rounds; round++)
         {
@@ -227,11 +260,11 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
                 var which = (round + turn) % turns;
                 if (which == games.Count)
                 {
-                    theirs.Add(BareSlice(slice));
+                    theirs.Add(onlySide == "ours" ? (1, 0, 0) : BareSlice(slice));
                 }
                 else
                 {
-                    ours[which].Add(games.Count == 1 ? games[which].Measure(slice) : games[which].MeasureCounted(countedPerSlice));
+                    ours[which].Add(onlySide == "bare" ? (1, 0, 0) : games.Count == 1 ? games[which].Measure(slice) : games[which].MeasureCounted(countedPerSlice));
                 }
             }
         }
@@ -246,6 +279,7 @@ Result[] MeasureRuns(BenchScene scene, int width, int height, params bool[] reco
             return new Result(
                 Median(oursFps), Spread(oursFps), Median([.. bareFps]), Spread(bareFps), Spread(ratios),
                 Median(ours[i].Select(o => o.Bytes).ToList()), Median(theirs.Select(o => o.Bytes).ToList()),
+                Median(ours[i].Select(o => o.CpuMs).ToList()), Median(theirs.Select(o => o.CpuMs).ToList()),
                 game.Stats.DrawCalls, game.Stats.Instances, game.Stats.Vertices, sameState);
         })];
     }
@@ -343,7 +377,8 @@ static string MachineLoad() =>
 
 /// <param name="RatioSpread">Half the distance between the quartiles of the rounds' own ratios, as a share of their median: how far the ratio moves from run to run.</param>
 /// <param name="SameState">Every run measured beside this one took the same steps and ended where it did.</param>
-internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double RatioSpread, double OursBytes, double BareBytes, int DrawCalls, int Instances, int Vertices, bool SameState)
+/// <param name="OursCpuMs">The window thread's CPU milliseconds per frame, which leave out its waits: for the raster threads, or for a core on a busy machine.</param>
+internal readonly record struct Result(double Ours, double OursSpread, double Bare, double BareSpread, double RatioSpread, double OursBytes, double BareBytes, double OursCpuMs, double BareCpuMs, int DrawCalls, int Instances, int Vertices, bool SameState)
 {
     public double Ratio => Ours / Bare;
 }
