@@ -5,11 +5,11 @@ namespace RedLight.Game.Prefabs;
 
 /// <summary>
 /// Fits a figure's colliders to what it draws, its outline's rim included, so a shot along the line of sight
-/// through any drawn point of a bot meets that bot: each part drawn under a limb or the body gets a capsule (or a sphere) of its
-/// own on that joint, unless the joint's colliders hold it already, and the head joint gets one shape round
-/// the whole head with all it wears, since a bot has exactly one head collider. Fitted at build time in the
-/// figure's rest pose; every drawn part hangs from one of the jointed bodies, so a pose moves each part
-/// with its colliders.
+/// through any drawn point of a bot meets that bot, and one beside it does not: each part drawn under a
+/// jointed body gets a capsule (or a sphere) of its own on that joint, unless the joint's colliders hold it
+/// already. So the head object, the one the shot tells a headshot by, holds the head with all it wears.
+/// Fitted at build time in the figure's rest pose; every drawn part hangs from one of the jointed bodies,
+/// so a pose moves each part with its colliders.
 /// </summary>
 public static class FigureColliders
 {
@@ -18,7 +18,7 @@ public static class FigureColliders
 
     private static readonly CapsuleAxis[] Axes = [CapsuleAxis.X, CapsuleAxis.Y, CapsuleAxis.Z];
 
-    /// <summary>Adds the colliders of every jointed body of <paramref name="figure"/>, the head's round all its parts.</summary>
+    /// <summary>Adds the colliders of every jointed body of <paramref name="figure"/>.</summary>
     /// <param name="rim">How far the outline drawn round each part stands out: the rim is seen as the bot, so it is hit as the bot.</param>
     public static void Fit(Figure figure, float rim)
     {
@@ -29,12 +29,6 @@ public static class FigureColliders
         foreach (var joint in joints)
         {
             var own = drawn.Where(part => NearestJoint(part.Transform, joints) == joint).Select(part => PointsIn(joint, part)).Where(points => points.Length > 0).ToList();
-            if (joint == parts.Head)
-            {
-                Add(joint.GameObject, [.. own.SelectMany(points => points)], rim);
-                continue;
-            }
-
             var fitted = new List<Collider>();
             foreach (var points in own.OrderByDescending(Volume))
             {
