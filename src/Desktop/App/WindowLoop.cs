@@ -136,7 +136,7 @@ public static class WindowLoop
         renderer.Overlays.Add(overlay);
         // A replay plays its recorded input; the window's own would pile up unread.
         using var input = new InputPump(host, sound, overlay.Toggle, replay is null ? RawButtons.TryOpen() : null);
-        var controls = replay is null ? null : new ReplayControls(host, replay, holdAtEnd: options.Screenshot is null);
+        var controls = replay is null ? null : new ReplayControls(host, replay, holdAtEnd: options.Screenshot is null, new WindowReplayKeys());
         if (controls is not null)
         {
             renderer.Overlays.Add(controls);

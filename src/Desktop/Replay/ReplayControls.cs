@@ -18,7 +18,7 @@ namespace RedLight.Desktop.Replay;
 /// on screen until Escape, unless the run was asked for a screenshot. The window keeps the recorded
 /// screen size.
 /// </summary>
-internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAtEnd) : IOverlay
+internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAtEnd, IReplayKeys keys) : IOverlay
 {
     /// <summary>The most recorded frames one drawn frame takes; a slower window plays the replay slower than recorded.</summary>
     private const int MostFramesPerDraw = 8;
@@ -52,7 +52,7 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAt
     /// <summary>Once per drawn frame, with the real seconds since the last.</summary>
     public void Frame(double seconds)
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (keys.Closing())
         {
             Closed = true;
             if (!host.Application.QuitRequested)
@@ -63,15 +63,14 @@ internal sealed class ReplayControls(Host host, ReplayDriver driver, bool holdAt
             return;
         }
 
-        // The queue of pressed keys keeps a tap that was let go before this frame looked.
-        var steps = Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        var steps = keys.RightRepeats() ? 1 : 0;
+        for (var key = keys.NextPressed(); key != KeyboardKey.Null; key = keys.NextPressed())
         {
-            if (key == (int)KeyboardKey.Space && !over)
+            if (key == KeyboardKey.Space && !over)
             {
                 paused = !paused;
             }
-            else if (key == (int)KeyboardKey.Right)
+            else if (key == KeyboardKey.Right)
             {
                 steps++;
             }
