@@ -30,9 +30,14 @@ public sealed class AimTests : GameTest
         var direction = gun.Forward;
         Assert.True(direction.Y < 0, "the gun must point down at the field");
 
+        // As high as the tallest bot the shot reaches the field's walls and its far end and no farther; on the
+        // ground it lands no nearer than the finish line.
+        var overTheTallest = origin + (direction * ((GunPostBuilder.ReachHeight - origin.Y) / direction.Y));
+        Assert.InRange(overTheTallest.X, -FieldLayout.HalfWidth - 0.01f, FieldLayout.HalfWidth + 0.01f);
+        Assert.True(overTheTallest.Z <= FieldLayout.StopZ + 0.01f, $"the shot passes the far end at {overTheTallest.Z}");
+        Assert.True(across != 0 || along <= 0 || MathF.Abs(overTheTallest.Z - FieldLayout.StopZ) < 0.01f, "the aim does not reach the far end");
         var landing = origin + (direction * (-origin.Y / direction.Y));
-        Assert.InRange(landing.X, -FieldLayout.HalfWidth, FieldLayout.HalfWidth);
-        Assert.InRange(landing.Z, FieldLayout.FinishZ, FieldLayout.StopZ);
+        Assert.True(landing.Z >= FieldLayout.FinishZ, $"the shot lands at {landing.Z}, short of the finish line");
         if (across == 0 && along == 0)
         {
             Assert.Equal(FieldLayout.AimRestZ, landing.Z, 0.05f);

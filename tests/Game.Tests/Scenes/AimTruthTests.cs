@@ -42,6 +42,10 @@ public sealed class AimTruthTests : GameTest
             {
                 var offset = LineOfFire.OffsetTo(gun, point);
                 Assert.True(offset.HasValue, $"no place of the gun sights {bot.Name} at {point}");
+                var place = new Vector2(gun.LocalPosition.X, gun.LocalPosition.Y) + offset.Value;
+                Assert.True(
+                    place == Vector2.Clamp(place, Drag.MinPosition, Drag.MaxPosition),
+                    $"the drag cannot reach {bot.Name}'s {part} at {point}");
                 var origin = gun.Parent!.TransformPoint(gun.LocalPosition + new Vector3(offset.Value, 0));
                 var direction = sight.DirectionFrom(origin);
                 var reach = Vector3.Distance(origin, point);

@@ -15,18 +15,22 @@ public sealed record GunPost(GameObject Root, Soldier Soldier, GameObject Pivot,
 /// level pivot above the field, on the line of sight from where the camera stands while shooting to the
 /// middle of the field. Dragging slides it over that level plane and its <see cref="SightLine"/> keeps it
 /// facing away from the camera, so the shot runs along what the camera shows under the aim. Seen from
-/// the camera a level plane maps onto the ground by one scale, so the drag's limits, a rectangle, keep
-/// the shot's ground hit inside the field.
+/// the camera a level plane maps onto any other by one scale, so the drag's limits, a rectangle, let the
+/// line of sight reach over the whole field as high as the tallest bot, and no nearer than the finish line.
 /// </summary>
 public static class GunPostBuilder
 {
     /// <summary>How high the pivot stands: above the tallest bot, so the shot starts in front of all of them.</summary>
     public const float PivotHeight = 4.4f;
 
-    /// <summary>Where the aim may go on the ground, inside the field's walls and lines.</summary>
-    public const float AimHalfWidth = FieldLayout.HalfWidth - 0.6f;
+    /// <summary>
+    /// How high the aim must reach over the whole field: a little above the tallest bot's top, so every part
+    /// of a bot standing anywhere on the field can be aimed at, a head by the wall or in the last row too.
+    /// </summary>
+    public const float ReachHeight = 2.4f;
+
+    /// <summary>The nearest the aim may land on the ground: just past the finish line.</summary>
     public const float AimNearZ = FieldLayout.FinishZ + 0.5f;
-    public const float AimFarZ = FieldLayout.StopZ - 0.3f;
 
     /// <summary>Metres the aim crosses on the ground per screen height dragged; screen right is world −X.</summary>
     private static readonly Vector2 GroundPerScreenHeight = new(-16, 30);
@@ -66,13 +70,18 @@ public static class GunPostBuilder
         sight.Eye = eye;
         sight.Face();
         drag.Moved += sight.Face;
-        var scale = GroundScale;
-        drag.MinPosition = new Vector2(-AimHalfWidth, AimNearZ - FieldLayout.AimRestZ) / scale;
-        drag.MaxPosition = new Vector2(AimHalfWidth, AimFarZ - FieldLayout.AimRestZ) / scale;
-        drag.Sensitivity = GroundPerScreenHeight / scale;
+        var far = OnPlane(eye, new Vector3(FieldLayout.HalfWidth, ReachHeight, FieldLayout.StopZ)) - pivotPosition;
+        var near = OnPlane(eye, new Vector3(0, 0, AimNearZ)) - pivotPosition;
+        drag.MinPosition = new Vector2(-far.X, near.Z);
+        drag.MaxPosition = new Vector2(far.X, far.Z);
+        drag.Sensitivity = GroundPerScreenHeight / GroundScale;
         drag.Enabled = false;
         return new GunPost(root, soldier, pivot, player, animator, drag);
     }
+
+    /// <summary>Where the line of sight from <paramref name="eye"/> to <paramref name="point"/> crosses the pivot's level plane.</summary>
+    private static Vector3 OnPlane(Vector3 eye, Vector3 point) =>
+        eye + ((point - eye) * ((eye.Y - PivotHeight) / (eye.Y - point.Y)));
 
     /// <summary>A wooden watch tower: four log legs, braces, a plank platform with a log railing and a ladder.</summary>
     private static void Tower(Scenery root)
