@@ -118,7 +118,7 @@ public sealed class DamagedFolderTests : IDisposable
         first.OutputDataReceived += (_, _) => { };
         first.BeginErrorReadLine();
         first.BeginOutputReadLine();
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the first program did not start");
+        Assert.True(started.Wait(ProgramRun.Limit), "the first program did not start");
 
         try
         {

@@ -93,16 +93,26 @@ public sealed class KillTests : IDisposable
             var afterClaim = kill % 2 == 1;
             var moment = $"kill {kill}, right after {(afterClaim ? "a watched claim" : "a win")}";
             var seed = (Seed + (100 * kill)).ToString(CultureInfo.InvariantCulture);
-            var seen = new RunWatch(afterClaim);
+            RunWatch seen;
             using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--autoplay-early-closes", "0", "--ads", "fill=1,displayfail=0", "--fixed-step", "0.005", "--seed", seed, "--data-dir", folder.Path))
             {
+                // The headless run plays a claim's 2 s to the lobby in a fraction of a real second, so the
+                // program is held as soon as its line is read, not once this thread has woken to it.
+                seen = new RunWatch(afterClaim, () => ProgramPause.Hold(run.Id));
                 run.ErrorDataReceived += (_, line) => seen.Error(line.Data);
                 run.OutputDataReceived += (_, line) => seen.Output(line.Data);
                 run.BeginErrorReadLine();
                 run.BeginOutputReadLine();
                 Assert.True(seen.Moment.Wait(ProgramRun.Limit), $"{moment}: the moment never came:\n{seen.Errors}");
-                Thread.Sleep(schedule.Next(0, afterClaim ? 25 : 400));
                 Assert.False(run.HasExited, $"{moment}: the run ended by itself:\n{seen.Errors}");
+
+                // A claim is killed where it was held; a win plays on for a while first, up to its lobby or past it.
+                if (!afterClaim)
+                {
+                    ProgramPause.Release(run.Id);
+                    Thread.Sleep(schedule.Next(0, 400));
+                }
+
                 run.Kill(entireProcessTree: true);
                 run.WaitForExit();
             }
@@ -121,7 +131,7 @@ public sealed class KillTests : IDisposable
             Assert.Equal((ledger.LevelsWon, ledger.Balance), (store.FakeLevel, store.Balance));
         }
 
-        // A loaded machine may run a claim's 2 s to the lobby before the kill lands; most kills must not.
+        // A loaded machine may run a claim's 2 s to the lobby before its line is read; most kills must not.
         Assert.True(claimsCutShort >= ClaimKills / 2, $"only {claimsCutShort} kills came between a watched claim and its lobby");
         var after = ProgramRun.Start("--headless", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", folder.Path);
         Assert.True(after.ExitCode == 0, after.Error);
@@ -137,7 +147,7 @@ public sealed class KillTests : IDisposable
     }
 
     /// <summary>What a run printed, as its lines come in: its visits, and what the visit it is in has done so far.</summary>
-    private sealed class RunWatch(bool afterClaim)
+    private sealed class RunWatch(bool afterClaim, Action hold)
     {
         private readonly Lock gate = new();
         private readonly List<string> visits = [];
@@ -215,10 +225,12 @@ public sealed class KillTests : IDisposable
             }
         }
 
+        /// <summary>At the chosen moment, the first time it comes: the program is held, then the test told.</summary>
         private void Set(bool chosen)
         {
-            if (chosen)
+            if (chosen && !Moment.IsSet)
             {
+                hold();
                 Moment.Set();
             }
         }

@@ -75,10 +75,10 @@ public sealed partial class StoreOutOfReachTests : IDisposable
         run.BeginErrorReadLine();
         run.BeginOutputReadLine();
 
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the run did not start");
+        Assert.True(started.Wait(ProgramRun.Limit), "the run did not start");
         using (RawStore.Hold(folder.Store))
         {
-            Assert.True(twoVisits.Wait(TimeSpan.FromSeconds(60)), "the run did not play on while the store was held:\n" + string.Join('\n', errors));
+            Assert.True(twoVisits.Wait(ProgramRun.Limit), "the run did not play on while the store was held:\n" + string.Join('\n', errors));
             Assert.Null(RawStore.ReadInt(folder.Store, "FakeLevel"));
         }
 
