@@ -19,7 +19,10 @@ public sealed class RecordingKillTests : IDisposable
     public void Killed_after_a_won_level_the_recording_keeps_every_whole_frame_and_its_replay_stores_what_the_run_had_stored()
     {
         var recording = Path.Combine(folder.Logs, "Replay.bin");
-        using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--seed", "21", "--data-dir", folder.Path))
+
+        // Steps of a millisecond: the next level's play, between the won level and the next one stored, then
+        // takes the headless program long enough, however fast its frames run, for the kill to land inside it.
+        using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--fixed-step", "0.001", "--seed", "21", "--data-dir", folder.Path))
         using (var won = new ManualResetEventSlim())
         {
             run.OutputDataReceived += (_, line) =>

@@ -3,8 +3,8 @@ namespace RedLight.Engine;
 /// <summary>Poses every live animator and plays the panel animations, once per frame after physics.</summary>
 public sealed class AnimationSystem
 {
-    private readonly List<Animator> animators = [];
-    private readonly List<PanelAnimation> panels = [];
+    private readonly LiveList<Animator> animators = new(static a => a.IsActiveAndEnabled);
+    private readonly LiveList<PanelAnimation> panels = new(static p => p.IsAlive && p.GameObject.ActiveInHierarchy);
     private bool haveDead;
 
     internal void Add(Animator animator) => animators.Add(animator);
@@ -12,6 +12,11 @@ public sealed class AnimationSystem
     internal void Add(PanelAnimation panel) => panels.Add(panel);
 
     internal void Remove(Component component) => haveDead = true;
+
+    /// <summary>An animator may have started or stopped playing: enabled, woken, or its object switched on or off.</summary>
+    internal void AnimatorsChanged() => animators.Changed();
+
+    internal void PanelsChanged() => panels.Changed();
 
     internal void Step(float deltaTime, float unscaledDeltaTime)
     {
@@ -22,18 +27,16 @@ public sealed class AnimationSystem
             haveDead = false;
         }
 
-        for (var i = 0; i < animators.Count; i++)
+        foreach (var animator in animators)
         {
-            var animator = animators[i];
             if (animator.IsActiveAndEnabled)
             {
                 animator.Step(deltaTime);
             }
         }
 
-        for (var i = 0; i < panels.Count; i++)
+        foreach (var panel in panels)
         {
-            var panel = panels[i];
             if (panel.IsAlive && panel.GameObject.ActiveInHierarchy)
             {
                 panel.Step(panel.UseUnscaledTime ? unscaledDeltaTime : deltaTime);

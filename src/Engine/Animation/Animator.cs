@@ -61,6 +61,8 @@ public sealed class Animator : Behaviour
 
     internal override void Detach() => Host.Animation.Remove(this);
 
+    internal override void TakingPartChanged() => Host.Animation.AnimatorsChanged();
+
     internal void Step(float deltaTime)
     {
         var step = deltaTime * Speed;
@@ -85,6 +87,11 @@ public sealed class Animator : Behaviour
 
     private void RunLookAtPass()
     {
+        if (GameObject.LookAtListeners == 0)
+        {
+            return;
+        }
+
         var list = GameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {

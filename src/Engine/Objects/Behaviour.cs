@@ -32,6 +32,7 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            TakingPartChanged();
             if (IsAwake && GameObject.ActiveInHierarchy)
             {
                 if (value)

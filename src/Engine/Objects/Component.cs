@@ -44,6 +44,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Whether the component takes part in its subsystem's frame may have changed: it woke, was enabled or
+    /// disabled, or its object was switched on or off.
+    /// </summary>
+    internal virtual void TakingPartChanged()
+    {
+    }
+
     internal virtual void InvokeAwake()
     {
     }

@@ -43,6 +43,12 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>How many of the object's components, enabled or not, are told of trigger contacts.</summary>
+    internal int TriggerListeners { get; set; }
+
+    /// <summary>How many of the object's components, enabled or not, take part in its animator's look-at pass.</summary>
+    internal int LookAtListeners { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public T AddComponent<T>() where T : Component, new()
@@ -50,6 +56,12 @@ public sealed class GameObject
         ObjectDisposedException.ThrowIf(destroyed, this);
         var component = new T { GameObject = this };
         components.Add(component);
+        if (component is Behaviour behaviour)
+        {
+            TriggerListeners += behaviour.Callbacks.HasTriggerEnter ? 1 : 0;
+            LookAtListeners += behaviour.Callbacks.HasAnimatorIK ? 1 : 0;
+        }
+
         component.Attach();
         Host.Lifecycle.Created(component);
         return component;

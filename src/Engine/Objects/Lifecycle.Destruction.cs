@@ -139,6 +139,12 @@ internal sealed partial class Lifecycle
 
         var wasAwake = component.IsAwake;
         component.Stage = LifecycleStage.Destroyed;
+        if (component is Behaviour behaviour)
+        {
+            component.GameObject.TriggerListeners -= behaviour.Callbacks.HasTriggerEnter ? 1 : 0;
+            component.GameObject.LookAtListeners -= behaviour.Callbacks.HasAnimatorIK ? 1 : 0;
+        }
+
         if (wasAwake)
         {
             try

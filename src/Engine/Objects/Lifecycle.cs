@@ -44,6 +44,7 @@ internal sealed partial class Lifecycle(Host host)
                 continue;
             }
 
+            component.TakingPartChanged();
             if (component.Stage == LifecycleStage.Created)
             {
                 if (buildDepth == 0)
@@ -67,6 +68,7 @@ internal sealed partial class Lifecycle(Host host)
         var list = gameObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
+            list[i].TakingPartChanged();
             if (list[i] is Behaviour { Enabled: true, IsAwake: true } behaviour)
             {
                 Disable(behaviour);
@@ -142,6 +144,7 @@ internal sealed partial class Lifecycle(Host host)
     private void Wake(Component component)
     {
         component.Stage = LifecycleStage.Awake;
+        component.TakingPartChanged();
         try
         {
             component.InvokeAwake();

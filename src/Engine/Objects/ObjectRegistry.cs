@@ -10,7 +10,18 @@ internal sealed class ObjectRegistry
 
     public void AddRoot(GameObject gameObject) => roots.Add(gameObject);
 
-    public void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+    /// <summary>
+    /// Looked for from the end: an object made under a parent stands at the top level only until it is
+    /// put there, the moment after it was added last, so building a scene costs no search of every root.
+    /// </summary>
+    public void RemoveRoot(GameObject gameObject)
+    {
+        var index = roots.LastIndexOf(gameObject);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     public int RootIndex(GameObject gameObject) => roots.IndexOf(gameObject);
 

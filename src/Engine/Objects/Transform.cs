@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace RedLight.Engine;
 
@@ -36,6 +38,11 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (SameBits(localPosition, value))
+            {
+                return;
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -46,7 +53,13 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(localRotation, normalized))
+            {
+                return;
+            }
+
+            localRotation = normalized;
             MarkDirty();
         }
     }
@@ -56,6 +69,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (SameBits(localScale, value))
+            {
+                return;
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -252,6 +270,12 @@ public sealed class Transform
         }
     }
 
+    // A value set again unchanged leaves what was worked out from it standing; bit for bit, so that a
+    // negative zero or a NaN set in its place is kept as it was given.
+    private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool SameBits(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
     private void MarkDirty()
     {
         if (dirty)
@@ -261,7 +285,7 @@ public sealed class Transform
 
         dirty = true;
         Version++;
-        foreach (var child in children)
+        foreach (var child in CollectionsMarshal.AsSpan(children))
         {
             child.MarkDirty();
         }
@@ -274,7 +298,22 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, made at once: the rotation's rows scaled and the position
+        // put in, bit for bit what multiplying the three matrices gives (adding zero turns a negative zero
+        // into the positive one the products' sums make).
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 = (local.M11 * localScale.X) + 0f;
+        local.M12 = (local.M12 * localScale.X) + 0f;
+        local.M13 = (local.M13 * localScale.X) + 0f;
+        local.M21 = (local.M21 * localScale.Y) + 0f;
+        local.M22 = (local.M22 * localScale.Y) + 0f;
+        local.M23 = (local.M23 * localScale.Y) + 0f;
+        local.M31 = (local.M31 * localScale.Z) + 0f;
+        local.M32 = (local.M32 * localScale.Z) + 0f;
+        local.M33 = (local.M33 * localScale.Z) + 0f;
+        local.M41 = localPosition.X + 0f;
+        local.M42 = localPosition.Y + 0f;
+        local.M43 = localPosition.Z + 0f;
         if (Parent is null)
         {
             localToWorld = local;

@@ -5,7 +5,20 @@ namespace RedLight.Engine;
 /// <summary>A shape that rays hit and trigger volumes detect. Its tag is its object's tag.</summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Host.Physics.TriggersChanged();
+            }
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local axes.</summary>
     public Vector3 Center { get; set; }
@@ -20,6 +33,8 @@ public abstract class Collider : Behaviour
     internal override void Attach() => Host.Physics.Add(this);
 
     internal override void Detach() => Host.Physics.Remove(this);
+
+    internal override void TakingPartChanged() => Host.Physics.CollidersChanged();
 
     /// <summary>Where the ray enters this shape; a ray that starts inside the shape does not hit it.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);
@@ -60,36 +75,25 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     {
         var enter = 0f;
         var exit = reach;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = Axis(origin, axis);
-            var d = Axis(direction, axis);
-            var low = Axis(Min, axis);
-            var high = Axis(Max, axis);
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < low || o > high)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (low - o) / d;
-            var t2 = (high - o) / d;
-            enter = MathF.Max(enter, MathF.Min(t1, t2));
-            exit = MathF.Min(exit, MathF.Max(t1, t2));
-            if (enter > exit)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return Slab(origin.X, direction.X, Min.X, Max.X, ref enter, ref exit) &&
+            Slab(origin.Y, direction.Y, Min.Y, Max.Y, ref enter, ref exit) &&
+            Slab(origin.Z, direction.Z, Min.Z, Max.Z, ref enter, ref exit);
     }
 
-    private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+    /// <summary>Narrows the stretch of the ray inside the box to its part between one axis's two faces; false once none is left.</summary>
+    private static bool Slab(float origin, float direction, float low, float high, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+        {
+            return !(origin < low || origin > high);
+        }
+
+        var t1 = (low - origin) / direction;
+        var t2 = (high - origin) / direction;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
+        return !(enter > exit);
+    }
 }
 
 public struct RaycastHit

@@ -9,8 +9,9 @@ namespace RedLight.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> colliders = [];
-    private readonly List<Rigidbody> bodies = [];
+    private readonly LiveList<Collider> colliders = new(static c => c.IsLive);
+    private readonly LiveList<Collider> triggerVolumes = new(static c => c.IsTrigger);
+    private readonly LiveList<Rigidbody> bodies = new(static b => RagdollSimulation.Moves(b));
     private readonly TriggerContacts triggers = new();
     private bool collidersHaveDead;
     private bool bodiesHaveDead;
@@ -39,10 +40,9 @@ public sealed class PhysicsWorld
         var unit = direction / length;
         var best = maxDistance;
         var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var collider in colliders)
         {
-            var collider = colliders[i];
-            if (!collider.IsLive || (collider.IsTrigger && !hitTriggers))
+            if ((collider.IsTrigger && !hitTriggers) || !collider.IsLive)
             {
                 continue;
             }
@@ -63,12 +63,30 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    internal void Add(Collider collider) => colliders.Add(collider);
+    internal void Add(Collider collider)
+    {
+        colliders.Add(collider);
+        triggerVolumes.Add(collider);
+    }
 
     internal void Remove(Collider collider)
     {
         collidersHaveDead = true;
+        colliders.Changed();
+        triggerVolumes.Changed();
         triggers.Forget(collider);
+    }
+
+    /// <summary>A collider may have started or stopped taking part: enabled, woken, or its object switched on or off.</summary>
+    internal void CollidersChanged() => colliders.Changed();
+
+    internal void TriggersChanged() => triggerVolumes.Changed();
+
+    /// <summary>A body may have started or stopped moving: its object switched on or off, or turned free or kinematic.</summary>
+    internal void BodiesChanged()
+    {
+        chainsChanged = true;
+        bodies.Changed();
     }
 
     internal void Add(Rigidbody body)
@@ -81,10 +99,15 @@ public sealed class PhysicsWorld
     {
         bodiesHaveDead = true;
         chainsChanged = true;
+        bodies.Changed();
     }
 
     /// <summary>A body turned free or kinematic: which free body each limb hangs from is found again.</summary>
-    internal void ChainsChanged() => chainsChanged = true;
+    internal void ChainsChanged()
+    {
+        chainsChanged = true;
+        bodies.Changed();
+    }
 
     internal void Step(float deltaTime)
     {
@@ -100,7 +123,7 @@ public sealed class PhysicsWorld
             RagdollSimulation.Step(bodies, Gravity, GroundHeight, deltaTime);
         }
 
-        triggers.Detect(colliders);
+        triggers.Detect(colliders, triggerVolumes);
     }
 
     private void Compact()
@@ -108,6 +131,7 @@ public sealed class PhysicsWorld
         if (collidersHaveDead)
         {
             colliders.RemoveAll(static c => !c.IsAlive);
+            triggerVolumes.RemoveAll(static c => !c.IsAlive);
             collidersHaveDead = false;
         }
 

@@ -11,21 +11,36 @@ internal static class RagdollSimulation
 {
     private const float LimbEase = 4f;
 
-    /// <summary>Which free body each body hangs from, found again after a body turned free or kinematic.</summary>
-    public static void FindChains(List<Rigidbody> bodies)
+    /// <summary>Steps in a row a free body must lie still, and how little it may move in each, before it rests.</summary>
+    private const int StillStepsToRest = 10;
+    private const float StillDistance = 1e-4f;
+
+    /// <summary>How near its slack pose a limb must have eased (the cosine of half the angle left) to be put in it.</summary>
+    private const float SlackDot = 0.9999999f;
+
+    /// <summary>
+    /// Which free body each moving body hangs from, found again after a body turned free or kinematic or
+    /// one started or stopped moving; only a moving body's is ever read.
+    /// </summary>
+    public static void FindChains(LiveList<Rigidbody> bodies)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var body in bodies)
         {
-            bodies[i].FreeAncestor = FindFreeAncestor(bodies[i]);
+            if (Moves(body))
+            {
+                body.FreeAncestor = FindFreeAncestor(body);
+            }
         }
     }
 
-    public static void Step(List<Rigidbody> bodies, Vector3 gravity, float groundHeight, float deltaTime)
+    /// <summary>Whether the step moves <paramref name="body"/> now.</summary>
+    public static bool Moves(Rigidbody body) => body.IsAlive && !body.IsKinematic && body.GameObject.ActiveInHierarchy;
+
+    public static void Step(LiveList<Rigidbody> bodies, Vector3 gravity, float groundHeight, float deltaTime)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var body in bodies)
         {
-            var body = bodies[i];
-            if (body.IsAlive && !body.IsKinematic && body.GameObject.ActiveInHierarchy)
+            if (Moves(body))
             {
                 Simulate(body, gravity, groundHeight, deltaTime);
             }
@@ -37,6 +52,8 @@ internal static class RagdollSimulation
         if (body.Released)
         {
             body.Released = false;
+            body.Resting = false;
+            body.StillSteps = 0;
             body.OwnColliders.Clear();
             body.GameObject.CollectInChildren(body.OwnColliders, includeInactive: false);
             body.HeldPosition = body.Transform.Position;
@@ -50,8 +67,14 @@ internal static class RagdollSimulation
         }
 
         var transform = body.Transform;
-        transform.Position = body.HeldPosition;
-        transform.Rotation = body.HeldRotation;
+        if (body.Resting && transform.Version == body.RestingVersion)
+        {
+            return;
+        }
+
+        var (heldPosition, heldRotation) = (body.HeldPosition, body.HeldRotation);
+        transform.Position = heldPosition;
+        transform.Rotation = heldRotation;
         var velocity = body.Velocity;
         if (body.UseGravity)
         {
@@ -79,6 +102,16 @@ internal static class RagdollSimulation
         body.Velocity = velocity;
         body.HeldPosition = transform.Position;
         body.HeldRotation = transform.Rotation;
+        var still = body.IsGrounded &&
+            Vector3.DistanceSquared(heldPosition, body.HeldPosition) < StillDistance * StillDistance &&
+            MathF.Abs(Quaternion.Dot(heldRotation, body.HeldRotation)) >= SlackDot;
+        body.StillSteps = still ? body.StillSteps + 1 : 0;
+        if (body.StillSteps >= StillStepsToRest)
+        {
+            // Read after the step's own moves were worked out, so a later move of it or above it shows.
+            body.Resting = true;
+            body.RestingVersion = transform.Version;
+        }
     }
 
     /// <summary>A free upright body topples in the direction it was pushed until it lies flat.</summary>
@@ -112,7 +145,12 @@ internal static class RagdollSimulation
         var transform = body.Transform;
         var side = transform.LocalPosition.X >= 0 ? 1f : -1f;
         var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.5f);
-        transform.LocalRotation = Quaternion.Slerp(transform.LocalRotation, rest, Math.Clamp(LimbEase * deltaTime, 0, 1));
+        var current = transform.LocalRotation;
+
+        // Eased all but a twentieth of a degree: put in its pose, where it then stays without moving.
+        transform.LocalRotation = MathF.Abs(Quaternion.Dot(current, rest)) >= SlackDot
+            ? rest
+            : Quaternion.Slerp(current, rest, Math.Clamp(LimbEase * deltaTime, 0, 1));
     }
 
     private static float LowestPoint(Rigidbody body)

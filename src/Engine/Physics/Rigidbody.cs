@@ -35,10 +35,29 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 Velocity { get; set; }
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            Resting = false;
+        }
+    }
 
     /// <summary>Radians per second about a world axis.</summary>
-    public Vector3 AngularVelocity { get; set; }
+    public Vector3 AngularVelocity
+    {
+        get => angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            Resting = false;
+        }
+    }
 
     public bool IsGrounded { get; internal set; }
 
@@ -48,6 +67,18 @@ public sealed class Rigidbody : Component
     internal Vector3 LastImpulseDirection { get; set; }
 
     internal Rigidbody? FreeAncestor { get; set; }
+
+    /// <summary>
+    /// A free body that has lain still on the ground for a while rests: the step leaves it where it lies
+    /// until it is pushed, its velocity is set, it is freed again or something moves it or what it hangs on.
+    /// </summary>
+    internal bool Resting { get; set; }
+
+    /// <summary>Steps in a row that left the free body where it was.</summary>
+    internal int StillSteps { get; set; }
+
+    /// <summary>The transform's version when the body came to rest: another means it was moved since.</summary>
+    internal int RestingVersion { get; set; }
 
     /// <summary>Found again each time the body is released; made with room for a figure's few colliders, so a death allocates nothing.</summary>
     internal List<Collider> OwnColliders { get; } = new(8);
@@ -77,4 +108,6 @@ public sealed class Rigidbody : Component
     internal override void Attach() => Host.Physics.Add(this);
 
     internal override void Detach() => Host.Physics.Remove(this);
+
+    internal override void TakingPartChanged() => Host.Physics.BodiesChanged();
 }

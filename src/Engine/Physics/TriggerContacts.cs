@@ -2,7 +2,9 @@ namespace RedLight.Engine;
 
 /// <summary>
 /// Finds, once a step, each collider that has started to overlap a trigger volume and tells both sides'
-/// behaviours, once per entry; two triggers that meet make one entry.
+/// behaviours, once per entry; two triggers that meet make one entry. Only pairs that someone is told of
+/// are followed: a trigger whose object has no behaviour told of contacts looks only at the colliders of
+/// objects that have one (a crowd of walking triggers looks only at the volume that takes walkers away).
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -11,6 +13,7 @@ internal sealed class TriggerContacts
     private readonly Dictionary<Collider, HashSet<Collider>> contacts = [];
     private readonly List<Collider> entered = [];
     private readonly List<LiveCollider> live = [];
+    private readonly List<LiveCollider> liveHeard = [];
     private readonly HashSet<Collider> overlapping = [];
     private readonly Predicate<Collider> notOverlapping;
 
@@ -31,21 +34,34 @@ internal sealed class TriggerContacts
     /// step, so each trigger makes one pass over plain bounds (a crowd of walking triggers stays cheap);
     /// liveness is read again at each pair, since a trigger's callback may switch things off.
     /// </summary>
-    public void Detect(List<Collider> colliders)
+    public void Detect(LiveList<Collider> colliders, LiveList<Collider> triggerVolumes)
     {
         live.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        liveHeard.Clear();
+        foreach (var collider in colliders)
         {
-            var collider = colliders[i];
             if (collider.IsLive)
             {
-                live.Add(new LiveCollider(collider, collider.WorldBounds()));
+                var entry = new LiveCollider(collider, collider.WorldBounds());
+                live.Add(entry);
+                if (collider.GameObject.TriggerListeners > 0)
+                {
+                    liveHeard.Add(entry);
+                }
             }
         }
 
-        for (var i = 0; i < colliders.Count; i++)
+        // Room for every live collider, made only when their list grows, so that a pass finding more of
+        // them than ever before (a crowd gathering) allocates nothing in a steady frame.
+        if (liveHeard.Capacity < live.Capacity)
         {
-            var trigger = colliders[i];
+            liveHeard.Capacity = live.Capacity;
+            entered.Capacity = live.Capacity;
+            overlapping.EnsureCapacity(live.Capacity);
+        }
+
+        foreach (var trigger in triggerVolumes)
+        {
             if (!trigger.IsTrigger || !trigger.IsAlive)
             {
                 continue;
@@ -64,7 +80,7 @@ internal sealed class TriggerContacts
                 continue;
             }
 
-            FindEntries(trigger, touching);
+            FindEntries(trigger, touching, trigger.GameObject.TriggerListeners > 0 ? live : liveHeard);
             for (var k = 0; k < entered.Count; k++)
             {
                 var other = entered[k];
@@ -79,13 +95,12 @@ internal sealed class TriggerContacts
         }
     }
 
-    private void FindEntries(Collider trigger, HashSet<Collider> touching)
+    private void FindEntries(Collider trigger, HashSet<Collider> touching, List<LiveCollider> candidates)
     {
         var bounds = trigger.WorldBounds();
         overlapping.Clear();
-        for (var j = 0; j < live.Count; j++)
+        foreach (var (other, otherBounds) in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates))
         {
-            var (other, otherBounds) = live[j];
             if (other == trigger || !bounds.Intersects(otherBounds) || other.GameObject == trigger.GameObject || !other.IsLive || !ShapeMath.Overlap(trigger, other))
             {
                 continue;

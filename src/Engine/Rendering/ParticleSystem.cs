@@ -145,6 +145,8 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void Detach() => Host.Rendering.Remove(this);
 
+    internal override void TakingPartChanged() => Host.Rendering.ParticlesChanged();
+
     internal void Step(float deltaTime)
     {
         if (IsPaused || deltaTime <= 0)

@@ -11,6 +11,7 @@ public sealed class RenderRegistry
     private readonly List<Light> lights = [];
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly LiveList<ParticleSystem> playing = new(static p => p.IsAlive && p.GameObject.ActiveInHierarchy);
     private bool haveDead;
 
     public RenderSettings Settings { get; } = new();
@@ -48,7 +49,14 @@ public sealed class RenderRegistry
 
     internal void Add(Camera camera) => cameras.Add(camera);
 
-    internal void Add(ParticleSystem system) => particleSystems.Add(system);
+    internal void Add(ParticleSystem system)
+    {
+        particleSystems.Add(system);
+        playing.Add(system);
+    }
+
+    /// <summary>A particle system's object may have been switched on or off.</summary>
+    internal void ParticlesChanged() => playing.Changed();
 
     internal void Remove(Component component) => haveDead = true;
 
@@ -61,12 +69,12 @@ public sealed class RenderRegistry
             lights.RemoveAll(static c => !c.IsAlive);
             cameras.RemoveAll(static c => !c.IsAlive);
             particleSystems.RemoveAll(static c => !c.IsAlive);
+            playing.RemoveAll(static c => !c.IsAlive);
             haveDead = false;
         }
 
-        for (var i = 0; i < particleSystems.Count; i++)
+        foreach (var system in playing)
         {
-            var system = particleSystems[i];
             if (system.IsAlive && system.GameObject.ActiveInHierarchy)
             {
                 system.Step(deltaTime);

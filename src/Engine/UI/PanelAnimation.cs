@@ -74,6 +74,8 @@ public sealed class PanelAnimation : Behaviour
 
     internal override void Detach() => Host.Animation.Remove(this);
 
+    internal override void TakingPartChanged() => Host.Animation.PanelsChanged();
+
     internal void Step(float deltaTime)
     {
         if (!IsPlaying || !Enabled)

@@ -101,4 +101,82 @@ public sealed class RigidbodyTests
         Assert.True(root.Transform.Position.Z > 0);
         Assert.True(root.IsGrounded);
     }
+
+    /// <summary>A ragdoll of a body and a limb, set free and pushed, left to fall and settle.</summary>
+    private static (Rigidbody Root, Rigidbody Limb, GameObject Walker) SettledRagdoll(TestHost test)
+    {
+        var walker = new GameObject("walker");
+        var (root, _) = Crate(new Vector3(0, 1, 0));
+        root.Transform.SetParent(walker.Transform);
+        var arm = new GameObject("arm", root.Transform);
+        arm.Transform.LocalPosition = new Vector3(0.6f, 0.3f, 0);
+        arm.AddComponent<BoxCollider>();
+        var limb = arm.AddComponent<Rigidbody>();
+        root.AddImpulse(new Vector3(0, 0, 3));
+        test.Run(6);
+        return (root, limb, walker);
+    }
+
+    [Fact]
+    public void A_settled_ragdoll_lies_exactly_still_and_its_limb_hangs_exactly_in_its_slack_pose()
+    {
+        using var test = new TestHost();
+        var (root, limb, _) = SettledRagdoll(test);
+        var (place, turn, hang) = (root.Transform.Position, root.Transform.Rotation, limb.Transform.LocalRotation);
+        var (rootVersion, limbVersion) = (root.Transform.Version, limb.Transform.Version);
+
+        test.Run(2);
+
+        // Not moved and put back each step either: what was worked out from where they lie stands.
+        Assert.Equal((rootVersion, limbVersion), (root.Transform.Version, limb.Transform.Version));
+        Assert.True(root.IsGrounded);
+        Assert.Equal(place, root.Transform.Position);
+        Assert.Equal(turn, root.Transform.Rotation);
+        Assert.Equal(hang, limb.Transform.LocalRotation);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), limb.Transform.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData("pushed")]
+    [InlineData("its velocity set")]
+    [InlineData("freed again")]
+    public void A_settled_body_moves_again_when_it_is_pushed_given_a_velocity_or_freed_again(string how)
+    {
+        using var test = new TestHost();
+        var (root, _, _) = SettledRagdoll(test);
+        var place = root.Transform.Position;
+
+        switch (how)
+        {
+            case "pushed":
+                root.AddImpulse(new Vector3(0, 4, 0));
+                break;
+            case "its velocity set":
+                root.Velocity = new Vector3(0, 4, 0);
+                break;
+            default:
+                root.IsKinematic = true;
+                root.Transform.Position = place + new Vector3(0, 2, 0);
+                test.Frames(1);
+                root.IsKinematic = false;
+                break;
+        }
+
+        test.Frames(10);
+
+        Assert.True(root.Transform.Position.Y > place.Y + 0.05f, $"{how}, it stayed at {root.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_settled_body_keeps_its_place_in_the_world_when_what_it_hangs_on_moves_on()
+    {
+        using var test = new TestHost();
+        var (root, _, walker) = SettledRagdoll(test);
+        var place = root.Transform.Position;
+
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        test.Frames(1);
+
+        Assert.InRange(Vector3.Distance(place, root.Transform.Position), 0, 0.01f);
+    }
 }

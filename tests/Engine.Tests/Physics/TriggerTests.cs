@@ -92,4 +92,26 @@ public sealed class TriggerTests
         Assert.Equal(1, Entries);
         Assert.Single(journal, "runner:trigger zone");
     }
+
+    [Theory]
+    [InlineData("a trigger no one hears walks into a collider whose object hears")]
+    [InlineData("a collider no one hears walks into a trigger whose object hears")]
+    [InlineData("a trigger no one hears walks into a trigger whose object hears")]
+    public void Only_the_side_that_hears_of_contacts_needs_to_for_an_entry_to_be_told(string how)
+    {
+        using var test = new TestHost();
+        var heard = new GameObject("heard");
+        var heardCollider = heard.AddComponent<BoxCollider>();
+        heardCollider.IsTrigger = !how.StartsWith("a trigger no one hears walks into a collider", StringComparison.Ordinal);
+        Probe.On(heard, journal, "heard");
+        var silent = new GameObject("silent");
+        silent.Transform.Position = new Vector3(0, 0, -5);
+        silent.AddComponent<SphereCollider>().IsTrigger = how.StartsWith("a trigger", StringComparison.Ordinal);
+
+        test.Frames(2);
+        silent.Transform.Position = Vector3.Zero;
+        test.Frames(3);
+
+        Assert.Single(journal, "heard:trigger silent");
+    }
 }
