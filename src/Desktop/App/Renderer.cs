@@ -14,7 +14,7 @@ namespace RedLight.Desktop.App;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private readonly WorldRenderer world = new();
+    private readonly WorldRenderer world;
     private EdgeSmoothing? smoothing;
     private readonly UiPainter painter;
     private readonly CanvasPainter canvases;
@@ -22,7 +22,13 @@ internal sealed class Renderer : IDisposable
 
     /// <param name="fontAtlas">The interface font being made since the program started; a new one is started when not given.</param>
     public Renderer(UiFontAtlas? fontAtlas = null)
+        : this(new WorldRenderer(), fontAtlas)
     {
+    }
+
+    private Renderer(WorldRenderer world, UiFontAtlas? fontAtlas)
+    {
+        this.world = world;
         using (var atlas = fontAtlas ?? UiFontAtlas.StartLoading())
         {
             painter = new UiPainter(atlas);
@@ -63,19 +69,33 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Draws once, unseen, each kind of draw the first frame makes (the interface and the sky, which share
-    /// one kind, and the world's opaque and translucent parts), so that the driver prepares them now, while
-    /// the host is still being made. Leaves nothing behind: the first frame clears the screen.
+    /// Makes a renderer and draws once, unseen, each kind of draw the first frame makes (the world's opaque
+    /// and translucent parts, then the interface and the sky, which share one kind), so that the driver
+    /// prepares them now, while the host is still being made. The world goes first: its meshes and program
+    /// need no font, so the atlas has that long to be finished on its worker before this thread waits for
+    /// it. Leaves nothing behind: the first frame clears the screen.
     /// </summary>
-    public void WarmUp(int width, int height)
+    public static Renderer WarmedUp(UiFontAtlas fontAtlas, int width, int height)
     {
         var view = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
-        painter.WarmUp(width, height);
+        var world = new WorldRenderer();
+        try
+        {
+            Raylib.BeginMode3D(view);
+            world.WarmUp(view);
+            Raylib.EndMode3D();
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+
+        var renderer = new Renderer(world, fontAtlas);
+        renderer.painter.WarmUp(width, height);
         SkyPainter.Draw(Sky.Default, view, width, height);
-        Raylib.BeginMode3D(view);
-        world.WarmUp(view);
-        Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
+        return renderer;
     }
 
     public void Draw(int width, int height)

@@ -110,8 +110,8 @@ public static class WindowLoop
             // What the window can make before the host is there, it makes while it waits.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            using var renderer = new Renderer(fontAtlas) { SmoothEdges = options.SmoothEdges };
-            renderer.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = Renderer.WarmedUp(fontAtlas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.SmoothEdges = options.SmoothEdges;
             if (starting.GetAwaiter().GetResult() is not { } host)
             {
                 return FailedExitCode;
