@@ -44,7 +44,7 @@ public static class CommandLine
         new("--headless", null, "run without a window, with a fixed step", static (o, _) => Valid(o with { Headless = true })),
         new("--frames", "N", "stop normally after N frames",
             Count("the frame count must be a whole number of at least 1", static (o, n) => o with { Frames = n })),
-        new("--fixed-step", "S", "advance every frame by S seconds (0.0001 to 1) instead of the real clock (headless default 1/60)",
+        new("--fixed-step", "S", "advance every frame by S seconds (0.0001 to 1, as 0.02 or 1/60) instead of the real clock (headless default 1/60)",
             Number(static s => s is >= DesktopOptions.MinFixedStep and <= DesktopOptions.MaxFixedStep, "the step must be a number of seconds from 0.0001 to 1", static (o, s) => o with { FixedStep = s })),
         new("--screenshot", "FILE", "write the last frame as a PNG (needs a window)", static (o, v) =>
             v.Length > 4 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Valid(o with { Screenshot = Path.GetFullPath(v) }) : Invalid("the file must be a .png file")),
@@ -185,11 +185,31 @@ public static class CommandLine
             ? Valid(set(options, count))
             : Invalid(error);
 
-    /// <summary>A parser for a finite number that <paramref name="allowed"/> accepts.</summary>
+    /// <summary>A parser for a finite number, written as a decimal or as a fraction such as 1/60, that <paramref name="allowed"/> accepts.</summary>
     private static Func<DesktopOptions, string, Applied> Number(Func<float, bool> allowed, string error, Func<DesktopOptions, float, DesktopOptions> set) =>
-        (options, value) => float.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && allowed(number)
+        (options, value) => ParseNumber(value, out var number) && float.IsFinite(number) && allowed(number)
             ? Valid(set(options, number))
             : Invalid(error);
+
+    private static bool ParseNumber(string text, out float number)
+    {
+        const NumberStyles Style = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        var slash = text.IndexOf('/');
+        if (slash < 0)
+        {
+            return float.TryParse(text, Style, CultureInfo.InvariantCulture, out number);
+        }
+
+        number = 0;
+        if (!float.TryParse(text.AsSpan(0, slash), Style, CultureInfo.InvariantCulture, out var numerator) ||
+            !float.TryParse(text.AsSpan(slash + 1), Style, CultureInfo.InvariantCulture, out var denominator) || denominator == 0)
+        {
+            return false;
+        }
+
+        number = numerator / denominator;
+        return true;
+    }
 
     private static bool WindowSize(string text, out int width, out int height)
     {
