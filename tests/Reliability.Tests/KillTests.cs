@@ -98,7 +98,7 @@ public sealed class KillTests : IDisposable
             {
                 // The headless run plays a claim's 2 s to the lobby in a fraction of a real second, so the
                 // program is held as soon as its line is read, not once this thread has woken to it.
-                seen = new RunWatch(afterClaim, () => ProgramPause.Hold(run.Id));
+                seen = new RunWatch(afterClaim, () => run.Hold());
                 run.ErrorDataReceived += (_, line) => seen.Error(line.Data);
                 run.OutputDataReceived += (_, line) => seen.Output(line.Data);
                 run.BeginErrorReadLine();
@@ -109,7 +109,7 @@ public sealed class KillTests : IDisposable
                 // A claim is killed where it was held; a win plays on for a while first, up to its lobby or past it.
                 if (!afterClaim)
                 {
-                    ProgramPause.Release(run.Id);
+                    run.Release();
                     Thread.Sleep(schedule.Next(0, 400));
                 }
 

@@ -25,10 +25,13 @@ public sealed class RecordingKillTests : IDisposable
         using (var run = ProgramRun.Launch(ProgramStart.Plain, "--headless", "--autoplay", "--autoplay-mistakes", "0", "--ads", "fill=0", "--fixed-step", "0.001", "--seed", "21", "--data-dir", folder.Path))
         using (var won = new ManualResetEventSlim())
         {
+            // Held as soon as the line is read, so the run cannot play on into the next level's storing while
+            // a loaded machine wakes this thread.
             run.OutputDataReceived += (_, line) =>
             {
-                if (line.Data?.Contains(" won", StringComparison.Ordinal) == true)
+                if (line.Data?.Contains(" won", StringComparison.Ordinal) == true && !won.IsSet)
                 {
+                    run.Hold();
                     won.Set();
                 }
             };
@@ -38,13 +41,19 @@ public sealed class RecordingKillTests : IDisposable
             Assert.True(won.Wait(ProgramRun.Limit), "no level was won");
 
             // The won level is stored in the middle of its frame, and that frame reaches the recording only at
-            // its end: a kill before then leaves the store a frame ahead of the recording. Once the recording
-            // has grown past what it held when the line came, that frame is whole in it; the next level is
-            // stored only a whole level's play later, so the kill lands between the two.
+            // its end: a kill before then leaves the store a frame ahead of the recording. So the run goes on
+            // until the recording has grown past what it held at the line, which puts that frame whole in it,
+            // and is held again at once, long before the next level is stored; the kill lands there.
             var lengthAtWin = new FileInfo(recording).Length;
-            Assert.True(
-                SpinWait.SpinUntil(() => new FileInfo(recording).Length > lengthAtWin, ProgramRun.Limit),
-                "the recording took no frame after the won level");
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            run.Release();
+            while (new FileInfo(recording).Length <= lengthAtWin && waited.Elapsed < ProgramRun.Limit)
+            {
+                Thread.Yield();
+            }
+
+            run.Hold();
+            Assert.True(new FileInfo(recording).Length > lengthAtWin, "the recording took no frame after the won level");
             run.Kill(entireProcessTree: true);
             run.WaitForExit();
         }

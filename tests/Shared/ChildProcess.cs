@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace RedLight.Testing;
 
@@ -8,6 +9,10 @@ namespace RedLight.Testing;
 /// </summary>
 public sealed class ChildProcess : Process
 {
+    private const int TerminateSignal = 15;
+    private const int StopSignal = 19;
+    private const int ContinueSignal = 18;
+
     /// <summary>Starts <paramref name="start"/> as a process that ends with its disposal.</summary>
     public static ChildProcess Launch(ProcessStartInfo start)
     {
@@ -27,6 +32,17 @@ public sealed class ChildProcess : Process
 
         return process;
     }
+
+    /// <summary>
+    /// Stops it where it is, so that a moment the test has just read in its output is held however long a
+    /// loaded machine takes to wake the test's own thread; <see cref="Release"/> lets it go on. Linux only.
+    /// </summary>
+    public bool Hold() => Signal(StopSignal);
+
+    public bool Release() => Signal(ContinueSignal);
+
+    /// <summary>Asks it to end, as the end of a session does, so that it can tidy up after itself; false when it could not be asked.</summary>
+    public bool AskToEnd() => Signal(TerminateSignal);
 
     protected override void Dispose(bool disposing)
     {
@@ -53,4 +69,11 @@ public sealed class ChildProcess : Process
             // It never started, or it ended between the look and the kill: nothing is left to end.
         }
     }
+
+    // False where there is no such signal, or once the process has ended and its id is gone.
+    private bool Signal(int signal) => OperatingSystem.IsLinux() && SendSignal(Id, signal) == 0;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int SendSignal(int processId, int signal);
 }

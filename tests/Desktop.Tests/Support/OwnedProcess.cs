@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using RedLight.Testing;
 
 namespace RedLight.Desktop.Tests.Support;
@@ -8,9 +7,8 @@ namespace RedLight.Desktop.Tests.Support;
 /// session's end asks, so that it can tidy up after itself (an X server takes its lock and socket away),
 /// and then lets the process go, which kills it and its children should it still be running.
 /// </summary>
-internal sealed partial class OwnedProcess : IDisposable
+internal sealed class OwnedProcess : IDisposable
 {
-    private const int Terminate = 15;
     private static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
     private readonly ChildProcess process;
@@ -59,7 +57,7 @@ internal sealed partial class OwnedProcess : IDisposable
     {
         try
         {
-            if (!process.HasExited && SendSignal(process.Id, Terminate) == 0)
+            if (!process.HasExited && process.AskToEnd())
             {
                 process.WaitForExit(Grace);
             }
@@ -88,7 +86,4 @@ internal sealed partial class OwnedProcess : IDisposable
 
         lineWritten?.Invoke(line);
     }
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int SendSignal(int pid, int signal);
 }
