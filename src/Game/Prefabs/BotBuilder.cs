@@ -10,7 +10,7 @@ public sealed record BotParts(GameObject Root, BotScript Script, Figure Figure);
 /// <summary>
 /// Builds a bot: the root walks (navigation agent), animates (runs while "ToRun" is set) and carries the
 /// bot's behaviour, wired to every part below. Child 0 is the figure with its material list, where a
-/// world's skin is changed. Every limb is a kinematic ragdoll body with a collider tagged "Bot", the hips
+/// world's skin is changed. Every limb is a kinematic ragdoll body with colliders tagged "Bot" round what it draws, the hips
 /// at the top of the chain so that the limbs hang from it once the body is set free.
 /// </summary>
 public static class BotBuilder
@@ -38,9 +38,9 @@ public static class BotBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = new FigurePoser(figure.Parts, static a => a.GetBool(RunParameter) ? FigurePose.Run : FigurePose.Idle);
 
-        var bodies = Ragdoll(figure);
         var outline = figure.Model.AddComponent<Outline>();
         outline.Width = 0.06f;
+        var bodies = Ragdoll(figure, outline.Width);
         var script = root.AddComponent<BotScript>();
         script.AgentComponent = agent;
         script.BotAnimator = animator;
@@ -54,41 +54,20 @@ public static class BotBuilder
         return new BotParts(root, script, figure);
     }
 
-    private static Rigidbody[] Ragdoll(Figure figure)
+    /// <summary>The jointed bodies, hips first, with colliders fitted to what each draws with its outline's rim.</summary>
+    private static Rigidbody[] Ragdoll(Figure figure, float rim)
     {
-        var shape = figure.Shape;
         var parts = figure.Parts;
-        var torsoRadius = MathF.Max(shape.TorsoWidth, shape.TorsoDepth) / 2;
-        var hips = Body(parts.Body, new Vector3(0, shape.TorsoHeight / 2, 0), torsoRadius, shape.TorsoHeight + (torsoRadius * 0.5f));
-        var head = Body(parts.Head, new Vector3(0, shape.HeadSize / 2, 0), shape.HeadSize * 0.55f, 0);
-        var limbReach = MathF.Max(shape.ArmThickness * 0.7f, 0.08f);
-        var legReach = MathF.Max(shape.LegThickness * 0.7f, 0.09f);
-        var leftArm = Body(parts.LeftArm, new Vector3(0, -shape.ArmLength / 2, 0), limbReach, shape.ArmLength);
-        var rightArm = Body(parts.RightArm, new Vector3(0, -shape.ArmLength / 2, 0), limbReach, shape.ArmLength);
-        var leftLeg = Body(parts.LeftLeg, new Vector3(0, -shape.LegLength / 2, 0), legReach, shape.LegLength);
-        var rightLeg = Body(parts.RightLeg, new Vector3(0, -shape.LegLength / 2, 0), legReach, shape.LegLength);
-        return [hips, head, leftArm, rightArm, leftLeg, rightLeg];
+        Rigidbody[] bodies = [Body(parts.Body), Body(parts.Head), Body(parts.LeftArm), Body(parts.RightArm), Body(parts.LeftLeg), Body(parts.RightLeg)];
+        FigureColliders.Fit(figure, rim);
+        return bodies;
     }
 
-    /// <summary>A kinematic body on a joint, with a capsule (or a sphere when it has no height) around its part.</summary>
-    private static Rigidbody Body(Transform joint, Vector3 center, float radius, float height)
+    /// <summary>A kinematic body on a joint, tagged so that rays and the scan line know it for a bot.</summary>
+    private static Rigidbody Body(Transform joint)
     {
         var part = joint.GameObject;
         part.Tag = BotScript.BotTag;
-        if (height <= 0)
-        {
-            var sphere = part.AddComponent<SphereCollider>();
-            sphere.Center = center;
-            sphere.Radius = radius;
-        }
-        else
-        {
-            var capsule = part.AddComponent<CapsuleCollider>();
-            capsule.Center = center;
-            capsule.Radius = radius;
-            capsule.Height = MathF.Max(height, radius * 2);
-        }
-
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 1;

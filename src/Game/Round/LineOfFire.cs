@@ -5,11 +5,11 @@ using RedLight.Platform.Touch;
 namespace RedLight.Game.Round;
 
 /// <summary>
-/// What the gun post can hit: the post only slides within its drag's limits and its ray keeps its
-/// direction, so a bot can be hit when some point of one of its living parts is met first by a ray
-/// from a reachable place, and still is a little off that place (the drag stops within a pixel, so a
-/// point on the very edge of what hides it is no point to aim at). Main thread; used when a mover
-/// would stop and when the autoplayer picks a target.
+/// What the gun post can hit: the post only slides within its drag's limits and its shot runs along the
+/// line of sight through it (<see cref="SightLine"/>), so a bot can be hit when some point of one of its
+/// living parts is met first by the shot from a reachable place, and still is a little off that place
+/// (the drag stops within a pixel, so a point on the very edge of what hides it is no point to aim at).
+/// Main thread; used when a mover would stop and when the autoplayer picks a target.
 /// </summary>
 public sealed class LineOfFire(Transform gun, DragGesture drag)
 {
@@ -22,6 +22,18 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
     private const float Margin = 0.02f;
 
     private static readonly Vector2[] Misses = [Vector2.Zero, new(Margin, 0), new(-Margin, 0), new(0, Margin), new(0, -Margin)];
+
+    /// <summary>
+    /// How far round a resting aim nothing may stand, in the gun's plane: about the ring's reach on the field,
+    /// so the ring a phase opens with stands on bare ground, not on the edge of a bot.
+    /// </summary>
+    private const float Clearance = 0.15f;
+
+    private static readonly Vector2[] Clearances =
+    [
+        Vector2.Zero, new(Clearance, 0), new(-Clearance, 0), new(0, Clearance), new(0, -Clearance),
+        new(Clearance * 0.7f, Clearance * 0.7f), new(-Clearance * 0.7f, Clearance * 0.7f), new(Clearance * 0.7f, -Clearance * 0.7f), new(-Clearance * 0.7f, -Clearance * 0.7f),
+    ];
 
     /// <summary>Places tried across each axis of the drag's reach when looking for a clear one.</summary>
     private const int ClearSteps = 13;
@@ -57,8 +69,9 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
     }
 
     /// <summary>
-    /// The place within the drag's reach nearest to where the gun stands whose ray, and the rays a little off
-    /// it, meet no bot and no body: where a release would hit nothing. False when every place meets one.
+    /// The place within the drag's reach nearest to where the gun stands whose ray, and the rays round it as
+    /// far as the ring reaches, meet no bot and no body: where a release would hit nothing. False when every
+    /// place meets one.
     /// </summary>
     public bool TryClearPlace(out Vector2 place)
     {
@@ -121,13 +134,14 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
         return !float.IsPositiveInfinity(slide);
     }
 
-    /// <summary>The local X-Y offset of the gun that puts <paramref name="point"/> on its ray.</summary>
+    /// <summary>The local X-Y offset of the gun that puts <paramref name="point"/> on its shot; null when no place of its plane does.</summary>
     public static Vector2? OffsetTo(Transform gun, Vector3 point)
     {
         var parent = gun.Parent;
         var unitX = parent is null ? Vector3.UnitX : parent.TransformDirection(Vector3.UnitX) * parent.LossyScale.X;
         var unitY = parent is null ? Vector3.UnitY : parent.TransformDirection(Vector3.UnitY) * parent.LossyScale.Y;
-        return AimSolver.TryOffsetTo(gun.Position, gun.Forward, unitX, unitY, point, out var offset) ? offset : null;
+        return gun.GameObject.GetComponent<SightLine>() is { } sight &&
+            AimSolver.TryOffsetTo(sight.Eye, gun.Position, unitX, unitY, point, out var offset) ? offset : null;
     }
 
     /// <summary>The bot hit first by the gun's ray as it stands now, or null.</summary>
@@ -138,7 +152,7 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
 
     private bool IsClear(Vector2 offset)
     {
-        foreach (var miss in Misses)
+        foreach (var miss in Clearances)
         {
             if (FirstHit(drag.Host, gun, offset + miss) is { Tag: BotScript.BotTag or BotScript.CorpseTag })
             {
@@ -175,6 +189,7 @@ public sealed class LineOfFire(Transform gun, DragGesture drag)
         var parent = gun.Parent;
         var local = gun.LocalPosition + new Vector3(offset, 0);
         var origin = parent is null ? local : parent.TransformPoint(local);
-        return host.Physics.Raycast(origin, gun.Forward, out var hit) ? hit.Collider : null;
+        var direction = gun.GameObject.GetComponent<SightLine>() is { } sight ? sight.DirectionFrom(origin) : gun.Forward;
+        return host.Physics.Raycast(origin, direction, out var hit) ? hit.Collider : null;
     }
 }

@@ -13,7 +13,8 @@ public sealed partial class PlayerScript
     private const float GreenLightSeconds = 1;
     private const float CountdownSeconds = 2;
     private const float RedLightIndicatorSeconds = 1.5f;
-    private const float ShootingStartSeconds = 1;
+    /// <summary>From the end of the scan to the opening of the shooting, the time the camera is pushed in the first stage.</summary>
+    public const float ShootingStartSeconds = 1;
     private const float NotificationDelaySeconds = 0.5f;
 
     private static readonly Color TimerRed = Color.FromBytes(255, 25, 0, 255);
@@ -179,6 +180,7 @@ public sealed partial class PlayerScript
         if (Sight is not null && Sight.TryClearPlace(out var place))
         {
             Transform.LocalPosition = new Vector3(place, Transform.LocalPosition.Z);
+            sightLine?.Face();
         }
     }
 

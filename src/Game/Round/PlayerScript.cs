@@ -20,6 +20,7 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
     private Animator? canvasAnimator;
     private CanvasScript? canvasScript;
     private DragGesture? dragGesture;
+    private SightLine? sightLine;
     private Animator? gunAnimator;
     private GameObject? levelGroup;
 
@@ -138,6 +139,7 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
         canvasScript = CanvasObj.GetComponent<CanvasScript>();
         dragGesture = GetComponent<DragGesture>();
         gunAnimator = GetComponent<Animator>();
+        sightLine = GetComponent<SightLine>();
         Sight = dragGesture is null ? null : new LineOfFire(Transform, dragGesture);
 
         var settings = Host.Settings;
@@ -196,6 +198,7 @@ public sealed partial class PlayerScript : Behaviour, IJoystickHolder
         {
             var factor = Math.Clamp(CameraZoomSpeed * deltaTime, 0, 1);
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, Vector3.Zero, factor);
+            sightLine?.Face();
         }
     }
 

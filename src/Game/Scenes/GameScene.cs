@@ -102,6 +102,7 @@ public static class GameScene
         player.HeadshotEffect = host.Resources.LoadTemplate(EffectTemplates.HeadshotPath);
         PrepareHitEffects(post.Player.AddComponent<HitEffectPool>(), player);
         player.CameraForMovement = camera.CameraForMovement;
+        post.Player.GetComponent<SightLine>()!.View = camera.CameraForMovement.Transform;
         player.CameraZoomSpeed = CameraZoomSpeed;
         player.PausedPanel = hud.PausedPanel;
         var feedback = hud.Canvas.AddComponent<KillFeedback>();

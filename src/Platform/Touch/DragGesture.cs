@@ -20,6 +20,9 @@ public sealed class DragGesture : Behaviour
 
     public Vector2 MaxPosition { get; set; } = new(2, 2);
 
+    /// <summary>Raised right after the drag has moved the object, before anything else this frame reads where it stands.</summary>
+    public event Action? Moved;
+
     /// <summary>The local offset a drag of <paramref name="screenDelta"/> pixels asks for, before clamping.</summary>
     public Vector2 LocalOffsetFor(Vector2 screenDelta)
     {
@@ -50,5 +53,6 @@ public sealed class DragGesture : Behaviour
             Math.Clamp(position.X + offset.X, MinPosition.X, MaxPosition.X),
             Math.Clamp(position.Y + offset.Y, MinPosition.Y, MaxPosition.Y),
             position.Z);
+        Moved?.Invoke();
     }
 }

@@ -22,6 +22,9 @@ public enum FeelView
     /// <summary>The aim put on a frozen bot.</summary>
     AimOnFrozen,
 
+    /// <summary>The aim dragged, by the pointer on the joystick, onto the middle of a mover's body as drawn, and held there.</summary>
+    AimDraggedOntoMoverBody,
+
     /// <summary>The shooting phase paused with the space bar.</summary>
     PausedBySpace,
 
@@ -58,9 +61,12 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
         return first;
     }
 
-    private sealed class Driver : Behaviour
+    internal sealed class Driver : Behaviour
     {
         public FeelView View { get; set; }
+
+        /// <summary>The mover the aim was dragged onto, in <see cref="FeelView.AimDraggedOntoMoverBody"/>.</summary>
+        public BotScript? Chosen { get; private set; }
 
         protected override void Start() => StartRoutine(Drive());
 
@@ -90,6 +96,16 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
                         yield return null;
                     }
 
+                    break;
+                case FeelView.AimDraggedOntoMoverBody:
+                    var press = round.JoystickPanel.GetComponentInParent<Canvas>()!.ScreenCentreOf(round.JoystickPanel, Host.Screen.Width, Host.Screen.Height)!.Value;
+                    var body = MoverBody(round, out var mover);
+                    Chosen = mover;
+                    Host.Input.QueuePointerDown(press);
+                    yield return null;
+                    var drag = round.GetComponent<RedLight.Platform.Touch.DragGesture>()!;
+                    var pointer = press + drag.ScreenDeltaFor(LineOfFire.OffsetTo(round.Transform, body)!.Value);
+                    Host.Input.QueuePointerMove(pointer);
                     break;
                 case FeelView.PausedBySpace:
                     Host.Input.QueueKeyDown(Key.Space);
@@ -126,6 +142,35 @@ internal sealed class FeelShowcase(FeelView view) : IGameContent
             }
 
             return false;
+        }
+
+        /// <summary>The middle of the torso of a mover whose torso the shot through it meets first, within the drag's reach.</summary>
+        private static Vector3 MoverBody(PlayerScript round, out BotScript mover)
+        {
+            foreach (var bot in round.LevelBots.GetComponentsInChildren<BotScript>())
+            {
+                var torso = bot.GetComponentsInChildren<MeshRenderer>().First(part => part.Name == "Torso");
+                var middle = torso.WorldMatrix.Translation;
+                if (bot.MustDie && LineOfFire.OffsetTo(round.Transform, middle) is { } offset && Within(round, offset) &&
+                    round.Host.Physics.Raycast(Place(round, offset), middle - Place(round, offset), out var hit) &&
+                    hit.Collider.GetComponentInParent<BotScript>() == bot)
+                {
+                    mover = bot;
+                    return middle;
+                }
+            }
+
+            throw new InvalidOperationException("No mover's body is in clear sight.");
+        }
+
+        private static Vector3 Place(PlayerScript round, Vector2 offset) =>
+            round.Transform.Parent!.TransformPoint(round.Transform.LocalPosition + new Vector3(offset, 0));
+
+        private static bool Within(PlayerScript round, Vector2 offset)
+        {
+            var drag = round.GetComponent<RedLight.Platform.Touch.DragGesture>()!;
+            var place = new Vector2(round.Transform.LocalPosition.X, round.Transform.LocalPosition.Y) + offset;
+            return place.X > drag.MinPosition.X && place.X < drag.MaxPosition.X && place.Y > drag.MinPosition.Y && place.Y < drag.MaxPosition.Y;
         }
 
         private static IEnumerable Frames(int count)

@@ -66,6 +66,31 @@ public sealed class FeelWindowTests : IDisposable
         Assert.True(bars.Count(share => share > 0.5f) >= 6, "the frame's corners do not show: " + string.Join(", ", bars));
     }
 
+    /// <summary>
+    /// The pointer drags the aim onto the middle of a mover's body; where the ring stands on the screen, the
+    /// first thing the camera draws is that mover, and the aim names it in red.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void The_aim_dragged_over_a_movers_drawn_body_turns_red_and_names_it(int width, int height)
+    {
+        var (host, image, size) = Run(FeelView.AimDraggedOntoMoverBody, width, height);
+        using var _ = host;
+        var aim = Aim(host);
+        var mover = host.Find("Feel Driver")!.GetComponent<FeelShowcase.Driver>()!.Chosen;
+
+        Assert.NotNull(mover);
+        var ring = OnScreen(host, size, aim.Ring.GameObject).Center;
+        var camera = host.Rendering.MainCamera!;
+        var (eye, look) = camera.ScreenPointToRay(ring.X, ring.Y, width, height);
+        Assert.Same(mover, FirstDrawnBot(host, eye, look));
+        Assert.Same(mover, aim.Target);
+        Assert.Equal(AimMarker.MoverCaption, aim.Caption.Value);
+        AssertRingWhole(host, image, size, aim, aim.OverMover);
+        Assert.True(image.ShareNear(OnScreen(host, size, aim.Caption.GameObject), aim.OverMover, 24) > 0.3f, "the caption does not show in red");
+    }
+
     [DisplayFact]
     public void The_space_bar_pauses_and_the_screen_says_so_and_how_to_go_on()
     {
@@ -117,6 +142,56 @@ public sealed class FeelWindowTests : IDisposable
             var spot = new UiRect(at.X - 1, at.Y - 1, 3, 3);
             Assert.True(image.ShareNear(spot, colour, 40) > 0.3f, $"the ring at {angle * 180 / MathF.PI:0}° shows {image[(int)at.X, (int)at.Y]}, not its colour");
         }
+    }
+
+    /// <summary>The bot whose drawn surface the line from <paramref name="eye"/> meets first, by its triangles as the renderer places them.</summary>
+    private static BotScript? FirstDrawnBot(Host host, Vector3 eye, Vector3 look)
+    {
+        var nearest = float.PositiveInfinity;
+        BotScript? seen = null;
+        foreach (var bot in host.Find("LevelBots")!.GetComponentsInChildren<BotScript>())
+        {
+            foreach (var part in bot.GetComponentsInChildren<MeshRenderer>())
+            {
+                var mesh = part.Mesh ?? UnitShapes.For(part.Shape);
+                var place = part.WorldMatrix;
+                var positions = mesh.Positions;
+                var indices = mesh.Indices;
+                for (var i = 0; i < indices.Length; i += 3)
+                {
+                    var a = Vector3.Transform(positions[indices[i]], place);
+                    var b = Vector3.Transform(positions[indices[i + 1]], place);
+                    var c = Vector3.Transform(positions[indices[i + 2]], place);
+                    if (Crossing(eye, look, a, b, c) is { } distance && distance < nearest)
+                    {
+                        nearest = distance;
+                        seen = bot;
+                    }
+                }
+            }
+        }
+
+        return seen;
+    }
+
+    /// <summary>How far along the line it crosses the triangle, or null.</summary>
+    private static float? Crossing(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var p = Vector3.Cross(direction, ac);
+        var determinant = Vector3.Dot(ab, p);
+        if (MathF.Abs(determinant) < 1e-9f)
+        {
+            return null;
+        }
+
+        var t = origin - a;
+        var u = Vector3.Dot(t, p) / determinant;
+        var q = Vector3.Cross(t, ab);
+        var v = Vector3.Dot(direction, q) / determinant;
+        var distance = Vector3.Dot(ac, q) / determinant;
+        return u < 0 || v < 0 || u + v > 1 || distance <= 0 ? null : distance;
     }
 
     private static CanvasScript Canvas(Host host) => host.Find("Canvas")!.GetComponent<CanvasScript>()!;

@@ -18,17 +18,26 @@ public sealed class AimTests : GameTest
     [MemberData(nameof(LimitCorners))]
     public void The_drag_limits_keep_the_shot_on_the_field(float across, float along)
     {
-        var content = BuildScene();
-        var drag = content.GunPost.Drag;
-        var pivot = content.GunPost.Pivot.Transform;
+        // The shot sights from the camera, so the limits are looked at where it stands while shooting.
+        LoadGameScene();
+        PlayToShooting();
+        var drag = Drag;
         var offset = new Vector2(Pick(across, drag.MinPosition.X, drag.MaxPosition.X), Pick(along, drag.MinPosition.Y, drag.MaxPosition.Y));
-        var origin = pivot.TransformPoint(new Vector3(offset, 0));
-        var direction = pivot.Forward;
+        var gun = Round.Transform;
+        gun.LocalPosition = new Vector3(offset, 0);
+        gun.GameObject.GetComponent<SightLine>()!.Face();
+        var origin = gun.Position;
+        var direction = gun.Forward;
         Assert.True(direction.Y < 0, "the gun must point down at the field");
 
+        // As high as the tallest bot the shot reaches the field's walls and its far end and no farther; on the
+        // ground it lands no nearer than the finish line.
+        var overTheTallest = origin + (direction * ((GunPostBuilder.ReachHeight - origin.Y) / direction.Y));
+        Assert.InRange(overTheTallest.X, -FieldLayout.HalfWidth - 0.01f, FieldLayout.HalfWidth + 0.01f);
+        Assert.True(overTheTallest.Z <= FieldLayout.StopZ + 0.01f, $"the shot passes the far end at {overTheTallest.Z}");
+        Assert.True(across != 0 || along <= 0 || MathF.Abs(overTheTallest.Z - FieldLayout.StopZ) < 0.01f, "the aim does not reach the far end");
         var landing = origin + (direction * (-origin.Y / direction.Y));
-        Assert.InRange(landing.X, -FieldLayout.HalfWidth, FieldLayout.HalfWidth);
-        Assert.InRange(landing.Z, FieldLayout.FinishZ, FieldLayout.StopZ);
+        Assert.True(landing.Z >= FieldLayout.FinishZ, $"the shot lands at {landing.Z}, short of the finish line");
         if (across == 0 && along == 0)
         {
             Assert.Equal(FieldLayout.AimRestZ, landing.Z, 0.05f);
@@ -45,7 +54,7 @@ public sealed class AimTests : GameTest
         // A frozen bot stands where the gun rests, so the opening aim would be on it.
         RunUntil(() => Round.LevelBotsList.Count > 0 && Round.SuicideList.Count > 0);
         var inTheWay = Round.LevelBotsList[0];
-        inTheWay.Transform.Position = new Vector3(RestLanding().X, 0, FieldLayout.AimRestZ - 0.5f);
+        inTheWay.Transform.Position = new Vector3(GunPostBuilder.RestLanding.X, 0, FieldLayout.AimRestZ - 0.5f);
         RunUntilShooting();
         Test.Frames(1);
 
@@ -110,15 +119,6 @@ public sealed class AimTests : GameTest
 
         Assert.False(ColliderUnderAim() is { Tag: BotScript.BotTag or BotScript.CorpseTag }, "the revived aim is on a bot");
         Assert.Null(Round.AimObj.GetComponent<AimMarker>()!.Target);
-    }
-
-    /// <summary>Where the gun's ray meets the ground with the gun at rest.</summary>
-    private Vector3 RestLanding()
-    {
-        var pivot = Round.Transform.Parent!;
-        var origin = pivot.Position;
-        var direction = pivot.Forward;
-        return origin + (direction * (-origin.Y / direction.Y));
     }
 
     private static float Pick(float choice, float min, float max) => choice < 0 ? min : choice > 0 ? max : 0;

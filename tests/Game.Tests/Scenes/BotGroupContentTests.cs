@@ -80,7 +80,7 @@ public sealed class BotGroupContentTests : GameTest
 
             var colliders = parts.Root.GetComponentsInChildren<Collider>(includeInactive: true);
             Assert.All(colliders, c => Assert.Equal(BotScript.BotTag, c.Tag));
-            Assert.Single(colliders, c => c.Name == BotScript.HeadColliderName);
+            Assert.Single(colliders.Select(c => c.GameObject).Distinct(), o => o.Name == BotScript.HeadColliderName);
         }
     }
 

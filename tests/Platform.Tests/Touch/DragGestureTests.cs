@@ -47,6 +47,23 @@ public sealed class DragGestureTests : IDisposable
     }
 
     [Fact]
+    public void Each_move_is_told_right_after_the_object_has_moved_and_a_still_pointer_tells_nothing()
+    {
+        var seen = new List<Vector3>();
+        drag.Moved += () => seen.Add(Place);
+        test.Host.Input.QueuePointerDown(new Vector2(100, 500));
+        test.Frames(1);
+        test.Host.Input.QueuePointerMove(new Vector2(150, 450));
+        test.Frames(2);
+        test.Host.Input.QueuePointerMove(new Vector2(150, 400));
+        test.Frames(1);
+
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(Place, seen[^1]);
+        Assert.NotEqual(seen[0], seen[1]);
+    }
+
+    [Fact]
     public void The_object_stays_within_its_limits()
     {
         Drag(new Vector2(100, 900), new Vector2(-3000, -3000));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Round;
 
 namespace RedLight.Game.Scenes;
 
@@ -15,6 +16,11 @@ public sealed record CameraRig(GameObject PlayerCamera, GameObject CameraForMove
 /// </summary>
 public static class CameraRigBuilder
 {
+    /// <summary>Where the camera stands while shooting: the game view, pushed along its heading at the first shooting.</summary>
+    public static Vector3 ShootingPosition =>
+        FieldLayout.CameraGamePosition +
+        (Vector3.Normalize(FieldLayout.CameraLookTarget - FieldLayout.CameraGamePosition) * (GameScene.CameraZoomSpeed / 3 * PlayerScript.ShootingStartSeconds));
+
     public static CameraRig Build(Host host)
     {
         var root = new GameObject(host, "PlayerCamera");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RedLight.Engine;
 using RedLight.Game.Prefabs;
+using RedLight.Game.Round;
 using RedLight.Game.Sounds;
 using RedLight.Platform.Touch;
 
@@ -10,19 +11,42 @@ namespace RedLight.Game.Scenes;
 public sealed record GunPost(GameObject Root, Soldier Soldier, GameObject Pivot, GameObject Player, Animator PlayerAnimator, DragGesture Drag);
 
 /// <summary>
-/// Builds the watch tower at the near end with the soldier on it, and the player's object: a child of
-/// the tower's pivot at its origin, tilted down so its forward ray rests on the middle of the field.
-/// Dragging moves it in the pivot's X-Y plane; the limits keep the ray's ground hit inside the field.
+/// Builds the watch tower at the near end with the soldier on it, and the player's object: a child of a
+/// level pivot above the field, on the line of sight from where the camera stands while shooting to the
+/// middle of the field. Dragging slides it over that level plane and its <see cref="SightLine"/> keeps it
+/// facing away from the camera, so the shot runs along what the camera shows under the aim. Seen from
+/// the camera a level plane maps onto any other by one scale, so the drag's limits, a rectangle, let the
+/// line of sight reach over the whole field as high as the tallest bot, and no nearer than the finish line.
 /// </summary>
 public static class GunPostBuilder
 {
-    /// <summary>The pivot in the tower's axes: above the deck, over the middle of the field.</summary>
-    public static readonly Vector3 PivotOffset = new(-FieldLayout.GunPostPosition.X, 4.4f, 0.3f);
+    /// <summary>How high the pivot stands: above the tallest bot, so the shot starts in front of all of them.</summary>
+    public const float PivotHeight = 4.4f;
 
-    /// <summary>Where the aim may go on the ground, inside the field's walls and lines.</summary>
-    public const float AimHalfWidth = FieldLayout.HalfWidth - 0.6f;
+    /// <summary>
+    /// How high the aim must reach over the whole field: a little above the tallest bot's top, so every part
+    /// of a bot standing anywhere on the field can be aimed at, a head by the wall or in the last row too.
+    /// </summary>
+    public const float ReachHeight = 2.4f;
+
+    /// <summary>The nearest the aim may land on the ground: just past the finish line.</summary>
     public const float AimNearZ = FieldLayout.FinishZ + 0.5f;
-    public const float AimFarZ = FieldLayout.StopZ - 0.3f;
+
+    /// <summary>Metres the aim crosses on the ground per screen height dragged; screen right is world −X.</summary>
+    private static readonly Vector2 GroundPerScreenHeight = new(-16, 30);
+
+    /// <summary>Where the aim rests on the ground between shootings.</summary>
+    public static Vector3 RestLanding => new(0, 0, FieldLayout.AimRestZ);
+
+    /// <summary>Metres on the ground per metre on the pivot's plane, along the line of sight.</summary>
+    public static float GroundScale
+    {
+        get
+        {
+            var eye = CameraRigBuilder.ShootingPosition;
+            return eye.Y / (eye.Y - PivotHeight);
+        }
+    }
 
     public static GunPost Build(Host host, WorldSkins skins)
     {
@@ -33,29 +57,31 @@ public static class GunPostBuilder
         tower.Place(root.Transform);
         var soldier = SoldierBuilder.Build(root.Transform, new Vector3(0, 2.32f, 0.15f), SoldierBuilder.AimYaw + 170, skins);
 
-        var pivotPosition = FieldLayout.GunPostPosition + PivotOffset;
-        var tilt = MathF.Atan2(pivotPosition.Y, FieldLayout.AimRestZ - pivotPosition.Z);
-        var pivot = Primitive.Node(root.Transform, "GunPivot", PivotOffset, Primitive.Pitch(tilt * 180 / MathF.PI));
+        var eye = CameraRigBuilder.ShootingPosition;
+        var pivotPosition = eye + ((RestLanding - eye) / GroundScale);
+
+        // Local X across the field, local Y along it: a level plane.
+        var pivot = Primitive.Node(root.Transform, "GunPivot", pivotPosition - FieldLayout.GunPostPosition, Primitive.Pitch(90));
         var player = Primitive.Node(pivot.Transform, "Player", Vector3.Zero);
         var animator = player.AddComponent<Animator>();
         animator.Controller = new ShotFlash(soldier.MuzzleFlash, GameSounds.AddSource(player, GameSounds.Shot));
         var drag = player.AddComponent<DragGesture>();
-        ApplyLimits(drag, tilt);
-        drag.Sensitivity = new Vector2(-16, 8);
+        var sight = player.AddComponent<SightLine>();
+        sight.Eye = eye;
+        sight.Face();
+        drag.Moved += sight.Face;
+        var far = OnPlane(eye, new Vector3(FieldLayout.HalfWidth, ReachHeight, FieldLayout.StopZ)) - pivotPosition;
+        var near = OnPlane(eye, new Vector3(0, 0, AimNearZ)) - pivotPosition;
+        drag.MinPosition = new Vector2(-far.X, near.Z);
+        drag.MaxPosition = new Vector2(far.X, far.Z);
+        drag.Sensitivity = GroundPerScreenHeight / GroundScale;
         drag.Enabled = false;
         return new GunPost(root, soldier, pivot, player, animator, drag);
     }
 
-    /// <summary>
-    /// Moving the ray's start by x across keeps the hit's x offset equal; moving it by y up the tilted
-    /// plane moves the ground hit along the field by y / sin(tilt).
-    /// </summary>
-    private static void ApplyLimits(DragGesture drag, float tilt)
-    {
-        var sin = MathF.Sin(tilt);
-        drag.MinPosition = new Vector2(-AimHalfWidth, (AimNearZ - FieldLayout.AimRestZ) * sin);
-        drag.MaxPosition = new Vector2(AimHalfWidth, (AimFarZ - FieldLayout.AimRestZ) * sin);
-    }
+    /// <summary>Where the line of sight from <paramref name="eye"/> to <paramref name="point"/> crosses the pivot's level plane.</summary>
+    private static Vector3 OnPlane(Vector3 eye, Vector3 point) =>
+        eye + ((point - eye) * ((eye.Y - PivotHeight) / (eye.Y - point.Y)));
 
     /// <summary>A wooden watch tower: four log legs, braces, a plank platform with a log railing and a ladder.</summary>
     private static void Tower(Scenery root)
