@@ -10,10 +10,11 @@ public static class Unprivileged
     private const string Switcher = "/usr/bin/setpriv";
     private const string Nobody = "65534";
 
+    // Declared before what reads it: static initialisers run in the order they are written.
+    public static bool IsAdministrator { get; } = OperatingSystem.IsLinux() && EffectiveUserId() == "0";
+
     /// <summary>Null when a child can be run so here; otherwise why not.</summary>
     public static string? Impossible { get; } = FindProblem();
-
-    public static bool IsAdministrator { get; } = OperatingSystem.IsLinux() && EffectiveUserId() == "0";
 
     public static string Command(string program) => IsAdministrator ? Switcher : program;
 
