@@ -175,32 +175,19 @@ public sealed class RendererTests : IDisposable
     /// <summary>Draws one frame and finds the pixels that came out red: how many, and the box around them.</summary>
     private static RedArea Red(Renderer renderer)
     {
-        Raylib.BeginDrawing();
-        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
+        var pixels = DrawnFrame.Pixels(renderer);
+        var width = Raylib.GetScreenWidth();
+        var red = new RedArea(0, int.MaxValue, int.MaxValue, -1, -1);
+        for (var i = 0; i < pixels.Length; i++)
         {
-            var red = new RedArea(0, int.MaxValue, int.MaxValue, -1, -1);
-            for (var y = 0; y < image.Height; y++)
+            var (x, y, pixel) = (i % width, i / width, pixels[i]);
+            if (pixel.R > 200 && pixel.G < 60 && pixel.B < 60)
             {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var pixel = Raylib.GetImageColor(image, x, y);
-                    if (pixel.R > 200 && pixel.G < 60 && pixel.B < 60)
-                    {
-                        red = new RedArea(red.Count + 1, Math.Min(red.Left, x), Math.Min(red.Top, y), Math.Max(red.Right, x), Math.Max(red.Bottom, y));
-                    }
-                }
+                red = new RedArea(red.Count + 1, Math.Min(red.Left, x), Math.Min(red.Top, y), Math.Max(red.Right, x), Math.Max(red.Bottom, y));
             }
+        }
 
-            return red;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return red;
     }
 
     /// <summary>Presses Play as a person would and runs the first stage to its shooting phase, drawing every frame.</summary>
